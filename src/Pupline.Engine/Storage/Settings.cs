@@ -1,0 +1,116 @@
+using System.Buffers;
+using System.Text.Json;
+using Pupline.Engine.Diagnostics;
+
+namespace Pupline.Engine.Storage;
+
+/// <summary>
+/// The player's settings in <c>settings.json</c>, kept apart from progress so a progress reset leaves them alone.
+/// A bad file or value never stops the game: it falls back to the default and says so.
+/// </summary>
+public sealed class Settings
+{
+    public const int MinWindowSize = 200;
+    public const int MaxWindowSize = 8192;
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+
+    private readonly Log log;
+    private readonly AtomicFileWriter writer;
+    private int windowWidth = DefaultWindowWidth;
+    private int windowHeight = DefaultWindowHeight;
+
+    /// <summary>Default settings that will save to <paramref name="filePath"/>; nothing is read or written yet.</summary>
+    public Settings(string filePath, Log log)
+    {
+        FilePath = filePath;
+        this.log = log;
+        writer = new AtomicFileWriter(filePath, log);
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Window width in pixels, kept within 200..8192.</summary>
+    public int WindowWidth
+    {
+        get => windowWidth;
+        set => windowWidth = ClampWindowSize(value);
+    }
+
+    /// <summary>Window height in pixels, kept within 200..8192.</summary>
+    public int WindowHeight
+    {
+        get => windowHeight;
+        set => windowHeight = ClampWindowSize(value);
+    }
+
+    public bool Fullscreen { get; set; }
+
+    public bool ScreenShake { get; set; } = true;
+
+    /// <summary>Whether a haptic pulse shows as a small camera shake on hardware that cannot rumble.</summary>
+    public bool HapticCue { get; set; } = true;
+
+    public bool Analytics { get; set; } = true;
+
+    /// <summary>
+    /// Reads the settings at <paramref name="filePath"/>: missing means defaults; an unreadable file is moved aside
+    /// as <c>settings.json.corrupt-&lt;UTC time&gt;</c> (named by <paramref name="utcNow"/>, the wall clock if null).
+    /// </summary>
+    public static Settings Load(string filePath, Log log, Func<DateTime>? utcNow = null)
+    {
+        var settings = new Settings(filePath, log);
+        if (File.Exists(filePath))
+        {
+            settings.ReadFile(utcNow ?? (() => DateTime.UtcNow));
+        }
+
+        return settings;
+    }
+
+    /// <summary>Writes the file atomically, keeping the previous one as <c>.bak</c>; false (and an error logged) if it failed.</summary>
+    public bool Save()
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        SettingsFileFormat.Write(buffer, this);
+        return writer.Write(buffer.WrittenSpan);
+    }
+
+    internal static int ClampWindowSize(int size) => Math.Clamp(size, MinWindowSize, MaxWindowSize);
+
+    private void ReadFile(Func<DateTime> utcNow)
+    {
+        string problem;
+        try
+        {
+            byte[] bytes = JsonFileText.ReadWithoutBom(FilePath);
+            SettingsFileFormat.Read(bytes, this, message => log.Warning($"settings file {FilePath}: {message}"));
+            return;
+        }
+        catch (JsonException e)
+        {
+            problem = JsonFileText.Describe(e);
+        }
+        catch (Exception e) when (StorageErrors.IsFileProblem(e))
+        {
+            problem = e.Message;
+        }
+
+        ResetToDefaults();
+        string? movedTo = CorruptFile.MoveAside(FilePath, utcNow(), out string? moveProblem);
+        string moved = movedTo is null
+            ? $"could not move it aside ({moveProblem})"
+            : $"moved it to {Path.GetFileName(movedTo)}";
+        log.Warning($"settings file {FilePath} is unreadable ({problem}); {moved}; using the default settings");
+    }
+
+    private void ResetToDefaults()
+    {
+        WindowWidth = DefaultWindowWidth;
+        WindowHeight = DefaultWindowHeight;
+        Fullscreen = false;
+        ScreenShake = true;
+        HapticCue = true;
+        Analytics = true;
+    }
+}
