@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Pupline.Engine.Tube;
+
+/// <summary>One independently drawable piece of the tube: at most <see cref="TubeGeometry.MaxRingsPerChunk"/> rings in one 16-bit indexed mesh.</summary>
+/// <remarks>
+/// Vertex layout: the start cap (rim, then centre), the end cap (rim, then centre), then the rings in order.
+/// Because the caps come first, the index data depends only on the array capacity, never on the ring count:
+/// a longer or shorter tube draws a longer or shorter prefix of the same indices (<see cref="TriangleCount"/>).
+/// A cap that does not close the whole tube (the ends of inner chunks) collapses to a point and draws nothing.
+/// Triangles wind so that cross(b - a, c - a) points out of the tube.
+/// </remarks>
+public sealed class TubeChunk
+{
+    private const int StartingRingCapacity = 64;
+
+    internal TubeChunk()
+    {
+    }
+
+    /// <summary>Vertex positions, xyz per vertex; the first <see cref="VertexCount"/> vertices are current.</summary>
+    public float[] Positions { get; private set; } = Array.Empty<float>();
+
+    /// <summary>Unit vertex normals, xyz per vertex, pointing out of the tube.</summary>
+    public float[] Normals { get; private set; } = Array.Empty<float>();
+
+    /// <summary>Texture coordinates, uv per vertex: u from 0 to 1 around a ring, v the length along the tube from its first point.</summary>
+    public float[] TexCoords { get; private set; } = Array.Empty<float>();
+
+    /// <summary>Triangle indices into this chunk's vertices; the first 3 x <see cref="TriangleCount"/> are drawn.</summary>
+    public ushort[] Indices { get; private set; } = Array.Empty<ushort>();
+
+    /// <summary>The rings the arrays hold; grows by doubling up to <see cref="TubeGeometry.MaxRingsPerChunk"/>.</summary>
+    public int RingCapacity { get; private set; }
+
+    /// <summary>The vertices the arrays hold: the size to create the GPU buffers with.</summary>
+    public int VertexCapacity => RingCapacity == 0 ? 0 : TubeGeometry.CapVertexCount * 2 + RingCapacity * TubeGeometry.RingVertexCount;
+
+    /// <summary>Counts the times the arrays were replaced; a new value means new GPU buffers and new index data.</summary>
+    public int BufferVersion { get; private set; }
+
+    /// <summary>True when the last rebuild replaced the arrays, so the index data must be uploaded again.</summary>
+    public bool IndicesChanged { get; internal set; }
+
+    /// <summary>The tube point of this chunk's first ring; an inner chunk's first ring repeats the previous chunk's last.</summary>
+    public int FirstRing { get; internal set; }
+
+    public int RingCount { get; internal set; }
+
+    /// <summary>Whether this chunk closes the start or the end of the whole tube.</summary>
+    public bool HasStartCap { get; internal set; }
+
+    public bool HasEndCap { get; internal set; }
+
+    public int VertexCount => RingCount == 0 ? 0 : TubeGeometry.CapVertexCount * 2 + RingCount * TubeGeometry.RingVertexCount;
+
+    /// <summary>Two caps' worth of triangles plus two per side between consecutive rings (collapsed caps included).</summary>
+    public int TriangleCount => RingCount < 2 ? 0 : 2 * TubeGeometry.Sides * RingCount;
+
+    /// <summary>Corners of the box around this chunk's surface.</summary>
+    public Vector3 BoundsMin { get; internal set; }
+
+    public Vector3 BoundsMax { get; internal set; }
+
+    internal void EnsureRingCapacity(int rings)
+    {
+        IndicesChanged = false;
+        if (rings <= RingCapacity)
+        {
+            return;
+        }
+
+        int capacity = Math.Max(RingCapacity * 2, StartingRingCapacity);
+        while (capacity < rings)
+        {
+            capacity *= 2;
+        }
+
+        RingCapacity = Math.Min(capacity, TubeGeometry.MaxRingsPerChunk);
+        Positions = new float[VertexCapacity * 3];
+        Normals = new float[VertexCapacity * 3];
+        TexCoords = new float[VertexCapacity * 2];
+        Indices = new ushort[(RingCapacity * 2 * TubeGeometry.Sides) * 3];
+        TubeChunkLayout.FillFixedTexCoords(TexCoords, RingCapacity);
+        TubeChunkLayout.FillIndices(Indices, RingCapacity);
+        BufferVersion++;
+        IndicesChanged = true;
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+
+namespace Pupline.Engine.Tube;
+
+/// <summary>The dog's body as one closed tube of 16 sides through a list of points, built into reusable arrays split into 16-bit indexed chunks.</summary>
+/// <remarks>
+/// Rings are oriented by parallel transport, so the tube never twists or flips as the chain turns. Each ring has
+/// <see cref="RingVertexCount"/> vertices: the sides plus a seam vertex that repeats the first with u = 1.
+/// A chunk holds at most <see cref="MaxRingsPerChunk"/> rings: with both caps that is 34 + 3,840 x 17 = 65,314 vertices,
+/// inside the 65,536 that 16-bit indices can address. Consecutive chunks repeat their boundary ring.
+/// </remarks>
+public sealed class TubeGeometry
+{
+    public const int Sides = 16;
+    public const int RingVertexCount = Sides + 1;
+
+    /// <summary>A cap's vertices: its own rim (so it shades flat) and its centre.</summary>
+    public const int CapVertexCount = Sides + 1;
+
+    public const int MaxRingsPerChunk = 3840;
+
+    private readonly TubeRingWriter writer = new();
+    private TubeChunk[] chunks = Array.Empty<TubeChunk>();
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "the tube radius must be a finite number of at least 0");
+            }
+
+            radius = value;
+        }
+    }
+
+    /// <summary>The chunks drawn now; zero when the tube is empty.</summary>
+    public int ChunkCount { get; private set; }
+
+    public ReadOnlySpan<TubeChunk> Chunks => chunks.AsSpan(0, ChunkCount);
+
+    /// <summary>Rings along the whole tube, one per point; zero when nothing is drawn.</summary>
+    public int RingCount { get; private set; }
+
+    public int VertexCount { get; private set; }
+
+    public int TriangleCount { get; private set; }
+
+    public bool IsEmpty => ChunkCount == 0;
+
+    /// <summary>Counts the rebuilds, so an uploader can tell whether anything moved since it last looked.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>True when the last rebuild replaced some chunk's arrays, so their index data (and buffers) must be uploaded again.</summary>
+    public bool IndicesChanged { get; private set; }
+
+    /// <summary>Corners of the box around the whole tube surface, for culling.</summary>
+    public Vector3 BoundsMin { get; private set; }
+
+    public Vector3 BoundsMax { get; private set; }
+
+    public TubeChunk GetChunk(int index)
+    {
+        if ((uint)index >= (uint)ChunkCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"the tube has {ChunkCount} chunks");
+        }
+
+        return chunks[index];
+    }
+
+    public void Rebuild(TubePoints points) => Rebuild(points.AsSpan());
+
+    /// <summary>Rebuilds the tube along <paramref name="points"/>; fewer than two distinct points draw nothing.</summary>
+    public void Rebuild(ReadOnlySpan<Vector3> points)
+    {
+        Version++;
+        foreach (TubeChunk chunk in chunks)
+        {
+            chunk.IndicesChanged = false;
+        }
+
+        if (!TubeFrame.TryFirstDirection(points, out Vector3 firstDirection))
+        {
+            Clear();
+            return;
+        }
+
+        LayOutChunks(points.Length);
+        WriteRings(points, firstDirection);
+        CollectBounds();
+    }
+
+    private void Clear()
+    {
+        ChunkCount = 0;
+        RingCount = 0;
+        VertexCount = 0;
+        TriangleCount = 0;
+        IndicesChanged = false;
+        BoundsMin = Vector3.Zero;
+        BoundsMax = Vector3.Zero;
+    }
+
+    private static int ChunkCountFor(int rings) => (rings - 2 + (MaxRingsPerChunk - 1)) / (MaxRingsPerChunk - 1);
+
+    private void LayOutChunks(int rings)
+    {
+        int count = ChunkCountFor(rings);
+        if (count > chunks.Length)
+        {
+            int old = chunks.Length;
+            Array.Resize(ref chunks, Math.Max(count, old * 2));
+            for (int i = old; i < chunks.Length; i++)
+            {
+                chunks[i] = new TubeChunk();
+            }
+        }
+
+        ChunkCount = count;
+        RingCount = rings;
+        VertexCount = 0;
+        TriangleCount = 0;
+        IndicesChanged = false;
+        for (int i = 0; i < count; i++)
+        {
+            TubeChunk chunk = chunks[i];
+            chunk.FirstRing = i * (MaxRingsPerChunk - 1);
+            chunk.RingCount = Math.Min(MaxRingsPerChunk, rings - chunk.FirstRing);
+            chunk.HasStartCap = i == 0;
+            chunk.HasEndCap = i == count - 1;
+            chunk.EnsureRingCapacity(chunk.RingCount);
+            IndicesChanged |= chunk.IndicesChanged;
+            VertexCount += chunk.VertexCount;
+            TriangleCount += chunk.TriangleCount;
+        }
+    }
+
+    private void WriteRings(ReadOnlySpan<Vector3> points, Vector3 firstDirection)
+    {
+        int chunkIndex = 0;
+        TubeChunk chunk = chunks[0];
+        int ring = 0;
+        Vector3 tangent = TubeFrame.TangentAt(points, 0, firstDirection);
+        Vector3 normal = TubeFrame.StartNormal(tangent);
+        Vector3 binormal = Vector3.Cross(tangent, normal);
+        Vector3 low = points[0];
+        Vector3 high = points[0];
+        float along = 0f;
+        writer.WriteCap(chunk, TubeChunkLayout.StartCapFirstVertex, points[0], normal, binormal, -tangent, radius);
+
+        for (int i = 0; i < points.Length; i++)
+        {
+            Vector3 centre = points[i];
+            if (i > 0)
+            {
+                Vector3 next = TubeFrame.TangentAt(points, i, tangent);
+                normal = TubeFrame.Transport(normal, tangent, next);
+                tangent = next;
+                binormal = Vector3.Cross(tangent, normal);
+                along += Vector3.Distance(centre, points[i - 1]);
+            }
+
+            writer.WriteRing(chunk, ring, centre, normal, binormal, radius, along);
+            low = Vector3.Min(low, centre);
+            high = Vector3.Max(high, centre);
+            ring++;
+            if (ring == chunk.RingCount && i < points.Length - 1)
+            {
+                // the chunk is full: close it inside the tube and start the next one on this same ring
+                TubeRingWriter.WriteCollapsedCap(chunk, TubeChunkLayout.EndCapFirstVertex, centre, tangent);
+                SetBounds(chunk, low, high);
+                chunk = chunks[++chunkIndex];
+                TubeRingWriter.WriteCollapsedCap(chunk, TubeChunkLayout.StartCapFirstVertex, centre, -tangent);
+                writer.WriteRing(chunk, 0, centre, normal, binormal, radius, along);
+                low = centre;
+                high = centre;
+                ring = 1;
+            }
+        }
+
+        writer.WriteCap(chunk, TubeChunkLayout.EndCapFirstVertex, points[^1], normal, binormal, tangent, radius);
+        SetBounds(chunk, low, high);
+    }
+
+    private void SetBounds(TubeChunk chunk, Vector3 low, Vector3 high)
+    {
+        // a ring never reaches further than the radius from its point
+        Vector3 reach = new(radius);
+        chunk.BoundsMin = low - reach;
+        chunk.BoundsMax = high + reach;
+    }
+
+    private void CollectBounds()
+    {
+        Vector3 low = chunks[0].BoundsMin;
+        Vector3 high = chunks[0].BoundsMax;
+        for (int i = 1; i < ChunkCount; i++)
+        {
+            low = Vector3.Min(low, chunks[i].BoundsMin);
+            high = Vector3.Max(high, chunks[i].BoundsMax);
+        }
+
+        BoundsMin = low;
+        BoundsMax = high;
+    }
+}
