@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Pupline.Engine.Input;
+
+/// <summary>One line of a touch script: its frame, what it does, and where it came from for error messages.</summary>
+/// <param name="X">Screen pixels from the left (down and move).</param>
+/// <param name="Y">Screen pixels from the top (down and move).</param>
+/// <param name="UiPath">The "/"-separated path of the clicked UI node (click).</param>
+/// <param name="KeyName">The key's name as the host knows it (key).</param>
+/// <param name="KeyDown">Whether the key goes down rather than up (key).</param>
+public sealed record TouchScriptEvent(
+    int Frame,
+    TouchScriptEventKind Kind,
+    float X = 0,
+    float Y = 0,
+    string? UiPath = null,
+    string? KeyName = null,
+    bool KeyDown = false,
+    int LineNumber = 0,
+    string LineText = "")
+{
+    public Vector2 Position => new(X, Y);
+}

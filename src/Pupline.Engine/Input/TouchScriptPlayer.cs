@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Pupline.Engine.Input;
+
+/// <summary>
+/// Plays a parsed touch script into the host's pointer frames as touch 0: it stays down, and where it last was,
+/// between a down and an up. A click presses the centre of a UI node in its frame and lifts in the next.
+/// </summary>
+public sealed class TouchScriptPlayer
+{
+    private readonly IReadOnlyList<TouchScriptEvent> events;
+    private readonly string sourceName;
+    private readonly Func<string, Vector2?> resolveUiPath;
+    private int nextEvent;
+    private int lastAppliedFrame = -1;
+    private int? clickLiftFrame;
+    private bool touchDown;
+    private Vector2 touchPosition;
+
+    /// <param name="resolveUiPath">The screen position in pixels (y down) of a UI node's centre, or null if no node has that path.</param>
+    public TouchScriptPlayer(IReadOnlyList<TouchScriptEvent> events, string sourceName, Func<string, Vector2?> resolveUiPath)
+    {
+        this.events = events ?? throw new ArgumentNullException(nameof(events));
+        this.sourceName = sourceName ?? throw new ArgumentNullException(nameof(sourceName));
+        this.resolveUiPath = resolveUiPath ?? throw new ArgumentNullException(nameof(resolveUiPath));
+        LastFrame = events.Count == 0 ? -1 : events[^1].Frame + (events[^1].Kind == TouchScriptEventKind.Click ? 1 : 0);
+    }
+
+    /// <summary>Raised with the UI path of each click, in the frame it presses.</summary>
+    public event Action<string>? Clicked;
+
+    /// <summary>Raised with a key's name and whether it went down.</summary>
+    public event Action<string, bool>? KeyChanged;
+
+    /// <summary>The last frame in which the script does anything (a final click's lift included); -1 for an empty script.</summary>
+    public int LastFrame { get; }
+
+    /// <summary>Whether every event has been played and no click is still waiting to lift.</summary>
+    public bool IsFinished => nextEvent == events.Count && clickLiftFrame is null;
+
+    /// <summary>
+    /// Plays every event up to <paramref name="frame"/> and writes touch 0 into <paramref name="pointers"/>.
+    /// Throws TouchScriptException with the script line when a clicked path does not resolve.
+    /// </summary>
+    public void Apply(int frame, ref PointerFrame pointers)
+    {
+        if (frame < lastAppliedFrame)
+        {
+            throw new ArgumentOutOfRangeException(nameof(frame), frame, $"frame {frame} comes after frame {lastAppliedFrame}; frames must not go backwards");
+        }
+
+        lastAppliedFrame = frame;
+        if (clickLiftFrame <= frame)
+        {
+            touchDown = false;
+            clickLiftFrame = null;
+        }
+
+        while (nextEvent < events.Count && events[nextEvent].Frame <= frame)
+        {
+            Play(events[nextEvent++]);
+        }
+
+        pointers.Set(0, touchDown, touchPosition);
+    }
+
+    private void Play(TouchScriptEvent scriptEvent)
+    {
+        switch (scriptEvent.Kind)
+        {
+            case TouchScriptEventKind.Down:
+                touchDown = true;
+                touchPosition = scriptEvent.Position;
+                break;
+            case TouchScriptEventKind.Move:
+                touchPosition = scriptEvent.Position;
+                break;
+            case TouchScriptEventKind.Up:
+                touchDown = false;
+                break;
+            case TouchScriptEventKind.Click:
+                PressClick(scriptEvent);
+                break;
+            case TouchScriptEventKind.Key:
+                KeyChanged?.Invoke(scriptEvent.KeyName!, scriptEvent.KeyDown);
+                break;
+        }
+    }
+
+    private void PressClick(TouchScriptEvent scriptEvent)
+    {
+        var path = scriptEvent.UiPath!;
+        var centre = resolveUiPath(path)
+            ?? throw new TouchScriptException(sourceName, scriptEvent.LineNumber, scriptEvent.LineText, $"no UI node has the path '{path}'");
+        touchDown = true;
+        touchPosition = centre;
+        clickLiftFrame = scriptEvent.Frame + 1;
+        Clicked?.Invoke(path);
+    }
+}
