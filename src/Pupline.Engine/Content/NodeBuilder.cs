@@ -1,0 +1,420 @@
+using System.Numerics;
+using System.Text.Json;
+using Pupline.Engine.Core;
+using Pupline.Engine.MathUtil;
+
+namespace Pupline.Engine.Content;
+
+/// <summary>
+/// Builds nodes and components from scene and template JSON. References to nodes and components
+/// are resolved once the whole tree stands, then every creation callback runs.
+/// </summary>
+internal sealed class NodeBuilder
+{
+    private static readonly HashSet<string> NodeKeys = new(StringComparer.Ordinal)
+    {
+        "name", "tag", "active", "position", "rotation", "scale", "components", "children", "template", "set", "comment",
+    };
+
+    private readonly GameEngine engine;
+    private readonly List<Component> built = new();
+    private readonly List<PendingReference> references = new();
+    private int templateDepth;
+
+    public NodeBuilder(GameEngine engine) => this.engine = engine;
+
+    private ResourceStore Resources => engine.Resources;
+
+    /// <summary>Builds one node definition (plain or a template instance) under a parent.</summary>
+    public Node Build(JsonElement definition, Node? parent, Scene scene, FileScope scope)
+    {
+        if (definition.ValueKind != JsonValueKind.Object)
+        {
+            throw new ContentException(scope.File, parent?.Path, "a node must be a JSON object");
+        }
+
+        Node node;
+        if (definition.TryGetProperty("template", out var templateName))
+        {
+            node = BuildInstance(definition, templateName, parent, scene, scope);
+        }
+        else
+        {
+            string name = definition.TryGetProperty("name", out var n) ? n.GetString() ?? "Node" : "Node";
+            node = NewNode(name, parent, scene);
+            ApplyNodeFields(definition, node, scope, allowName: false);
+            AddComponents(definition, node, scope);
+            AddChildren(definition, node, scene, scope);
+        }
+
+        if (parent == null)
+        {
+            scope.Roots.Add(node);
+        }
+
+        return node;
+    }
+
+    /// <summary>Resolves every reference, checks required fields and runs the creation callbacks.</summary>
+    public void Finish()
+    {
+        foreach (var reference in references)
+        {
+            reference.Resolve(Resources);
+        }
+
+        foreach (var component in built)
+        {
+            foreach (var member in MemberAccess.RequiredMembers(component.GetType()))
+            {
+                if (!IsSet(component, member))
+                {
+                    throw new ContentException(FileOf(component), component.Node.Path, $"{component.GetType().Name}.{member.Name} must be set");
+                }
+            }
+        }
+
+        engine.CreateAllBuilt(built);
+    }
+
+    private string FileOf(Component component)
+    {
+        foreach (var reference in references)
+        {
+            if (reference.Component == component)
+            {
+                return reference.Scope.File;
+            }
+        }
+
+        return "content";
+    }
+
+    private static bool IsSet(Component component, MemberAccess member)
+    {
+        var field = component.GetType().GetField(member.Name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+        object? value = field?.GetValue(component) ?? component.GetType().GetProperty(member.Name)?.GetValue(component);
+        return value != null;
+    }
+
+    private Node BuildInstance(JsonElement definition, JsonElement templateName, Node? parent, Scene scene, FileScope scope)
+    {
+        string name = templateName.GetString() ?? string.Empty;
+        Template template;
+        try
+        {
+            template = Resources.LoadTemplate(name);
+        }
+        catch (ContentException error)
+        {
+            throw new ContentException(scope.File, parent?.Path, $"template '{name}' cannot be loaded: {error.Message}", error);
+        }
+
+        if (++templateDepth > 32)
+        {
+            throw new ContentException(scope.File, parent?.Path, $"template '{name}' includes itself");
+        }
+
+        var inner = new FileScope(template.File);
+        var node = Build(template.Root, parent, scene, inner);
+        templateDepth--;
+        ApplyNodeFields(definition, node, scope, allowName: true);
+        AddComponents(definition, node, scope);
+        AddChildren(definition, node, scene, scope);
+        ApplyOverrides(definition, node, scope);
+        return node;
+    }
+
+    private Node NewNode(string name, Node? parent, Scene scene)
+    {
+        var node = new Node(engine, name);
+        if (parent != null)
+        {
+            node.SetParent(parent, keepWorldPlacement: false);
+        }
+        else
+        {
+            scene.AddRoot(node);
+        }
+
+        return node;
+    }
+
+    private void ApplyNodeFields(JsonElement definition, Node node, FileScope scope, bool allowName)
+    {
+        foreach (var property in definition.EnumerateObject())
+        {
+            if (!NodeKeys.Contains(property.Name))
+            {
+                throw new ContentException(scope.File, node.Path, $"unknown node key '{property.Name}' (known: {string.Join(", ", NodeKeys)})");
+            }
+
+            try
+            {
+                ApplyNodeField(node, property.Name, property.Value, allowName);
+            }
+            catch (Exception error) when (error is FormatException or InvalidOperationException or ArgumentException)
+            {
+                throw new ContentException(scope.File, node.Path, $"bad value for '{property.Name}': {error.Message}", error);
+            }
+        }
+    }
+
+    private void ApplyNodeField(Node node, string key, JsonElement value, bool allowName)
+    {
+        switch (key)
+        {
+            case "name" when allowName:
+                node.Name = value.GetString() ?? node.Name;
+                break;
+            case "tag":
+                node.Tag = value.GetString() ?? string.Empty;
+                break;
+            case "active":
+                if (!value.GetBoolean())
+                {
+                    node.SetActive(false);
+                }
+
+                break;
+            case "position":
+                node.LocalPosition = (Vector3)ValueConverter.Convert(value, typeof(Vector3), Resources)!;
+                break;
+            case "rotation":
+                node.LocalRotation = (Quaternion)ValueConverter.Convert(value, typeof(Quaternion), Resources)!;
+                break;
+            case "scale":
+                node.LocalScale = (Vector3)ValueConverter.Convert(value, typeof(Vector3), Resources)!;
+                break;
+        }
+    }
+
+    private void AddComponents(JsonElement definition, Node node, FileScope scope)
+    {
+        if (!definition.TryGetProperty("components", out var list))
+        {
+            return;
+        }
+
+        foreach (var entry in list.EnumerateArray())
+        {
+            if (!entry.TryGetProperty("type", out var typeName) || typeName.GetString() is not { } name)
+            {
+                throw new ContentException(scope.File, node.Path, "a component needs a \"type\"");
+            }
+
+            if (!Resources.Registry.TryGet(name, out var type))
+            {
+                throw new ContentException(scope.File, node.Path, $"unknown component type '{name}'");
+            }
+
+            var component = (Component)Activator.CreateInstance(type)!;
+            node.Attach(component);
+            built.Add(component);
+            foreach (var field in entry.EnumerateObject())
+            {
+                if (field.Name != "type")
+                {
+                    SetField(component, field.Name, field.Value, scope);
+                }
+            }
+        }
+    }
+
+    private void AddChildren(JsonElement definition, Node node, Scene scene, FileScope scope)
+    {
+        if (!definition.TryGetProperty("children", out var list))
+        {
+            return;
+        }
+
+        foreach (var child in list.EnumerateArray())
+        {
+            Build(child, node, scene, scope);
+        }
+    }
+
+    /// <summary>"set": { "Child/Path:Component.field": value, "Child/Path:position": [..] } on a template instance.</summary>
+    private void ApplyOverrides(JsonElement definition, Node instance, FileScope scope)
+    {
+        if (!definition.TryGetProperty("set", out var overrides))
+        {
+            return;
+        }
+
+        foreach (var entry in overrides.EnumerateObject())
+        {
+            int colon = entry.Name.LastIndexOf(':');
+            if (colon < 0)
+            {
+                throw new ContentException(scope.File, instance.Path, $"override '{entry.Name}' needs the form 'Child/Path:Component.field' or 'Child/Path:position'");
+            }
+
+            string path = entry.Name[..colon];
+            string what = entry.Name[(colon + 1)..];
+            var target = path.Length == 0 ? instance : instance.Find(path)
+                ?? throw new ContentException(scope.File, instance.Path, $"override '{entry.Name}': no child '{path}'");
+            int dot = what.IndexOf('.');
+            if (dot < 0)
+            {
+                if (!NodeKeys.Contains(what) || what is "components" or "children" or "template" or "set")
+                {
+                    throw new ContentException(scope.File, target.Path, $"override '{entry.Name}': '{what}' is not a node setting");
+                }
+
+                try
+                {
+                    ApplyNodeField(target, what, entry.Value, allowName: true);
+                    if (what == "active" && entry.Value.GetBoolean())
+                    {
+                        target.SetActive(true);
+                    }
+                }
+                catch (Exception error) when (error is FormatException or InvalidOperationException or ArgumentException)
+                {
+                    throw new ContentException(scope.File, target.Path, $"bad value for '{entry.Name}': {error.Message}", error);
+                }
+
+                continue;
+            }
+
+            string typeName = what[..dot];
+            string field = what[(dot + 1)..];
+            Component? component = null;
+            foreach (var c in target.Components)
+            {
+                if (c.GetType().Name == typeName)
+                {
+                    component = c;
+                    break;
+                }
+            }
+
+            if (component == null)
+            {
+                throw new ContentException(scope.File, target.Path, $"override '{entry.Name}': the node has no {typeName}");
+            }
+
+            SetField(component, field, entry.Value, scope);
+        }
+    }
+
+    private void SetField(Component component, string name, JsonElement value, FileScope scope)
+    {
+        var member = MemberAccess.Find(component.GetType(), name)
+            ?? throw new ContentException(scope.File, component.Node.Path, $"{component.GetType().Name} has no settable field '{name}'");
+        if (ValueConverter.IsReferenceType(member.Type))
+        {
+            references.Add(new PendingReference(component, member, value, scope));
+            return;
+        }
+
+        try
+        {
+            member.Set(component, ValueConverter.Convert(value, member.Type, Resources));
+        }
+        catch (ContentException error)
+        {
+            throw new ContentException(scope.File, component.Node.Path, $"{component.GetType().Name}.{name}: {error.Problem}", error);
+        }
+        catch (Exception error) when (error is FormatException or InvalidOperationException or ArgumentException or JsonException or System.Reflection.TargetInvocationException)
+        {
+            string problem = (error as System.Reflection.TargetInvocationException)?.InnerException?.Message ?? error.Message;
+            throw new ContentException(scope.File, component.Node.Path, $"{component.GetType().Name}.{name}: {problem}", error);
+        }
+    }
+}
+
+/// <summary>The file a definition came from and the roots it made, for absolute paths and messages.</summary>
+internal sealed class FileScope
+{
+    public FileScope(string file) => File = file;
+
+    public string File { get; }
+
+    public List<Node> Roots { get; } = new();
+
+    /// <summary>"/Root/Child" from the file's roots; anything else from the given node ("..", "." allowed).</summary>
+    public Node? Resolve(string path, Node from)
+    {
+        if (!path.StartsWith('/'))
+        {
+            return from.Find(path);
+        }
+
+        string rest = path[1..];
+        int slash = rest.IndexOf('/');
+        string rootName = slash < 0 ? rest : rest[..slash];
+        foreach (var root in Roots)
+        {
+            if (root.Name == rootName)
+            {
+                return slash < 0 ? root : root.Find(rest[(slash + 1)..]);
+            }
+        }
+
+        return null;
+    }
+}
+
+/// <summary>A node or component reference waiting for the whole tree to exist.</summary>
+internal sealed class PendingReference
+{
+    private readonly MemberAccess member;
+    private readonly JsonElement value;
+
+    public PendingReference(Component component, MemberAccess member, JsonElement value, FileScope scope)
+    {
+        Component = component;
+        this.member = member;
+        this.value = value;
+        Scope = scope;
+    }
+
+    public Component Component { get; }
+
+    public FileScope Scope { get; }
+
+    public void Resolve(ResourceStore resources)
+    {
+        var element = ValueConverter.ElementType(member.Type);
+        if (element == null)
+        {
+            member.Set(Component, ResolveOne(value, member.Type));
+            return;
+        }
+
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw Fail("expected an array of paths");
+        }
+
+        var items = new List<object?>();
+        foreach (var item in value.EnumerateArray())
+        {
+            items.Add(ResolveOne(item, element));
+        }
+
+        member.Set(Component, ValueConverter.MakeList(member.Type, element, items));
+    }
+
+    private object? ResolveOne(JsonElement item, Type type)
+    {
+        if (item.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        string path = item.ValueKind == JsonValueKind.String ? item.GetString()! : throw Fail("a reference must be a path text");
+        var node = Scope.Resolve(path, Component.Node) ?? throw Fail($"no node at '{path}'");
+        if (type == typeof(Node))
+        {
+            return node;
+        }
+
+        return node.GetComponent(type) ?? throw Fail($"the node '{node.Path}' has no {type.Name}");
+    }
+
+    private ContentException Fail(string problem)
+        => new(Scope.File, Component.Node.Path, $"{Component.GetType().Name}.{member.Name}: {problem}");
+}

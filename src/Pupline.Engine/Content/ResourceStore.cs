@@ -1,0 +1,148 @@
+using System.Text.Json;
+using Pupline.Engine.Core;
+
+namespace Pupline.Engine.Content;
+
+/// <summary>
+/// Loads templates and scenes by name from the content folder: templates/**/NAME.json and
+/// scenes/NAME.json, with the build list in scenes/build.json. Names never become paths as given:
+/// templates are found through an index of the folder, so a name cannot reach outside it.
+/// </summary>
+public sealed class ResourceStore
+{
+    private static readonly JsonDocumentOptions JsonOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    private readonly GameEngine engine;
+    private readonly Dictionary<string, string> templateFiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
+
+    internal ResourceStore(GameEngine engine, string contentRoot, ComponentRegistry registry)
+    {
+        this.engine = engine;
+        ContentRoot = Path.GetFullPath(contentRoot);
+        Registry = registry;
+        IndexTemplates();
+    }
+
+    public string ContentRoot { get; }
+
+    public ComponentRegistry Registry { get; }
+
+    public IEnumerable<string> TemplateNames => templateFiles.Keys;
+
+    public bool HasTemplate(string name) => templateFiles.ContainsKey(name);
+
+    /// <summary>The template with this exact name; a missing one is a <see cref="ContentException"/>.</summary>
+    public Template LoadTemplate(string name)
+    {
+        if (templates.TryGetValue(name, out var cached))
+        {
+            return cached;
+        }
+
+        if (!templateFiles.TryGetValue(name, out var file))
+        {
+            throw new ContentException(Path.Combine(ContentRoot, "templates"), null, $"no template named '{name}'");
+        }
+
+        var document = Parse(file);
+        var template = new Template(name, Relative(file), document.RootElement);
+        templates[name] = template;
+        return template;
+    }
+
+    /// <summary>The scene names of the build, by build index.</summary>
+    public IReadOnlyList<string> LoadBuildList()
+    {
+        string file = Path.Combine(ContentRoot, "scenes", "build.json");
+        var document = Parse(file);
+        if (!document.RootElement.TryGetProperty("scenes", out var list) || list.ValueKind != JsonValueKind.Array)
+        {
+            throw new ContentException(Relative(file), null, "expected an object with a \"scenes\" array of scene names");
+        }
+
+        var names = new List<string>();
+        foreach (var entry in list.EnumerateArray())
+        {
+            names.Add(entry.GetString() ?? throw new ContentException(Relative(file), null, "a scene name is not a text"));
+        }
+
+        return names;
+    }
+
+    public bool HasScene(string name) => IsPlainName(name) && File.Exists(SceneFile(name));
+
+    public SceneDefinition LoadScene(string name)
+    {
+        if (scenes.TryGetValue(name, out var cached))
+        {
+            return cached;
+        }
+
+        if (!IsPlainName(name))
+        {
+            throw new ContentException(Path.Combine(ContentRoot, "scenes"), null, $"'{name}' is not a scene name");
+        }
+
+        string file = SceneFile(name);
+        var document = Parse(file);
+        if (!document.RootElement.TryGetProperty("nodes", out var nodes) || nodes.ValueKind != JsonValueKind.Array)
+        {
+            throw new ContentException(Relative(file), null, "expected an object with a \"nodes\" array");
+        }
+
+        var scene = new SceneDefinition(name, Relative(file), nodes);
+        scenes[name] = scene;
+        return scene;
+    }
+
+    internal string Relative(string file) => Path.GetRelativePath(Path.GetDirectoryName(ContentRoot) ?? ContentRoot, file);
+
+    private string SceneFile(string name) => Path.Combine(ContentRoot, "scenes", name + ".json");
+
+    private static bool IsPlainName(string name)
+        => name.Length > 0 && name.IndexOfAny(new[] { '/', '\\', ':' }) < 0 && name != "." && name != "..";
+
+    private JsonDocument Parse(string file)
+    {
+        if (!File.Exists(file))
+        {
+            throw new ContentException(Relative(file), null, "the file is missing");
+        }
+
+        try
+        {
+            return JsonDocument.Parse(File.ReadAllText(file), JsonOptions);
+        }
+        catch (JsonException error)
+        {
+            throw new ContentException(Relative(file), null, $"not valid JSON (line {error.LineNumber + 1}): {error.Message}", error);
+        }
+    }
+
+    private void IndexTemplates()
+    {
+        string folder = Path.Combine(ContentRoot, "templates");
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            if (templateFiles.TryGetValue(name, out var other))
+            {
+                engine.Log.Warning($"two templates are named '{name}': {Relative(other)} is used, {Relative(file)} is not");
+                continue;
+            }
+
+            templateFiles[name] = file;
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using Pupline.Engine.Core;
+
+namespace Pupline.Engine.Content;
+
+/// <summary>Builds a loaded scene from its file.</summary>
+internal sealed class SceneBuilder
+{
+    private readonly GameEngine engine;
+    private readonly SceneDefinition definition;
+
+    public SceneBuilder(GameEngine engine, SceneDefinition definition)
+    {
+        this.engine = engine;
+        this.definition = definition;
+    }
+
+    public void Build(Scene scene)
+    {
+        var builder = new NodeBuilder(engine);
+        var scope = new FileScope(definition.File);
+        foreach (var node in definition.Nodes.EnumerateArray())
+        {
+            builder.Build(node, null, scene, scope);
+        }
+
+        builder.Finish();
+    }
+}
+
+/// <summary>Makes an instance of a template at run time.</summary>
+internal sealed class TemplateInstantiator
+{
+    private readonly GameEngine engine;
+
+    public TemplateInstantiator(GameEngine engine) => this.engine = engine;
+
+    public Node Instantiate(Template template, Node? parent)
+    {
+        var builder = new NodeBuilder(engine);
+        var root = builder.Build(template.Root, parent, engine.Scenes.ActiveScene, new FileScope(template.File));
+        builder.Finish();
+        return root;
+    }
+}

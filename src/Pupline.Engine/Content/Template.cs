@@ -1,0 +1,40 @@
+using System.Text.Json;
+
+namespace Pupline.Engine.Content;
+
+/// <summary>A named tree of nodes and components, loaded from content/templates, to make instances of.</summary>
+public sealed class Template
+{
+    internal Template(string name, string file, JsonElement root)
+    {
+        Name = name;
+        File = file;
+        Root = root;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The file it came from, for messages.</summary>
+    public string File { get; }
+
+    internal JsonElement Root { get; }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>A scene file: a list of root nodes, most of them template instances.</summary>
+public sealed class SceneDefinition
+{
+    internal SceneDefinition(string name, string file, JsonElement nodes)
+    {
+        Name = name;
+        File = file;
+        Nodes = nodes;
+    }
+
+    public string Name { get; }
+
+    public string File { get; }
+
+    internal JsonElement Nodes { get; }
+}

@@ -1,0 +1,307 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using Pupline.Engine.Core;
+using Pupline.Engine.MathUtil;
+
+namespace Pupline.Engine.Content;
+
+/// <summary>Turns JSON values of scene files into field values: numbers, texts, vectors, colours, templates, lists and plain records.</summary>
+internal static class ValueConverter
+{
+    public static bool IsReferenceType(Type type)
+    {
+        if (type == typeof(Node) || typeof(Component).IsAssignableFrom(type))
+        {
+            return true;
+        }
+
+        var element = ElementType(type);
+        return element != null && IsReferenceType(element);
+    }
+
+    public static Type? ElementType(Type type)
+    {
+        if (type.IsArray)
+        {
+            return type.GetElementType();
+        }
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            return type.GetGenericArguments()[0];
+        }
+
+        return null;
+    }
+
+    public static object? Convert(JsonElement value, Type type, ResourceStore resources)
+    {
+        if (value.ValueKind == JsonValueKind.Null)
+        {
+            return type.IsValueType ? Activator.CreateInstance(type) : null;
+        }
+
+        var underlying = Nullable.GetUnderlyingType(type);
+        if (underlying != null)
+        {
+            return Convert(value, underlying, resources);
+        }
+
+        if (type == typeof(float))
+        {
+            return value.GetSingle();
+        }
+
+        if (type == typeof(double))
+        {
+            return value.GetDouble();
+        }
+
+        if (type == typeof(int))
+        {
+            return value.GetInt32();
+        }
+
+        if (type == typeof(bool))
+        {
+            return value.GetBoolean();
+        }
+
+        if (type == typeof(string))
+        {
+            return value.GetString();
+        }
+
+        if (type.IsEnum)
+        {
+            return value.ValueKind == JsonValueKind.Number
+                ? Enum.ToObject(type, value.GetInt32())
+                : Enum.Parse(type, value.GetString() ?? string.Empty, ignoreCase: false);
+        }
+
+        if (type == typeof(Vector2))
+        {
+            var f = Floats(value, 2);
+            return new Vector2(f[0], f[1]);
+        }
+
+        if (type == typeof(Vector3))
+        {
+            if (value.ValueKind == JsonValueKind.Number)
+            {
+                return new Vector3(value.GetSingle());
+            }
+
+            var f = Floats(value, 3);
+            return new Vector3(f[0], f[1], f[2]);
+        }
+
+        if (type == typeof(Vector4))
+        {
+            var f = Floats(value, 4);
+            return new Vector4(f[0], f[1], f[2], f[3]);
+        }
+
+        if (type == typeof(Quaternion))
+        {
+            var f = Floats(value, 3);
+            return Rotations.FromEuler(f[0], f[1], f[2]);
+        }
+
+        if (type == typeof(Color))
+        {
+            return ToColor(value);
+        }
+
+        if (type == typeof(Template))
+        {
+            return resources.LoadTemplate(value.GetString() ?? string.Empty);
+        }
+
+        var element = ElementType(type);
+        if (element != null)
+        {
+            return ToList(value, type, element, resources);
+        }
+
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            var parse = type.GetMethod("Parse", BindingFlags.Public | BindingFlags.Static, new[] { typeof(string) });
+            if (parse != null)
+            {
+                return parse.Invoke(null, new object?[] { value.GetString() });
+            }
+        }
+
+        if (value.ValueKind == JsonValueKind.Object && (type.IsClass || type.IsValueType) && !type.IsAbstract)
+        {
+            return ToRecord(value, type, resources);
+        }
+
+        throw new FormatException($"cannot read a {value.ValueKind} as {type.Name}");
+    }
+
+    private static Color ToColor(JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            return Color.Parse(value.GetString() ?? string.Empty);
+        }
+
+        var list = new List<float>();
+        foreach (var item in value.EnumerateArray())
+        {
+            list.Add(item.GetSingle());
+        }
+
+        if (list.Count is < 3 or > 4)
+        {
+            throw new FormatException("a colour needs 3 or 4 numbers from 0 to 1, or #RRGGBB");
+        }
+
+        return new Color(list[0], list[1], list[2], list.Count == 4 ? list[3] : 1f);
+    }
+
+    private static float[] Floats(JsonElement value, int count)
+    {
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count)
+        {
+            throw new FormatException($"expected an array of {count} numbers");
+        }
+
+        var result = new float[count];
+        int i = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            result[i++] = item.GetSingle();
+        }
+
+        return result;
+    }
+
+    private static object ToList(JsonElement value, Type type, Type element, ResourceStore resources)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw new FormatException("expected an array");
+        }
+
+        var items = new List<object?>();
+        foreach (var item in value.EnumerateArray())
+        {
+            items.Add(Convert(item, element, resources));
+        }
+
+        return MakeList(type, element, items);
+    }
+
+    public static object MakeList(Type type, Type element, List<object?> items)
+    {
+        if (type.IsArray)
+        {
+            var array = Array.CreateInstance(element, items.Count);
+            for (int i = 0; i < items.Count; i++)
+            {
+                array.SetValue(items[i], i);
+            }
+
+            return array;
+        }
+
+        var list = (IList)Activator.CreateInstance(type)!;
+        foreach (var item in items)
+        {
+            list.Add(item);
+        }
+
+        return list;
+    }
+
+    private static object ToRecord(JsonElement value, Type type, ResourceStore resources)
+    {
+        object record = Activator.CreateInstance(type)!;
+        foreach (var property in value.EnumerateObject())
+        {
+            var member = MemberAccess.Find(type, property.Name)
+                ?? throw new FormatException($"{type.Name} has no field '{property.Name}'");
+            member.Set(record, Convert(property.Value, member.Type, resources));
+        }
+
+        return record;
+    }
+}
+
+/// <summary>A settable field or property found by its exact name.</summary>
+internal sealed class MemberAccess
+{
+    private readonly FieldInfo? fieldInfo;
+    private readonly PropertyInfo? propertyInfo;
+
+    private MemberAccess(FieldInfo? fieldInfo, PropertyInfo? propertyInfo)
+    {
+        this.fieldInfo = fieldInfo;
+        this.propertyInfo = propertyInfo;
+    }
+
+    public Type Type => fieldInfo?.FieldType ?? propertyInfo!.PropertyType;
+
+    public string Name => fieldInfo?.Name ?? propertyInfo!.Name;
+
+    public bool IsRequired => (fieldInfo?.GetCustomAttribute<RequiredFieldAttribute>() ?? propertyInfo?.GetCustomAttribute<RequiredFieldAttribute>()) != null;
+
+    public static MemberAccess? Find(Type type, string name)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            var fieldInfo = t.GetField(name, all | BindingFlags.DeclaredOnly);
+            if (fieldInfo != null && !fieldInfo.IsInitOnly && (fieldInfo.IsPublic || fieldInfo.GetCustomAttribute<SceneFieldAttribute>() != null))
+            {
+                return new MemberAccess(fieldInfo, null);
+            }
+
+            var propertyInfo = t.GetProperty(name, all | BindingFlags.DeclaredOnly);
+            if (propertyInfo != null && propertyInfo.SetMethod != null
+                && ((propertyInfo.SetMethod.IsPublic && propertyInfo.GetMethod?.IsPublic == true) || propertyInfo.GetCustomAttribute<SceneFieldAttribute>() != null))
+            {
+                return new MemberAccess(null, propertyInfo);
+            }
+        }
+
+        return null;
+    }
+
+    public static IEnumerable<MemberAccess> RequiredMembers(Type type)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var fieldInfo in type.GetFields(all))
+        {
+            if (fieldInfo.GetCustomAttribute<RequiredFieldAttribute>() != null)
+            {
+                yield return new MemberAccess(fieldInfo, null);
+            }
+        }
+
+        foreach (var propertyInfo in type.GetProperties(all))
+        {
+            if (propertyInfo.GetCustomAttribute<RequiredFieldAttribute>() != null && propertyInfo.SetMethod != null)
+            {
+                yield return new MemberAccess(null, propertyInfo);
+            }
+        }
+    }
+
+    public void Set(object target, object? value)
+    {
+        if (fieldInfo != null)
+        {
+            fieldInfo.SetValue(target, value);
+        }
+        else
+        {
+            propertyInfo!.SetValue(target, value);
+        }
+    }
+}

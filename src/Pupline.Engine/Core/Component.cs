@@ -1,0 +1,89 @@
+using System.Collections;
+
+namespace Pupline.Engine.Core;
+
+/// <summary>
+/// A behaviour on a node. The engine calls the callbacks in the frame order: creation when the
+/// component is made, enable and disable as it becomes active or not, start before its first
+/// update, update every frame, late update after all updates, destruction once at the end.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    public Node Node { get; internal set; } = null!;
+
+    public GameEngine Engine => Node.Engine;
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool Created { get; set; }
+
+    internal bool Started { get; set; }
+
+    /// <summary>Whether enable has been called without a disable since.</summary>
+    internal bool EnableNotified { get; set; }
+
+    /// <summary>A disabled component gets no update callbacks.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            Engine.OnComponentEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && Node.ActiveInHierarchy;
+
+    /// <summary>Runs a frame routine: advanced at once, then once per frame until it ends.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle handle) => Engine.Routines.Stop(handle);
+
+    public void StopAllRoutines() => Engine.Routines.StopAll(this);
+
+    public T? GetComponent<T>()
+        where T : class => Node.GetComponent<T>();
+
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnStart()
+    {
+    }
+
+    protected internal virtual void OnUpdate()
+    {
+    }
+
+    protected internal virtual void OnLateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Called when the application is about to quit.</summary>
+    protected internal virtual void OnQuit()
+    {
+    }
+
+    public override string ToString() => $"{GetType().Name} on {Node?.Path}";
+}

@@ -1,0 +1,362 @@
+namespace Pupline.Engine.Core;
+
+/// <summary>
+/// Keeps the lists of components to start, update and late-update, and runs their callbacks,
+/// each guarded so an error is logged with the component and the frame goes on.
+/// </summary>
+internal sealed class ComponentLifecycle
+{
+    private readonly GameEngine engine;
+    private readonly List<Component> updating = new();
+    private readonly List<Component> lateUpdating = new();
+    private readonly HashSet<Component> tracked = new();
+    private List<Component> pendingStart = new();
+    private List<Component> startingNow = new();
+    private readonly List<Node> pendingNodeDestroy = new();
+    private readonly List<Component> pendingComponentDestroy = new();
+    private readonly List<Component> scratch = new();
+    private bool anyRemoved;
+
+    public ComponentLifecycle(GameEngine engine) => this.engine = engine;
+
+    private enum Callback
+    {
+        Create,
+        Enable,
+        Disable,
+        Start,
+        Update,
+        LateUpdate,
+        Destroy,
+        Quit,
+    }
+
+    /// <summary>A component added at run time: created now, enabled if active, started before its first update.</summary>
+    public void OnAdded(Component component)
+    {
+        Track(component);
+        Call(component, Callback.Create);
+        component.Created = true;
+        if (component.IsActiveAndEnabled)
+        {
+            Enable(component);
+        }
+    }
+
+    /// <summary>Registers a component made by the loader; the loader runs its callbacks.</summary>
+    public void Track(Component component) => tracked.Add(component);
+
+    /// <summary>Runs creation and then enable callbacks for components the loader built together.</summary>
+    public void CreateAll(List<Component> built)
+    {
+        foreach (var component in built)
+        {
+            Track(component);
+        }
+
+        foreach (var component in built)
+        {
+            if (!component.IsDestroyed)
+            {
+                Call(component, Callback.Create);
+                component.Created = true;
+            }
+        }
+
+        foreach (var component in built)
+        {
+            if (component.IsActiveAndEnabled && !component.EnableNotified)
+            {
+                Enable(component);
+            }
+        }
+    }
+
+    public void OnEnabledChanged(Component component)
+    {
+        if (!component.Created)
+        {
+            return;
+        }
+
+        if (component.IsActiveAndEnabled)
+        {
+            Enable(component);
+        }
+        else
+        {
+            Disable(component);
+        }
+    }
+
+    public void OnActiveChanged(Node node, bool active)
+    {
+        scratch.Clear();
+        node.GetComponentsInChildren(scratch, includeInactive: true);
+        foreach (var component in scratch)
+        {
+            if (!component.Created)
+            {
+                continue;
+            }
+
+            if (active && component.IsActiveAndEnabled)
+            {
+                Enable(component);
+            }
+            else if (!active)
+            {
+                Disable(component);
+            }
+        }
+
+        scratch.Clear();
+    }
+
+    public void RunPendingStarts()
+    {
+        // starts may add components; those start in the same pass, before any update
+        for (int guard = 0; pendingStart.Count > 0 && guard < 64; guard++)
+        {
+            (pendingStart, startingNow) = (startingNow, pendingStart);
+            pendingStart.Clear();
+            foreach (var component in startingNow)
+            {
+                if (component.Started || component.IsDestroyed)
+                {
+                    continue;
+                }
+
+                if (!component.IsActiveAndEnabled)
+                {
+                    // it starts when it next becomes active
+                    continue;
+                }
+
+                component.Started = true;
+                Call(component, Callback.Start);
+                if (ComponentCallbacks.HasUpdate(component.GetType()))
+                {
+                    updating.Add(component);
+                }
+
+                if (ComponentCallbacks.HasLateUpdate(component.GetType()))
+                {
+                    lateUpdating.Add(component);
+                }
+            }
+
+            startingNow.Clear();
+        }
+    }
+
+    public void RunUpdates() => RunEach(updating, Callback.Update);
+
+    public void RunLateUpdates() => RunEach(lateUpdating, Callback.LateUpdate);
+
+    public void RequestDestroy(Node node)
+    {
+        if (node.IsDestroyed)
+        {
+            return;
+        }
+
+        MarkDestroyed(node);
+        pendingNodeDestroy.Add(node);
+    }
+
+    public void RequestDestroy(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        Disable(component);
+        component.IsDestroyed = true;
+        pendingComponentDestroy.Add(component);
+    }
+
+    public void RunPendingDestruction()
+    {
+        for (int i = 0; i < pendingComponentDestroy.Count; i++)
+        {
+            Finish(pendingComponentDestroy[i]);
+        }
+
+        pendingComponentDestroy.Clear();
+        for (int i = 0; i < pendingNodeDestroy.Count; i++)
+        {
+            TearDown(pendingNodeDestroy[i]);
+        }
+
+        pendingNodeDestroy.Clear();
+        if (anyRemoved)
+        {
+            updating.RemoveAll(static c => c.IsDestroyed);
+            lateUpdating.RemoveAll(static c => c.IsDestroyed);
+            anyRemoved = false;
+        }
+    }
+
+    public void DestroyNow(Node node)
+    {
+        MarkDestroyed(node);
+        TearDown(node);
+        updating.RemoveAll(static c => c.IsDestroyed);
+        lateUpdating.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    public void NotifyQuit()
+    {
+        foreach (var component in tracked.ToArray())
+        {
+            if (!component.IsDestroyed)
+            {
+                Call(component, Callback.Quit);
+            }
+        }
+    }
+
+    private static void MarkDestroyed(Node node)
+    {
+        node.IsDestroyed = true;
+        foreach (var child in node.Children)
+        {
+            MarkDestroyed(child);
+        }
+    }
+
+    private void TearDown(Node node)
+    {
+        scratch.Clear();
+        CollectComponents(node, scratch);
+        var components = scratch.ToArray();
+        scratch.Clear();
+        foreach (var component in components)
+        {
+            Disable(component);
+        }
+
+        foreach (var component in components)
+        {
+            component.IsDestroyed = true;
+            Finish(component);
+        }
+
+        if (node.Parent != null)
+        {
+            node.Parent.RemoveChildForDestruction(node);
+            node.ClearParentForDestruction();
+        }
+        else
+        {
+            node.OwnScene?.RemoveRoot(node);
+        }
+    }
+
+    private static void CollectComponents(Node node, List<Component> into)
+    {
+        foreach (var component in node.Components)
+        {
+            into.Add(component);
+        }
+
+        foreach (var child in node.Children)
+        {
+            CollectComponents(child, into);
+        }
+    }
+
+    private void Finish(Component component)
+    {
+        if (!tracked.Remove(component))
+        {
+            return;
+        }
+
+        if (component.Created)
+        {
+            Call(component, Callback.Destroy);
+        }
+
+        engine.Routines.StopAll(component);
+        engine.Delayed.CancelAll(component);
+        component.Node.Detach(component);
+        anyRemoved = true;
+    }
+
+    private void Enable(Component component)
+    {
+        if (component.EnableNotified)
+        {
+            return;
+        }
+
+        component.EnableNotified = true;
+        Call(component, Callback.Enable);
+        if (!component.Started)
+        {
+            pendingStart.Add(component);
+        }
+    }
+
+    private void Disable(Component component)
+    {
+        if (!component.EnableNotified)
+        {
+            return;
+        }
+
+        component.EnableNotified = false;
+        Call(component, Callback.Disable);
+    }
+
+    private void RunEach(List<Component> components, Callback callback)
+    {
+        // components started during this pass join the list and first run next frame
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.IsActiveAndEnabled)
+            {
+                Call(component, callback);
+            }
+        }
+    }
+
+    private void Call(Component component, Callback callback)
+    {
+        try
+        {
+            switch (callback)
+            {
+                case Callback.Create: component.OnCreate(); break;
+                case Callback.Enable: component.OnEnable(); break;
+                case Callback.Disable: component.OnDisable(); break;
+                case Callback.Start: component.OnStart(); break;
+                case Callback.Update: component.OnUpdate(); break;
+                case Callback.LateUpdate: component.OnLateUpdate(); break;
+                case Callback.Destroy: component.OnDestroy(); break;
+                case Callback.Quit: component.OnQuit(); break;
+            }
+        }
+        catch (Exception error)
+        {
+            engine.ReportCallbackError(component, CallbackName(callback), error);
+        }
+    }
+
+    private static string CallbackName(Callback callback) => callback switch
+    {
+        Callback.Create => "creation",
+        Callback.Enable => "enable",
+        Callback.Disable => "disable",
+        Callback.Start => "start",
+        Callback.Update => "update",
+        Callback.LateUpdate => "late update",
+        Callback.Destroy => "destruction",
+        _ => "quit",
+    };
+}

@@ -1,0 +1,275 @@
+using Pupline.Engine.Content;
+using Pupline.Engine.Diagnostics;
+using Pupline.Engine.Haptics;
+using Pupline.Engine.Randomness;
+using Pupline.Engine.Time;
+
+namespace Pupline.Engine.Core;
+
+/// <summary>
+/// One running game: scenes, nodes, components and the services they use. A host creates it and
+/// calls <see cref="Step"/> once per frame; there are no process-wide statics.
+/// </summary>
+public sealed partial class GameEngine
+{
+    private readonly ComponentLifecycle lifecycle;
+
+    public GameEngine(EngineOptions options)
+    {
+        Options = options;
+        Log = options.Log ?? new Log();
+        Time = new Clock();
+        Random = new GameRandom(options.Seed);
+        Resources = new ResourceStore(this, options.ContentRoot, options.Registry ?? ComponentRegistry.CreateDefault());
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Delayed = new DelayedCalls(ReportDelayedCallError);
+        Haptics = options.Haptics ?? new CueHaptics(Log);
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        lifecycle = new ComponentLifecycle(this);
+        InitializeServices();
+    }
+
+    public EngineOptions Options { get; }
+
+    public Log Log { get; }
+
+    public Clock Time { get; }
+
+    public GameRandom Random { get; }
+
+    public ResourceStore Resources { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public DelayedCalls Delayed { get; }
+
+    public IHaptics Haptics { get; set; }
+
+    /// <summary>The screen (or virtual screen) in pixels.</summary>
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    /// <summary>Raised after a scene load has destroyed the old scenes, before the new one is built.</summary>
+    public GameEvent SceneReplaced { get; } = new();
+
+    /// <summary>Raised with each error that escaped a callback: the component (or owner) and the error.</summary>
+    public event Action<object?, Exception>? CallbackFailed;
+
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Loads a scene by build index before the first frame (hosts use this at boot).</summary>
+    public void LoadSceneNow(int buildIndex)
+    {
+        Scenes.LoadScene(buildIndex);
+        Scenes.LoadPendingNow();
+    }
+
+    public void LoadSceneNow(string name)
+    {
+        Scenes.LoadScene(name);
+        Scenes.LoadPendingNow();
+    }
+
+    /// <summary>Advances one frame, in the engine's fixed order.</summary>
+    public void Step(float deltaSeconds)
+    {
+        Time.Advance(deltaSeconds);
+        StepInput();
+        StepContacts();
+        lifecycle.RunPendingStarts();
+        lifecycle.RunUpdates();
+        Routines.ResumeAll();
+        Delayed.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        StepTweens();
+        lifecycle.RunLateUpdates();
+        StepCameras();
+        lifecycle.RunPendingDestruction();
+        Scenes.LoadPendingNow();
+    }
+
+    /// <summary>Makes a new node, a root of the active scene unless a parent is given.</summary>
+    public Node CreateNode(string name, Node? parent = null)
+    {
+        var node = new Node(this, name);
+        if (parent != null)
+        {
+            node.SetParent(parent, keepWorldPlacement: false);
+        }
+        else
+        {
+            Scenes.ActiveScene.AddRoot(node);
+        }
+
+        return node;
+    }
+
+    /// <summary>Creates an instance of a template, a root of the active scene unless a parent is given.</summary>
+    public Node Instantiate(Template template, Node? parent = null)
+        => new TemplateInstantiator(this).Instantiate(template, parent);
+
+    /// <summary>Creates an instance of the template with this name.</summary>
+    public Node Instantiate(string templateName, Node? parent = null)
+        => Instantiate(Resources.LoadTemplate(templateName), parent);
+
+    /// <summary>Destroys the node with its children at the end of the frame; it is inert from now on.</summary>
+    public void Destroy(Node node) => lifecycle.RequestDestroy(node);
+
+    /// <summary>Destroys one component at the end of the frame.</summary>
+    public void Destroy(Component component) => lifecycle.RequestDestroy(component);
+
+    /// <summary>The first active node with this tag across the loaded scenes, or null.</summary>
+    public Node? FindWithTag(string tag)
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = FindWithTag(root, tag);
+                if (found != null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of the type on an active node of the loaded scenes.</summary>
+    public T? FindComponent<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found != null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of the type on active nodes of the loaded scenes, in scene order.</summary>
+    public List<T> FindComponents<T>(bool includeInactive = false)
+        where T : class
+    {
+        var results = new List<T>();
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                root.GetComponentsInChildren(results, includeInactive);
+            }
+        }
+
+        return results;
+    }
+
+    /// <summary>Tells every component that the application is quitting.</summary>
+    public void Quit()
+    {
+        if (IsQuitting)
+        {
+            return;
+        }
+
+        IsQuitting = true;
+        lifecycle.NotifyQuit();
+    }
+
+    internal void DestroyImmediate(Node node) => lifecycle.DestroyNow(node);
+
+    internal void RaiseSceneUnloading() => SceneReplaced.Raise();
+
+    internal void OnActiveChanged(Node node, bool active) => lifecycle.OnActiveChanged(node, active);
+
+    internal void OnComponentAdded(Component component) => lifecycle.OnAdded(component);
+
+    internal void OnComponentEnabledChanged(Component component) => lifecycle.OnEnabledChanged(component);
+
+    internal void CreateAllBuilt(List<Component> built) => lifecycle.CreateAll(built);
+
+    internal void ReportCallbackError(Component component, string callback, Exception error)
+    {
+        string where = component.Node == null ? "(no node)" : component.Node.Path;
+        Log.Error($"{component.GetType().Name} on '{where}' failed in {callback}: {error.GetType().Name}: {error.Message}\n{error.StackTrace}");
+        CallbackFailed?.Invoke(component, error);
+    }
+
+    /// <summary>Logs an error that escaped a callback owned by something other than a component.</summary>
+    public void ReportError(object? owner, string what, Exception error)
+    {
+        if (owner is Component component)
+        {
+            ReportCallbackError(component, what, error);
+            return;
+        }
+
+        Log.Error($"{what} of {owner?.GetType().Name ?? "nothing"} failed: {error.GetType().Name}: {error.Message}\n{error.StackTrace}");
+        CallbackFailed?.Invoke(owner, error);
+    }
+
+    private void ReportDelayedCallError(object owner, Exception error) => ReportError(owner, "delayed call", error);
+
+    private static Node? FindWithTag(Node node, string tag)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (node.Tag == tag)
+        {
+            return node;
+        }
+
+        foreach (var child in node.Children)
+        {
+            var found = FindWithTag(child, tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    // the facilities in other folders plug into the frame through these
+    private void InitializeServices()
+    {
+        InitInput();
+        InitPhysics();
+        InitTweens();
+        InitCameras();
+        InitStorage();
+    }
+
+    partial void InitInput();
+
+    partial void InitPhysics();
+
+    partial void InitTweens();
+
+    partial void InitCameras();
+
+    partial void InitStorage();
+
+    partial void StepInput();
+
+    partial void StepContacts();
+
+    partial void StepTweens();
+
+    partial void StepCameras();
+}

@@ -1,0 +1,32 @@
+using Pupline.Engine.Content;
+using Pupline.Engine.Diagnostics;
+using Pupline.Engine.Haptics;
+
+namespace Pupline.Engine.Core;
+
+/// <summary>What a host decides when it creates an engine.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The folder that holds scenes/ and templates/.</summary>
+    public required string ContentRoot { get; init; }
+
+    public Log? Log { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public ComponentRegistry? Registry { get; init; }
+
+    public IHaptics? Haptics { get; init; }
+
+    /// <summary>The data folder for progress; null keeps progress in memory only (tests).</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The folder for the analytics log; null writes none.</summary>
+    public string? StateDir { get; init; }
+
+    public bool AnalyticsEnabled { get; init; } = true;
+
+    public int ScreenWidth { get; init; } = 1080;
+
+    public int ScreenHeight { get; init; } = 1920;
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Pupline.Engine.MathUtil;
+
+namespace Pupline.Engine.Core;
+
+/// <summary>Placement of a node: local values, and world values derived through the parents.</summary>
+public sealed partial class Node
+{
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    // world values are derived lazily; a dirty node always has dirty descendants
+    private bool worldDirty = true;
+    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation = Quaternion.Identity;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkTransformDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkTransformDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkTransformDirty();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(localRotation);
+        set => LocalRotation = Rotations.FromEuler(value);
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            UpdateWorld();
+            return worldPosition;
+        }
+
+        set
+        {
+            if (Parent == null)
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            Parent.UpdateWorld();
+            Matrix4x4.Invert(Parent.worldMatrix, out var inverse);
+            LocalPosition = Vector3.Transform(value, inverse);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            UpdateWorld();
+            return worldRotation;
+        }
+
+        set
+        {
+            LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.FromEuler(value);
+    }
+
+    /// <summary>The world scale, ignoring any shear from rotated, unevenly scaled parents.</summary>
+    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            UpdateWorld();
+            return worldMatrix;
+        }
+    }
+
+    /// <summary>The node's rotation applied to +z.</summary>
+    public Vector3 Forward => Vector3.Transform(Rotations.Forward, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Rotations.Up, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Rotations.Right, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public void Translate(Vector3 worldOffset) => Position += worldOffset;
+
+    internal void SetLossyScale(Vector3 world)
+    {
+        if (Parent == null)
+        {
+            LocalScale = world;
+            return;
+        }
+
+        var parentScale = Parent.LossyScale;
+        LocalScale = new Vector3(
+            SafeDivide(world.X, parentScale.X),
+            SafeDivide(world.Y, parentScale.Y),
+            SafeDivide(world.Z, parentScale.Z));
+    }
+
+    private static float SafeDivide(float value, float by) => MathF.Abs(by) < 1e-8f ? value : value / by;
+
+    private void MarkTransformDirty()
+    {
+        if (worldDirty)
+        {
+            // already dirty, and so are all its descendants
+            return;
+        }
+
+        worldDirty = true;
+        foreach (var child in children)
+        {
+            child.MarkTransformDirty();
+        }
+    }
+
+    private void UpdateWorld()
+    {
+        if (!worldDirty)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(localScale)
+            * Matrix4x4.CreateFromQuaternion(localRotation)
+            * Matrix4x4.CreateTranslation(localPosition);
+        if (Parent == null)
+        {
+            worldMatrix = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            Parent.UpdateWorld();
+            worldMatrix = local * Parent.worldMatrix;
+            worldRotation = Quaternion.Normalize(Parent.worldRotation * localRotation);
+        }
+
+        worldPosition = worldMatrix.Translation;
+        worldDirty = false;
+    }
+}

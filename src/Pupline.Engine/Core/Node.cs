@@ -1,0 +1,306 @@
+namespace Pupline.Engine.Core;
+
+/// <summary>
+/// A scene node: name, tag, active flag, placement, parent and children, and the components that
+/// give it behaviour. Nodes are made by the engine (<see cref="GameEngine.CreateNode"/>, templates and
+/// scene files) and destroyed through <see cref="GameEngine.Destroy(Node)"/>.
+/// </summary>
+public sealed partial class Node
+{
+    private readonly List<Node> children = new();
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    internal Node(GameEngine engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+    }
+
+    public GameEngine Engine { get; }
+
+    public string Name { get; set; }
+
+    /// <summary>The node's tag; empty when it has none.</summary>
+    public string Tag { get; set; } = string.Empty;
+
+    public Node? Parent { get; private set; }
+
+    /// <summary>The scene the node belongs to (the scene of its root).</summary>
+    public Scene? Scene => Root.OwnScene;
+
+    internal Scene? OwnScene { get; set; }
+
+    public Node Root
+    {
+        get
+        {
+            var node = this;
+            while (node.Parent != null)
+            {
+                node = node.Parent;
+            }
+
+            return node;
+        }
+    }
+
+    public IReadOnlyList<Node> Children => children;
+
+    public int ChildCount => children.Count;
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>True once destruction has been asked for; the node then takes part in nothing more.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself and all its ancestors active, and not destroyed.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var node = this; node != null; node = node.Parent)
+            {
+                if (!node.activeSelf || node.IsDestroyed)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>"/"-separated names from the root, for messages.</summary>
+    public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
+
+    public Node GetChild(int index) => children[index];
+
+    /// <summary>The direct child with this exact name, or null.</summary>
+    public Node? FindChild(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Follows a "/"-separated path of direct-child names; null when a step is missing.</summary>
+    public Node? Find(string path)
+    {
+        var node = this;
+        foreach (var step in path.Split('/'))
+        {
+            if (step.Length == 0 || step == ".")
+            {
+                continue;
+            }
+
+            node = step == ".." ? node.Parent : node.FindChild(step);
+            if (node == null)
+            {
+                return null;
+            }
+        }
+
+        return node;
+    }
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active)
+        {
+            return;
+        }
+
+        bool wasActive = ActiveInHierarchy;
+        activeSelf = active;
+        bool isActive = ActiveInHierarchy;
+        if (wasActive != isActive)
+        {
+            Engine.OnActiveChanged(this, isActive);
+        }
+    }
+
+    /// <summary>Moves the node under a new parent (null: a scene root), keeping its world placement.</summary>
+    public void SetParent(Node? parent, bool keepWorldPlacement = true)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+
+        if (parent != null && parent.IsDescendantOf(this))
+        {
+            throw new InvalidOperationException($"cannot parent '{Path}' under its own descendant '{parent.Path}'");
+        }
+
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+        bool wasActive = ActiveInHierarchy;
+        var oldScene = Scene;
+
+        if (Parent != null)
+        {
+            Parent.children.Remove(this);
+        }
+        else
+        {
+            oldScene?.RemoveRoot(this);
+        }
+
+        Parent = parent;
+        if (parent != null)
+        {
+            parent.children.Add(this);
+        }
+        else
+        {
+            (oldScene ?? Engine.Scenes.ActiveScene).AddRoot(this);
+        }
+
+        MarkTransformDirty();
+        if (keepWorldPlacement)
+        {
+            Position = position;
+            Rotation = rotation;
+            SetLossyScale(scale);
+        }
+
+        bool isActive = ActiveInHierarchy;
+        if (wasActive != isActive)
+        {
+            Engine.OnActiveChanged(this, isActive);
+        }
+    }
+
+    public bool IsDescendantOf(Node ancestor)
+    {
+        for (var node = this; node != null; node = node.Parent)
+        {
+            if (node == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new()
+    {
+        var component = new T();
+        Attach(component);
+        Engine.OnComponentAdded(component);
+        return component;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        var component = (Component)(Activator.CreateInstance(type)
+            ?? throw new InvalidOperationException($"cannot create component {type.Name}"));
+        Attach(component);
+        Engine.OnComponentAdded(component);
+        return component;
+    }
+
+    /// <summary>Adds a component without its creation callback; the loader runs callbacks later.</summary>
+    internal void Attach(Component component)
+    {
+        component.Node = this;
+        components.Add(component);
+    }
+
+    internal void Detach(Component component) => components.Remove(component);
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var component in components)
+        {
+            if (type.IsInstanceOfType(component) && !component.IsDestroyed)
+            {
+                return component;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of the type on this node or below, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own != null)
+        {
+            return own;
+        }
+
+        foreach (var child in children)
+        {
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                results.Add(match);
+            }
+        }
+
+        foreach (var child in children)
+        {
+            child.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    internal void RemoveChildForDestruction(Node child) => children.Remove(child);
+
+    internal void ClearParentForDestruction() => Parent = null;
+
+    public override string ToString() => Path;
+}

@@ -1,0 +1,39 @@
+namespace Pupline.Engine.Core;
+
+/// <summary>A loaded scene: a name, its build index (-1 when opened by name) and its root nodes.</summary>
+public sealed class Scene
+{
+    private readonly List<Node> roots = new();
+
+    internal Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+
+    public int BuildIndex { get; }
+
+    public IReadOnlyList<Node> Roots => roots;
+
+    internal void AddRoot(Node node)
+    {
+        node.OwnScene = this;
+        roots.Add(node);
+    }
+
+    internal void RemoveRoot(Node node)
+    {
+        roots.Remove(node);
+        node.OwnScene = null;
+    }
+
+    public override string ToString() => $"{Name} (build index {BuildIndex})";
+}
+
+/// <summary>How a scene load treats the scenes already loaded.</summary>
+public enum SceneLoadMode
+{
+    Single,
+}

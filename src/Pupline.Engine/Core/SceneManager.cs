@@ -1,0 +1,128 @@
+using Pupline.Engine.Content;
+
+namespace Pupline.Engine.Core;
+
+/// <summary>
+/// The build list and the loaded scenes. A load replaces every loaded scene except the nodes
+/// marked persistent; loads asked for during a frame happen at its end.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly GameEngine engine;
+    private readonly List<Scene> loaded = new();
+    private Scene persistent;
+    private Scene active;
+    private string? pendingScene;
+    private int pendingIndex = -1;
+
+    internal SceneManager(GameEngine engine)
+    {
+        this.engine = engine;
+        persistent = new Scene("Persistent", -1);
+        active = new Scene("Untitled", -1);
+        loaded.Add(active);
+    }
+
+    /// <summary>Scene file names by build index.</summary>
+    public IReadOnlyList<string> BuildList { get; set; } = Array.Empty<string>();
+
+    public Scene ActiveScene => active;
+
+    /// <summary>The scene that holds nodes kept across loads.</summary>
+    public Scene PersistentScene => persistent;
+
+    /// <summary>Every loaded scene, the persistent one last.</summary>
+    public IEnumerable<Scene> LoadedScenes
+    {
+        get
+        {
+            foreach (var scene in loaded)
+            {
+                yield return scene;
+            }
+
+            yield return persistent;
+        }
+    }
+
+    /// <summary>Raised after a scene has loaded and its nodes' creation callbacks have run.</summary>
+    public GameEvent<Scene, SceneLoadMode> SceneLoaded { get; } = new();
+
+    public bool LoadPending => pendingScene != null;
+
+    /// <summary>Asks for the scene with this build index; it replaces the loaded ones at the frame's end.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= BuildList.Count)
+        {
+            throw new ArgumentOutOfRangeException(
+                nameof(buildIndex), $"no scene with build index {buildIndex} (the build list holds {BuildList.Count})");
+        }
+
+        pendingScene = BuildList[buildIndex];
+        pendingIndex = buildIndex;
+    }
+
+    /// <summary>Asks for a scene by its file name (sandboxes and level work).</summary>
+    public void LoadScene(string name)
+    {
+        int index = -1;
+        for (int i = 0; i < BuildList.Count; i++)
+        {
+            if (BuildList[i] == name)
+            {
+                index = i;
+            }
+        }
+
+        pendingScene = name;
+        pendingIndex = index;
+    }
+
+    /// <summary>Keeps a root node and its subtree alive across scene loads.</summary>
+    public void MarkPersistent(Node node)
+    {
+        var root = node.Root;
+        if (root.OwnScene == persistent)
+        {
+            return;
+        }
+
+        root.OwnScene?.RemoveRoot(root);
+        persistent.AddRoot(root);
+    }
+
+    internal void LoadPendingNow()
+    {
+        if (pendingScene == null)
+        {
+            return;
+        }
+
+        string name = pendingScene;
+        int index = pendingIndex;
+        pendingScene = null;
+        pendingIndex = -1;
+        Replace(name, index);
+    }
+
+    private void Replace(string name, int buildIndex)
+    {
+        var definition = engine.Resources.LoadScene(name);
+        foreach (var scene in loaded)
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                engine.DestroyImmediate(root);
+            }
+        }
+
+        loaded.Clear();
+        active = new Scene(name, buildIndex);
+        loaded.Add(active);
+        engine.Time.ResetLevelTime();
+        engine.RaiseSceneUnloading();
+        new SceneBuilder(engine, definition).Build(active);
+        SceneLoaded.Raise(active, SceneLoadMode.Single);
+    }
+}

@@ -1,0 +1,80 @@
+namespace Pupline.Engine.Time;
+
+/// <summary>
+/// The engine's clock. Hosts advance it once per frame; game code reads frame times from here and
+/// never from the wall clock.
+/// </summary>
+public sealed class Clock
+{
+    private const int SmoothingFrames = 8;
+    private readonly float[] recentDeltas = new float[SmoothingFrames];
+    private int recentCount;
+    private int recentNext;
+    private float recentSum;
+    private float timeScale = 1f;
+
+    /// <summary>Frames per second the host aims for.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>The global time scale: 1 normal, 0 stopped. Scales game time, not real time.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+    }
+
+    /// <summary>This frame's game time in seconds (scaled).</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>This frame's real time in seconds.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Game frame time averaged over the last few frames.</summary>
+    public float SmoothDeltaTime { get; private set; }
+
+    /// <summary>Game time since the engine started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Real time since the engine started.</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Game time since the current level scene finished loading.</summary>
+    public double TimeSinceLevelLoad { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    internal void Advance(float unscaledDelta)
+    {
+        if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0)
+        {
+            unscaledDelta = 0;
+        }
+
+        UnscaledDeltaTime = unscaledDelta;
+        DeltaTime = unscaledDelta * timeScale;
+        UnscaledTime += unscaledDelta;
+        Time += DeltaTime;
+        TimeSinceLevelLoad += DeltaTime;
+        FrameCount++;
+        Smooth(DeltaTime);
+    }
+
+    internal void ResetLevelTime() => TimeSinceLevelLoad = 0;
+
+    private void Smooth(float delta)
+    {
+        if (recentCount == SmoothingFrames)
+        {
+            recentSum -= recentDeltas[recentNext];
+        }
+        else
+        {
+            recentCount++;
+        }
+
+        recentDeltas[recentNext] = delta;
+        recentSum += delta;
+        recentNext = (recentNext + 1) % SmoothingFrames;
+        SmoothDeltaTime = Math.Max(0f, recentSum / recentCount);
+    }
+}

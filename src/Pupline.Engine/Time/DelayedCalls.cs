@@ -1,0 +1,177 @@
+namespace Pupline.Engine.Time;
+
+/// <summary>
+/// Callbacks that run once after a delay or repeatedly at an interval, owned by an object, on game
+/// time or real time. Registering the same callback of the same owner again replaces the pending
+/// call; the destruction of an owner cancels its calls.
+/// </summary>
+public sealed class DelayedCalls
+{
+    private readonly List<DelayedCall> calls = new();
+    private readonly Action<object, Exception> reportError;
+    private double gameNow;
+    private double realNow;
+    private bool updating;
+
+    public DelayedCalls(Action<object, Exception> reportError) => this.reportError = reportError;
+
+    public int PendingCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var call in calls)
+            {
+                if (!call.Cancelled)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>Runs <paramref name="callback"/> once, <paramref name="delay"/> seconds from now.</summary>
+    public void Once(object owner, float delay, Action callback, bool realTime = false)
+        => Schedule(owner, delay, 0, callback, realTime);
+
+    /// <summary>Runs <paramref name="callback"/> every <paramref name="interval"/> seconds, the first time after <paramref name="delay"/>.</summary>
+    public void Repeat(object owner, float delay, float interval, Action callback, bool realTime = false)
+        => Schedule(owner, delay, Math.Max(interval, 1e-4f), callback, realTime);
+
+    public bool IsPending(object owner, Action callback)
+    {
+        foreach (var call in calls)
+        {
+            if (!call.Cancelled && call.Matches(owner, callback))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void Cancel(object owner, Action callback)
+    {
+        foreach (var call in calls)
+        {
+            if (call.Matches(owner, callback))
+            {
+                call.Cancelled = true;
+            }
+        }
+    }
+
+    public void CancelAll(object owner)
+    {
+        foreach (var call in calls)
+        {
+            if (ReferenceEquals(call.Owner, owner))
+            {
+                call.Cancelled = true;
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var call in calls)
+        {
+            call.Cancelled = true;
+        }
+    }
+
+    /// <summary>Advances both clocks and runs every call that is due, in the order they fall due.</summary>
+    public void Update(float gameDelta, float realDelta)
+    {
+        gameNow += gameDelta;
+        realNow += realDelta;
+        updating = true;
+        try
+        {
+            // calls scheduled while this runs are appended and checked in the same pass only if due
+            for (int i = 0; i < calls.Count; i++)
+            {
+                var call = calls[i];
+                if (call.Cancelled)
+                {
+                    continue;
+                }
+
+                double now = call.RealTime ? realNow : gameNow;
+                while (!call.Cancelled && now + 1e-9 >= call.Due)
+                {
+                    if (call.Interval > 0)
+                    {
+                        call.Due += call.Interval;
+                    }
+                    else
+                    {
+                        call.Cancelled = true;
+                    }
+
+                    Run(call);
+                }
+            }
+        }
+        finally
+        {
+            updating = false;
+        }
+
+        calls.RemoveAll(static call => call.Cancelled);
+    }
+
+    private void Schedule(object owner, float delay, float interval, Action callback, bool realTime)
+    {
+        Cancel(owner, callback);
+        double now = realTime ? realNow : gameNow;
+        var call = new DelayedCall(owner, callback, now + Math.Max(0, delay), interval, realTime);
+        calls.Add(call);
+        if (!updating)
+        {
+            calls.RemoveAll(static c => c.Cancelled);
+        }
+    }
+
+    private void Run(DelayedCall call)
+    {
+        try
+        {
+            call.Callback();
+        }
+        catch (Exception error)
+        {
+            reportError(call.Owner, error);
+        }
+    }
+
+    private sealed class DelayedCall
+    {
+        public DelayedCall(object owner, Action callback, double due, float interval, bool realTime)
+        {
+            Owner = owner;
+            Callback = callback;
+            Due = due;
+            Interval = interval;
+            RealTime = realTime;
+        }
+
+        public object Owner { get; }
+
+        public Action Callback { get; }
+
+        public double Due { get; set; }
+
+        public float Interval { get; }
+
+        public bool RealTime { get; }
+
+        public bool Cancelled { get; set; }
+
+        public bool Matches(object owner, Action callback)
+            => ReferenceEquals(Owner, owner) && Callback.Equals(callback);
+    }
+}
