@@ -56,10 +56,19 @@ internal static class JsonFileText
     private static string DescribeNumber(ref Utf8JsonReader reader)
     {
         string text = Encoding.UTF8.GetString(reader.ValueSpan);
-        bool whole = reader.TryGetDouble(out double value) && Math.Floor(value) == value && !double.IsInfinity(value);
-        return whole
+        if (reader.TryGetInt32(out _))
+        {
+            return $"{text} (a number)";
+        }
+
+        if (!reader.TryGetDouble(out double value) || Math.Floor(value) != value || double.IsInfinity(value))
+        {
+            return $"{text} (not a whole number)";
+        }
+
+        return value is < int.MinValue or > int.MaxValue
             ? $"{text} (outside the 32-bit range)"
-            : $"{text} (not a whole number)";
+            : $"{text} (not written as a plain whole number)";
     }
 
     /// <summary>UTC time as used in file names: 20261223T052800Z.</summary>

@@ -114,7 +114,7 @@ public sealed class PreferenceStore
         {
             byte[] bytes = JsonFileText.ReadWithoutBom(path);
             loaded = PreferenceFileFormat.Parse(bytes, (key, value) =>
-                log.Warning($"progress file {path}: \"{key}\" holds {value}, not a 32-bit integer; treated as not set"));
+                log.Warning($"progress file {path}: \"{key}\" holds {value}, but progress values are 32-bit integers; treated as not set"));
             problem = null;
             return true;
         }

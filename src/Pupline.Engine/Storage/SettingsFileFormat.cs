@@ -92,7 +92,7 @@ internal static class SettingsFileFormat
     {
         if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out size))
         {
-            warn($"\"{key}\" holds {JsonFileText.DescribeValue(ref reader)}, not a whole number of pixels; using the default");
+            warn($"\"{key}\" holds {JsonFileText.DescribeValue(ref reader)}, but needs a whole number of pixels; using the default");
             size = 0;
             return false;
         }
@@ -114,7 +114,7 @@ internal static class SettingsFileFormat
             return reader.GetBoolean();
         }
 
-        warn($"\"{key}\" holds {JsonFileText.DescribeValue(ref reader)}, not true or false; using the default ({(defaultValue ? "true" : "false")})");
+        warn($"\"{key}\" holds {JsonFileText.DescribeValue(ref reader)}, but needs true or false; using the default ({(defaultValue ? "true" : "false")})");
         return defaultValue;
     }
 }
