@@ -1,0 +1,80 @@
+using Pupline.Engine.Input;
+
+namespace Pupline.Engine.Tests.Input;
+
+public class TouchScriptParserTests
+{
+    private const string ValidScript = """
+        # start the level, steer right, buy an upgrade
+        0 down 540 1500
+
+        3 move 560.5 1490   # a drag to the right
+        10 up
+        12 click Upgrades/Upgrade Income Button  # path with spaces
+        20 key F12 down
+        20 key F12 up
+        """;
+
+    [Fact]
+    public void Reads_every_kind_of_event_and_skips_comments_and_blank_lines()
+    {
+        var events = TouchScript.Parse(new StringReader(ValidScript), "start.touch");
+
+        Assert.Equal(
+            [
+                (0, TouchScriptEventKind.Down, 540f, 1500f, null, null, false, 2),
+                (3, TouchScriptEventKind.Move, 560.5f, 1490f, null, null, false, 4),
+                (10, TouchScriptEventKind.Up, 0f, 0f, null, null, false, 5),
+                (12, TouchScriptEventKind.Click, 0f, 0f, "Upgrades/Upgrade Income Button", null, false, 6),
+                (20, TouchScriptEventKind.Key, 0f, 0f, null, "F12", true, 7),
+                (20, TouchScriptEventKind.Key, 0f, 0f, null, "F12", false, 8),
+            ],
+            events.Select(e => (e.Frame, e.Kind, e.X, e.Y, e.UiPath, e.KeyName, e.KeyDown, e.LineNumber)));
+    }
+
+    [Theory]
+    [InlineData("5 jump 1 2", "unknown event 'jump'")]
+    [InlineData("5 DOWN 1 2", "unknown event 'DOWN'")]
+    [InlineData("5", "not followed by an event")]
+    [InlineData("5 down 100", "needs exactly two numbers")]
+    [InlineData("5 down", "needs exactly two numbers")]
+    [InlineData("5 down 1 2 3", "needs exactly two numbers")]
+    [InlineData("5 down 1,5 2", "X '1,5' is not a number")]
+    [InlineData("5 down 1 abc", "Y 'abc' is not a number")]
+    [InlineData("5 down NaN 2", "X 'NaN' is not a number")]
+    [InlineData("-5 down 1 2", "frame '-5' is not a whole number")]
+    [InlineData("1.5 down 1 2", "frame '1.5' is not a whole number")]
+    [InlineData("99999999999 down 1 2", "is not a whole number")]
+    [InlineData("2 down 1 2", "frames must not go backwards")]
+    [InlineData("5 up now", "'up' takes nothing")]
+    [InlineData("5 click", "needs the path of a UI node")]
+    [InlineData("5 click   # nothing left", "needs the path of a UI node")]
+    [InlineData("5 key F12 pressed", "key state 'pressed' must be down or up")]
+    [InlineData("5 key F12", "needs a key name and then down or up")]
+    [InlineData("5 move 1 2", "'move' while touch 0 is up")]
+    [InlineData("5 up", "'up' while touch 0 is up")]
+    public void A_malformed_line_is_reported_with_its_source_line_number_and_problem(string badLine, string problem)
+    {
+        var script = $"# header\n3 key Space down\n\n{badLine}  \n7 key Space up\n";
+
+        var error = Assert.Throws<TouchScriptException>(() => TouchScript.Parse(new StringReader(script), "bad.touch"));
+
+        Assert.Equal(("bad.touch", 4, badLine + "  "), (error.SourceName, error.LineNumber, error.LineText));
+        Assert.Contains(problem, error.Problem);
+        Assert.StartsWith("bad.touch, line 4: ", error.Message);
+    }
+
+    [Theory]
+    [InlineData("0 down 1 1\n1 down 2 2", 2, "already down")]
+    [InlineData("0 down 1 1\n0 up", 2, "in the frame of its 'down'")]
+    [InlineData("0 down 1 1\n1 click Menu", 2, "'click' while touch 0 is down")]
+    [InlineData("0 click Menu\n1 down 1 1", 2, "pressing the click of line 1 until frame 1")]
+    [InlineData("0 click Menu\n1 click Menu", 2, "pressing the click of line 1")]
+    public void Touch_events_that_contradict_each_other_are_reported(string script, int lineNumber, string problem)
+    {
+        var error = Assert.Throws<TouchScriptException>(() => TouchScript.Parse(new StringReader(script), "order.touch"));
+
+        Assert.Equal(lineNumber, error.LineNumber);
+        Assert.Contains(problem, error.Problem);
+    }
+}
