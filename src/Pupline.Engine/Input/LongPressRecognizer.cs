@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Pupline.Engine.Input;
 
 /// <summary>
@@ -49,7 +51,7 @@ public sealed class LongPressRecognizer : GestureRecognizer
     public double PressDuration => heldSeconds;
 
     /// <summary>Where the current press went down, in screen pixels (y down).</summary>
-    public System.Numerics.Vector2 PressPosition { get; private set; }
+    public Vector2 PressPosition { get; private set; }
 
     private protected override void Process(TouchSystem touches, int eligibleDownMask, float unscaledDeltaTime)
     {
@@ -99,7 +101,7 @@ public sealed class LongPressRecognizer : GestureRecognizer
         FocusPosition = Centroid(touches, trackedMask);
         var allowancePixels = allowableMovementCm * touches.PixelsPerCentimetre;
         var tooManyTouches = (eligibleDownMask & ~trackedMask) != 0;
-        if (tooManyTouches || System.Numerics.Vector2.Distance(FocusPosition, PressPosition) > allowancePixels)
+        if (tooManyTouches || Vector2.Distance(FocusPosition, PressPosition) > allowancePixels)
         {
             ForgetTouches();
             State = GestureRecognizerState.Failed;
