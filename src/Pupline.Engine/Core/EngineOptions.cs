@@ -1,6 +1,7 @@
 using Pupline.Engine.Content;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Haptics;
+using Pupline.Engine.Storage;
 
 namespace Pupline.Engine.Core;
 
@@ -25,6 +26,12 @@ public sealed class EngineOptions
     public string? StateDir { get; init; }
 
     public bool AnalyticsEnabled { get; init; } = true;
+
+    /// <summary>A preference store to use instead of one made from <see cref="DataDir"/>.</summary>
+    public IPreferences? Prefs { get; init; }
+
+    /// <summary>The wall clock for file names and time stamps; the system's UTC clock by default.</summary>
+    public Func<DateTime>? UtcNow { get; init; }
 
     public int ScreenWidth { get; init; } = 1080;
 

@@ -8,7 +8,7 @@ namespace Pupline.Engine.Storage;
 /// The player's progress: a persistent map of key to 32-bit integer in <c>prefs.json</c>, saved at every change.
 /// Disk trouble is logged, never thrown; the values in memory always follow the game.
 /// </summary>
-public sealed class PreferenceStore
+public sealed class PreferenceStore : IPreferences
 {
     private readonly string filePath;
     private readonly Log log;
