@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Pupline.Engine.Physics;
+
+/// <summary>An oriented box: local size, scaled by the node's world scale and turned with its world rotation.</summary>
+public sealed class BoxVolume : CollisionVolume
+{
+    public Vector3 Size = Vector3.One;
+
+    private protected override Vector3 LocalParameters => Size;
+
+    internal override WorldShape ComputeShape(in Matrix4x4 world) => WorldShape.Box(world, Center, Size);
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Pupline.Engine.Core;
+
+namespace Pupline.Engine.Physics;
+
+/// <summary>
+/// A shape on a node that takes part in trigger contacts and ray queries while the component is
+/// enabled and its node active. The game tells volumes apart by their node's tag.
+/// </summary>
+public abstract class CollisionVolume : Component
+{
+    /// <summary>Contacts are reported for pairs in which at least one volume is a trigger.</summary>
+    public bool IsTrigger = true;
+
+    /// <summary>The shape's centre in the node's local space.</summary>
+    public Vector3 Center;
+
+    /// <summary>
+    /// Set on volumes that move by themselves every frame (the dog's). Others are kept in the
+    /// static grid and only looked at again when their node has moved.
+    /// </summary>
+    public bool Moving;
+
+    /// <summary>Volumes that share a non-zero group never contact each other (the dog's parts all touch).</summary>
+    public int ContactGroup;
+
+    private Matrix4x4 placedWorld;
+    private Vector3 placedCenter;
+    private Vector3 placedParameters;
+
+    private protected CollisionVolume()
+    {
+    }
+
+    /// <summary>Whether the volume is known to the physics world right now.</summary>
+    public bool IsRegistered => Serial != 0;
+
+    /// <summary>Registration order, 0 while unregistered; a re-enabled volume gets a new one.</summary>
+    internal int Serial { get; set; }
+
+    internal int RegistryIndex { get; set; } = -1;
+
+    internal bool RegisteredAsMoving { get; set; }
+
+    /// <summary>Its first placement after registration is not a move.</summary>
+    internal bool JustRegistered { get; set; }
+
+    /// <summary>Moving, or a static volume that moved since the last pass; only these look for contacts.</summary>
+    internal bool ActiveThisPass { get; set; }
+
+    internal int QueryStamp { get; set; }
+
+    internal WorldShape Shape;
+
+    internal WorldBounds Bounds;
+
+    internal CellRange GridCells;
+
+    internal bool InGrid { get; set; }
+
+    internal bool InOversized { get; set; }
+
+    internal PhysicsWorld? World { get; set; }
+
+    /// <summary>Size parameters of the shape in local units, compared to notice changes made at run time.</summary>
+    private protected abstract Vector3 LocalParameters { get; }
+
+    /// <summary>The world shape for the node's present placement, without touching cached state.</summary>
+    internal abstract WorldShape ComputeShape(in Matrix4x4 world);
+
+    /// <summary>Recomputes the world shape when the node or the shape changed; true if it did.</summary>
+    internal bool Place(bool force)
+    {
+        var world = Node.LocalToWorld;
+        var parameters = LocalParameters;
+        if (!force && world == placedWorld && Center == placedCenter && parameters == placedParameters)
+        {
+            return false;
+        }
+
+        placedWorld = world;
+        placedCenter = Center;
+        placedParameters = parameters;
+        Shape = ComputeShape(world);
+        Bounds = Shape.Bounds();
+        return true;
+    }
+
+    /// <summary>Enabled, not destroyed, and on an active node: it may take part in contacts now.</summary>
+    internal bool IsLive => Serial != 0 && Enabled && !IsDestroyed && Node.ActiveInHierarchy;
+
+    protected internal override void OnEnable() => Engine.Physics.Register(this);
+
+    protected internal override void OnDisable() => World?.Unregister(this);
+
+    protected internal override void OnDestroy() => World?.Unregister(this);
+}
