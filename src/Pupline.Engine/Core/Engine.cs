@@ -65,12 +65,14 @@ public sealed partial class GameEngine
     /// <summary>Loads a scene by build index before the first frame (hosts use this at boot).</summary>
     public void LoadSceneNow(int buildIndex)
     {
+        using var scope = MakeCurrent();
         Scenes.LoadScene(buildIndex);
         Scenes.LoadPendingNow();
     }
 
     public void LoadSceneNow(string name)
     {
+        using var scope = MakeCurrent();
         Scenes.LoadScene(name);
         Scenes.LoadPendingNow();
     }
@@ -78,6 +80,7 @@ public sealed partial class GameEngine
     /// <summary>Advances one frame, in the engine's fixed order.</summary>
     public void Step(float deltaSeconds)
     {
+        using var scope = MakeCurrent();
         Time.Advance(deltaSeconds);
         StepInput();
         StepContacts();

@@ -7,6 +7,9 @@ namespace Pupline.Engine.Time;
 /// </summary>
 public sealed class DelayedCalls
 {
+    // frame times arrive as floats; a microsecond of slack keeps a call due on the frame that reaches its time
+    private const double DueSlack = 1e-6;
+
     private readonly List<DelayedCall> calls = new();
     private readonly Action<object, Exception> reportError;
     private double gameNow;
@@ -101,7 +104,7 @@ public sealed class DelayedCalls
                 }
 
                 double now = call.RealTime ? realNow : gameNow;
-                while (!call.Cancelled && now + 1e-9 >= call.Due)
+                while (!call.Cancelled && now + DueSlack >= call.Due)
                 {
                     if (call.Interval > 0)
                     {
