@@ -1,0 +1,117 @@
+using System.Numerics;
+using Pupline.Engine.Core;
+using Pupline.Engine.MathUtil;
+
+namespace Pupline.Engine.Cameras;
+
+/// <summary>
+/// Chooses the live camera each frame (highest priority, the latest activated among equals) and blends
+/// to a new one over <see cref="BlendSeconds"/> with an ease in-out. Blends run on real time, so a
+/// stopped time scale still lets a switch finish.
+/// </summary>
+public sealed class CameraBrain
+{
+    public const float DefaultBlendSeconds = 1f;
+
+    /// <summary>The view when no camera is active: up and behind the origin, looking at it.</summary>
+    public static readonly CameraPose DefaultPose = new(
+        new Vector3(0, 10, -12),
+        Rotations.LookRotation(new Vector3(0, -10, 12), Rotations.Up),
+        VirtualCamera.DefaultFieldOfView);
+
+    private readonly List<VirtualCamera> active = new();
+    private long activations;
+    private CameraBlend blend;
+
+    internal CameraBrain(GameEngine engine)
+    {
+        engine.SceneReplaced.Add(Reset);
+    }
+
+    /// <summary>How long a switch of live camera takes, in real seconds; 0 cuts.</summary>
+    public float BlendSeconds { get; set; } = DefaultBlendSeconds;
+
+    /// <summary>The camera the view belongs to (or is blending to); null when none is active.</summary>
+    public VirtualCamera? LiveCamera { get; private set; }
+
+    /// <summary>The node name of the live camera, for reports; null when none is active.</summary>
+    public string? LiveCameraName => LiveCamera?.Node.Name;
+
+    /// <summary>The view to draw this frame.</summary>
+    public CameraPose LiveView { get; private set; } = DefaultPose;
+
+    /// <summary>Whether a switch of live camera is still blending.</summary>
+    public bool IsBlending => blend.IsRunning;
+
+    /// <summary>The cameras that are active and enabled, in no particular order.</summary>
+    public IReadOnlyList<VirtualCamera> ActiveCameras => active;
+
+    /// <summary>Moves the active rigs, picks the live camera and works out this frame's view.</summary>
+    internal void Step(float deltaTime, float unscaledDeltaTime)
+    {
+        foreach (var camera in active)
+        {
+            camera.UpdateRig(deltaTime);
+        }
+
+        var chosen = ChooseLive();
+        bool switched = chosen != LiveCamera;
+        if (switched)
+        {
+            Switch(chosen);
+        }
+
+        if (LiveCamera == null)
+        {
+            LiveView = DefaultPose;
+            return;
+        }
+
+        var target = LiveCamera.Pose;
+        // the frame of the switch still shows where the view came from; the blend's time starts there
+        LiveView = blend.IsRunning ? blend.Advance(target, switched ? 0f : unscaledDeltaTime) : target;
+    }
+
+    internal void Activate(VirtualCamera camera)
+    {
+        camera.ActivationStamp = ++activations;
+        if (!active.Contains(camera))
+        {
+            active.Add(camera);
+        }
+    }
+
+    internal void Deactivate(VirtualCamera camera) => active.Remove(camera);
+
+    // a new level starts on its own camera at once rather than sweeping in from the old level's view
+    private void Reset()
+    {
+        LiveCamera = null;
+        blend = default;
+    }
+
+    private void Switch(VirtualCamera? chosen)
+    {
+        // from the view as it stands right now: the old camera's pose, or wherever a running blend had got to
+        var from = blend.IsRunning ? LiveView : LiveCamera is { IsDestroyed: false } previous ? previous.Pose : LiveView;
+        bool cut = LiveCamera == null || chosen == null || BlendSeconds <= 0;
+        blend = cut ? default : new CameraBlend(from, BlendSeconds);
+        LiveCamera = chosen;
+    }
+
+    private VirtualCamera? ChooseLive()
+    {
+        VirtualCamera? best = null;
+        foreach (var camera in active)
+        {
+            if (best == null
+                || camera.Priority > best.Priority
+                || (camera.Priority == best.Priority && camera.ActivationStamp > best.ActivationStamp))
+            {
+                best = camera;
+            }
+        }
+
+        return best;
+    }
+}
