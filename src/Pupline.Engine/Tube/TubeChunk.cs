@@ -62,6 +62,9 @@ public sealed class TubeChunk
 
     public Vector3 BoundsMax { get; internal set; }
 
+    /// <summary>The vertices that all three vertex arrays are known to hold.</summary>
+    internal int RingVertexLimit { get; private set; }
+
     internal void EnsureRingCapacity(int rings)
     {
         IndicesChanged = false;
@@ -83,6 +86,7 @@ public sealed class TubeChunk
         Indices = new ushort[(RingCapacity * 2 * TubeGeometry.Sides) * 3];
         TubeChunkLayout.FillFixedTexCoords(TexCoords, RingCapacity);
         TubeChunkLayout.FillIndices(Indices, RingCapacity);
+        RingVertexLimit = VertexCapacity;
         BufferVersion++;
         IndicesChanged = true;
     }

@@ -1,9 +1,14 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Pupline.Engine.Tube;
 
 /// <summary>The ring orientation along the tube: a normal carried from ring to ring by parallel transport.</summary>
+/// <remarks>
+/// Vectors are four-wide registers with w kept at 0: the rebuild runs for every point every frame, and
+/// three-float vectors carried from one loop turn to the next get spilled in a way that stalls the processor.
+/// </remarks>
 internal static class TubeFrame
 {
     /// <summary>Segments shorter than this (squared) count as coincident points.</summary>
@@ -13,53 +18,57 @@ internal static class TubeFrame
     private const float ReversalLimit = 1e-4f;
 
     /// <summary>The first ring's normal: world up made perpendicular to the tangent, or world forward when the tube starts vertical.</summary>
-    public static Vector3 StartNormal(Vector3 tangent)
+    public static Vector128<float> StartNormal(Vector128<float> tangent)
     {
-        Vector3 reference = MathF.Abs(tangent.Y) > 0.999f ? Vector3.UnitZ : Vector3.UnitY;
-        return Vector3.Normalize(reference - (tangent * Vector3.Dot(reference, tangent)));
+        Vector128<float> reference = MathF.Abs(tangent.GetElement(1)) > 0.999f ? Vector3.UnitZ.AsVector128() : Vector3.UnitY.AsVector128();
+        return Normalize(reference - (tangent * Dot(reference, tangent)));
     }
 
     /// <summary>The tangent at point <paramref name="index"/>: the averaged direction next minus previous, one-sided at the ends.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Vector3 TangentAt(ReadOnlySpan<Vector3> points, int index, Vector3 previousTangent)
+    public static Vector128<float> TangentAt(ReadOnlySpan<Vector3> points, int index, Vector128<float> previousTangent)
     {
         int last = points.Length - 1;
-        Vector3 across = points[index < last ? index + 1 : last] - points[index > 0 ? index - 1 : 0];
-        float lengthSquared = across.LengthSquared();
+        Vector128<float> across = (points[index < last ? index + 1 : last] - points[index > 0 ? index - 1 : 0]).AsVector128();
+        float lengthSquared = Dot(across, across);
 
         // coincident points, or a chain folded straight back on itself: keep going the way we went
         return lengthSquared < CoincidentSquared ? previousTangent : across * (1f / MathF.Sqrt(lengthSquared));
     }
 
     /// <summary>Rotates <paramref name="normal"/> by the minimal rotation that takes tangent <paramref name="from"/> to <paramref name="to"/>.</summary>
+    /// <remarks>The rotation keeps length and perpendicularity up to rounding; call <see cref="Straighten"/> now and then to clear that.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Vector3 Transport(Vector3 normal, Vector3 from, Vector3 to)
+    public static Vector128<float> Transport(Vector128<float> normal, Vector128<float> from, Vector128<float> to)
     {
-        float cosine = Vector3.Dot(from, to);
-        Vector3 rotated = normal;
-        if (cosine > -1f + ReversalLimit)
+        float cosine = Dot(from, to);
+        if (cosine <= -1f + ReversalLimit)
         {
-            // Rodrigues' rotation with the axis left unnormalised: no trigonometry per ring
-            Vector3 axis = Vector3.Cross(from, to);
-            rotated = (normal * cosine) + Vector3.Cross(axis, normal) + (axis * (Vector3.Dot(axis, normal) / (1f + cosine)));
+            // the chain turned straight back: any half turn about a side will do, and the projection is one
+            return Straighten(normal, to);
         }
 
-        // re-project every ring so rounding never lets the frame drift off the tangent over thousands of rings
-        rotated -= to * Vector3.Dot(rotated, to);
-        float lengthSquared = rotated.LengthSquared();
-        return lengthSquared < CoincidentSquared ? StartNormal(to) : rotated * (1f / MathF.Sqrt(lengthSquared));
+        // Rodrigues' rotation with the axis left unnormalised: no trigonometry per ring
+        Vector128<float> axis = Cross(from, to);
+        return (normal * cosine) + Cross(axis, normal) + (axis * (Dot(axis, normal) / (1f + cosine)));
+    }
+
+    /// <summary>Makes <paramref name="normal"/> exactly perpendicular to <paramref name="tangent"/> and of unit length again.</summary>
+    public static Vector128<float> Straighten(Vector128<float> normal, Vector128<float> tangent)
+    {
+        Vector128<float> across = normal - (tangent * Dot(normal, tangent));
+        return Dot(across, across) < CoincidentSquared ? StartNormal(tangent) : Normalize(across);
     }
 
     /// <summary>The direction of the first segment that has a length, or false when all points coincide.</summary>
-    public static bool TryFirstDirection(ReadOnlySpan<Vector3> points, out Vector3 direction)
+    public static bool TryFirstDirection(ReadOnlySpan<Vector3> points, out Vector128<float> direction)
     {
         for (int i = 1; i < points.Length; i++)
         {
-            Vector3 step = points[i] - points[i - 1];
-            float lengthSquared = step.LengthSquared();
-            if (lengthSquared >= CoincidentSquared)
+            Vector128<float> step = (points[i] - points[i - 1]).AsVector128();
+            if (Dot(step, step) >= CoincidentSquared)
             {
-                direction = step * (1f / MathF.Sqrt(lengthSquared));
+                direction = Normalize(step);
                 return true;
             }
         }
@@ -67,4 +76,20 @@ internal static class TubeFrame
         direction = default;
         return false;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Dot(Vector128<float> a, Vector128<float> b) => Vector128.Sum(a * b);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector128<float> Cross(Vector128<float> a, Vector128<float> b)
+    {
+        // (y, z, x) and (z, x, y) rotations; w stays 0 because it only ever meets itself
+        Vector128<float> a1 = Vector128.Shuffle(a, Vector128.Create(1, 2, 0, 3));
+        Vector128<float> b1 = Vector128.Shuffle(b, Vector128.Create(1, 2, 0, 3));
+        Vector128<float> a2 = Vector128.Shuffle(a, Vector128.Create(2, 0, 1, 3));
+        Vector128<float> b2 = Vector128.Shuffle(b, Vector128.Create(2, 0, 1, 3));
+        return (a1 * b2) - (a2 * b1);
+    }
+
+    private static Vector128<float> Normalize(Vector128<float> value) => value * (1f / MathF.Sqrt(Dot(value, value)));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Pupline.Engine.Tube;
 
@@ -18,6 +19,10 @@ public sealed class TubeGeometry
     public const int CapVertexCount = Sides + 1;
 
     public const int MaxRingsPerChunk = 3840;
+
+    // the rotation from ring to ring keeps the frame square up to rounding; clearing that every few rings keeps
+    // it off the serial chain that parallel transport is, and rounding cannot build up over so few rings
+    private const int StraightenEvery = 8;
 
     private readonly TubeRingWriter writer = new();
     private TubeChunk[] chunks = Array.Empty<TubeChunk>();
@@ -83,7 +88,7 @@ public sealed class TubeGeometry
             chunk.IndicesChanged = false;
         }
 
-        if (!TubeFrame.TryFirstDirection(points, out Vector3 firstDirection))
+        if (!TubeFrame.TryFirstDirection(points, out Vector128<float> firstDirection))
         {
             Clear();
             return;
@@ -139,42 +144,50 @@ public sealed class TubeGeometry
         }
     }
 
-    private void WriteRings(ReadOnlySpan<Vector3> points, Vector3 firstDirection)
+    private void WriteRings(ReadOnlySpan<Vector3> points, Vector128<float> firstDirection)
     {
         int chunkIndex = 0;
         TubeChunk chunk = chunks[0];
         int ring = 0;
-        Vector3 tangent = TubeFrame.TangentAt(points, 0, firstDirection);
-        Vector3 normal = TubeFrame.StartNormal(tangent);
-        Vector3 binormal = Vector3.Cross(tangent, normal);
-        Vector3 low = points[0];
-        Vector3 high = points[0];
+        Vector128<float> tangent = TubeFrame.TangentAt(points, 0, firstDirection);
+        Vector128<float> normal = TubeFrame.StartNormal(tangent);
+        Vector128<float> binormal = TubeFrame.Cross(tangent, normal);
+        Vector128<float> previous = points[0].AsVector128();
+        Vector128<float> low = previous;
+        Vector128<float> high = previous;
         float along = 0f;
-        writer.WriteCap(chunk, TubeChunkLayout.StartCapFirstVertex, points[0], normal, binormal, -tangent, radius);
+        writer.WriteCap(chunk, TubeChunkLayout.StartCapFirstVertex, points[0], normal.AsVector3(), binormal.AsVector3(), -tangent.AsVector3(), radius);
 
         for (int i = 0; i < points.Length; i++)
         {
-            Vector3 centre = points[i];
+            Vector128<float> centre = points[i].AsVector128();
             if (i > 0)
             {
-                Vector3 next = TubeFrame.TangentAt(points, i, tangent);
+                Vector128<float> next = TubeFrame.TangentAt(points, i, tangent);
                 normal = TubeFrame.Transport(normal, tangent, next);
+                if (i % StraightenEvery == 0)
+                {
+                    normal = TubeFrame.Straighten(normal, next);
+                }
+
                 tangent = next;
-                binormal = Vector3.Cross(tangent, normal);
-                along += Vector3.Distance(centre, points[i - 1]);
+                binormal = TubeFrame.Cross(tangent, normal);
+                Vector128<float> step = centre - previous;
+                along += MathF.Sqrt(TubeFrame.Dot(step, step));
             }
 
             writer.WriteRing(chunk, ring, centre, normal, binormal, radius, along);
-            low = Vector3.Min(low, centre);
-            high = Vector3.Max(high, centre);
+            low = Vector128.MinNative(low, centre);
+            high = Vector128.MaxNative(high, centre);
+            previous = centre;
             ring++;
             if (ring == chunk.RingCount && i < points.Length - 1)
             {
                 // the chunk is full: close it inside the tube and start the next one on this same ring
-                TubeRingWriter.WriteCollapsedCap(chunk, TubeChunkLayout.EndCapFirstVertex, centre, tangent);
+                TubeRingWriter.WriteCollapsedCap(chunk, TubeChunkLayout.EndCapFirstVertex, centre.AsVector3(), tangent.AsVector3());
                 SetBounds(chunk, low, high);
                 chunk = chunks[++chunkIndex];
-                TubeRingWriter.WriteCollapsedCap(chunk, TubeChunkLayout.StartCapFirstVertex, centre, -tangent);
+                TubeRingWriter.WriteCollapsedCap(chunk, TubeChunkLayout.StartCapFirstVertex, centre.AsVector3(), -tangent.AsVector3());
                 writer.WriteRing(chunk, 0, centre, normal, binormal, radius, along);
                 low = centre;
                 high = centre;
@@ -182,16 +195,16 @@ public sealed class TubeGeometry
             }
         }
 
-        writer.WriteCap(chunk, TubeChunkLayout.EndCapFirstVertex, points[^1], normal, binormal, tangent, radius);
+        writer.WriteCap(chunk, TubeChunkLayout.EndCapFirstVertex, points[^1], normal.AsVector3(), binormal.AsVector3(), tangent.AsVector3(), radius);
         SetBounds(chunk, low, high);
     }
 
-    private void SetBounds(TubeChunk chunk, Vector3 low, Vector3 high)
+    private void SetBounds(TubeChunk chunk, Vector128<float> low, Vector128<float> high)
     {
         // a ring never reaches further than the radius from its point
         Vector3 reach = new(radius);
-        chunk.BoundsMin = low - reach;
-        chunk.BoundsMax = high + reach;
+        chunk.BoundsMin = low.AsVector3() - reach;
+        chunk.BoundsMax = high.AsVector3() + reach;
     }
 
     private void CollectBounds()

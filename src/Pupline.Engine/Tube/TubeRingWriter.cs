@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Pupline.Engine.Tube;
 
@@ -26,22 +27,35 @@ internal sealed class TubeRingWriter
 
     /// <summary>Ring <paramref name="ring"/> of the chunk around <paramref name="centre"/>, in the plane of <paramref name="normal"/> and <paramref name="binormal"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void WriteRing(TubeChunk chunk, int ring, Vector3 centre, Vector3 normal, Vector3 binormal, float radius, float along)
+    public void WriteRing(TubeChunk chunk, int ring, Vector128<float> centre, Vector128<float> normal, Vector128<float> binormal, float radius, float along)
     {
-        const int count = TubeGeometry.RingVertexCount;
         int first = TubeChunkLayout.RingFirstVertex(ring);
-        Span<Vector3> positions = MemoryMarshal.Cast<float, Vector3>(chunk.Positions.AsSpan(first * 3, count * 3));
-        Span<Vector3> normals = MemoryMarshal.Cast<float, Vector3>(chunk.Normals.AsSpan(first * 3, count * 3));
-        Span<float> texCoords = chunk.TexCoords.AsSpan(first * 2, count * 2);
-        ReadOnlySpan<float> cos = cosines;
-        ReadOnlySpan<float> sin = sines;
-        for (int k = 0; k < count; k++)
+        if ((uint)(first + TubeGeometry.RingVertexCount) > (uint)chunk.RingVertexLimit)
         {
-            Vector3 outward = (normal * cos[k]) + (binormal * sin[k]);
-            positions[k] = centre + (outward * radius);
-            normals[k] = outward;
-            texCoords[(k * 2) + 1] = along;
+            throw new ArgumentOutOfRangeException(nameof(ring), ring, $"the chunk holds {chunk.RingCapacity} rings");
         }
+
+        // this runs for every point every frame, so it works in four-wide registers without bounds checks: each
+        // vertex is stored as 16 bytes whose spare lane lands on the next vertex's x, which the next store rewrites
+        ref float positions = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(chunk.Positions), first * 3);
+        ref float normals = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(chunk.Normals), first * 3);
+        ref float texCoords = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(chunk.TexCoords), (first * 2) + 1);
+        ref float cos = ref MemoryMarshal.GetArrayDataReference(cosines);
+        ref float sin = ref MemoryMarshal.GetArrayDataReference(sines);
+        Vector128<float> scale = Vector128.Create(radius);
+        for (int k = 0; k < TubeGeometry.Sides; k++)
+        {
+            Vector128<float> outward = (normal * Unsafe.Add(ref cos, k)) + (binormal * Unsafe.Add(ref sin, k));
+            (centre + (outward * scale)).StoreUnsafe(ref positions, (nuint)(k * 3));
+            outward.StoreUnsafe(ref normals, (nuint)(k * 3));
+            Unsafe.Add(ref texCoords, k * 2) = along;
+        }
+
+        // the seam vertex repeats side 0; stored exactly, so nothing spills past the ring
+        const int seam = TubeGeometry.Sides;
+        Unsafe.As<float, Vector3>(ref Unsafe.Add(ref positions, seam * 3)) = (centre + (normal * scale)).AsVector3();
+        Unsafe.As<float, Vector3>(ref Unsafe.Add(ref normals, seam * 3)) = normal.AsVector3();
+        Unsafe.Add(ref texCoords, seam * 2) = along;
     }
 
     /// <summary>A flat cap: its own rim on the end ring so it shades flat, facing <paramref name="facing"/>.</summary>

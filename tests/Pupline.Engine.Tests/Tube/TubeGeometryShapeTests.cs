@@ -7,8 +7,11 @@ public class TubeGeometryShapeTests
 {
     public static TheoryData<string> Shapes => new() { "straight", "quarter circle", "spiral", "zigzag" };
 
+    // three chunks: rounding in the frame carried over thousands of rings, and the chunk hand-overs
+    public static TheoryData<string> ShapesWithLongOne => new() { "straight", "quarter circle", "spiral", "zigzag", "long spiral" };
+
     [Theory]
-    [MemberData(nameof(Shapes))]
+    [MemberData(nameof(ShapesWithLongOne))]
     public void Every_ring_vertex_sits_at_the_radius_across_the_tangent_with_an_outward_unit_normal(string shape)
     {
         Vector3[] points = Build(shape);
@@ -157,6 +160,7 @@ public class TubeGeometryShapeTests
         "straight" => TubeFixtures.Straight(20),
         "quarter circle" => TubeFixtures.QuarterCircle(40),
         "spiral" => TubeFixtures.Spiral(80),
+        "long spiral" => TubeFixtures.Spiral(10000),
         _ => [new(0f, 0f, 0f), new(1f, 0f, 1f), new(0f, 0f, 2f), new(1f, 0.5f, 3f), new(0f, 1f, 4f)],
     };
 
