@@ -1,3 +1,5 @@
+using Pupline.Engine.Core;
+
 namespace Pupline.Game.Flow;
 
 // The level's HUD: binding the "Game UI" template, the progress bar, money and upgrade buttons, popups.
@@ -7,11 +9,23 @@ public sealed partial class GameState
     {
     }
 
+    private void InitProgressBar()
+    {
+    }
+
     private void UpdateProgressBar()
     {
     }
 
     private void UpdateUI()
+    {
+    }
+
+    private void ShowPopup(Node popup)
+    {
+    }
+
+    private void ShowPopupSlowly(Node popup)
     {
     }
 }
