@@ -1,0 +1,53 @@
+using System.Numerics;
+using Pupline.Engine.Core;
+using Pupline.Engine.MathUtil;
+
+namespace Pupline.Engine.Rendering;
+
+/// <summary>Draws a generated low-poly shape at its node with a material.</summary>
+/// <remarks>
+/// A <see cref="Static"/> renderer is merged with the other static ones into a few big meshes when its scene loads.
+/// The renderer watches the placement it merged: should a static node move after all, it leaves the merged mesh
+/// and is drawn on its own from then on, so marking a moving thing static costs speed, never correctness.
+/// </remarks>
+public sealed class MeshRenderer : Component
+{
+    private int segments = 12;
+
+    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
+
+    /// <summary>The box's size, or the diameter, height and depth of the round shapes, before the node's scale.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public Material Material { get; set; } = new();
+
+    /// <summary>Sides around a round shape; low numbers keep the low-poly look and the vertex count down.</summary>
+    public int Segments
+    {
+        get => segments;
+        set => segments = Math.Clamp(value, 3, 64);
+    }
+
+    /// <summary>Whether a soft blob shadow is drawn on the ground below it.</summary>
+    public bool CastShadow { get; set; }
+
+    /// <summary>Whether the node stays where it is, so its mesh can be merged with the scene's other static meshes.</summary>
+    public bool Static { get; set; } = true;
+
+    /// <summary>The shape's placement relative to its node.</summary>
+    public Vector3 Offset { get; set; }
+
+    /// <summary>The shape's rotation relative to its node, Euler angles in degrees.</summary>
+    public Vector3 RotationOffset { get; set; }
+
+    /// <summary>The shape's placement in the world: size, offset and the node's own placement.</summary>
+    public Matrix4x4 WorldMatrix =>
+        Matrix4x4.CreateScale(Size)
+        * Matrix4x4.CreateFromQuaternion(Rotations.FromEuler(RotationOffset))
+        * Matrix4x4.CreateTranslation(Offset)
+        * Node.LocalToWorld;
+
+    protected internal override void OnEnable() => Engine.Rendering.Meshes.Add(this);
+
+    protected internal override void OnDisable() => Engine.Rendering.Meshes.Remove(this);
+}

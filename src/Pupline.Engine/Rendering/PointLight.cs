@@ -1,0 +1,31 @@
+using Pupline.Engine.Core;
+using Pupline.Engine.MathUtil;
+
+namespace Pupline.Engine.Rendering;
+
+/// <summary>A light at its node's position that fades to nothing at <see cref="Range"/>; the nearest few are drawn.</summary>
+public sealed class PointLight : Component
+{
+    private float intensity = 1f;
+    private float range = 6f;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Brightness multiplier; 0 is off. The game flickers it.</summary>
+    public float Intensity
+    {
+        get => intensity;
+        set => intensity = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+    }
+
+    /// <summary>Distance in world units at which the light has faded out.</summary>
+    public float Range
+    {
+        get => range;
+        set => range = float.IsFinite(value) ? Math.Max(0.01f, value) : 0.01f;
+    }
+
+    protected internal override void OnEnable() => Engine.Rendering.Lights.Add(this);
+
+    protected internal override void OnDisable() => Engine.Rendering.Lights.Remove(this);
+}

@@ -1,0 +1,73 @@
+using Pupline.Engine.Core;
+using Pupline.Engine.Tube;
+
+namespace Pupline.Engine.Rendering;
+
+/// <summary>Draws a tube through a list of world positions: the dog's body.</summary>
+/// <remarks>
+/// The owner writes <see cref="Points"/> in place and calls <see cref="Rebuild"/>; the geometry is built lazily,
+/// once per drawn frame, by whoever reads it through <see cref="BuildIfDirty"/>. So a headless run never pays
+/// for the rings, and several rebuild requests in one frame cost one build. An empty list draws nothing.
+/// </remarks>
+public sealed class TubeRenderer : Component
+{
+    private TubePoints points = new();
+    private bool dirty = true;
+
+    public TubeGeometry Geometry { get; } = new();
+
+    /// <summary>The tube's radius in world units (0.5 unless set).</summary>
+    public float Radius
+    {
+        get => Geometry.Radius;
+        set
+        {
+            Geometry.Radius = value;
+            dirty = true;
+        }
+    }
+
+    /// <summary>Marks the mesh as rewritten often; every tube is updated in place, so this is only a hint.</summary>
+    public bool Dynamic { get; set; } = true;
+
+    public Material Material { get; set; } = new();
+
+    /// <summary>Whether blob shadows are drawn on the ground below the tube.</summary>
+    public bool CastShadow { get; set; } = true;
+
+    /// <summary>The world positions the tube runs through; assigning a list marks the tube for a rebuild.</summary>
+    public TubePoints Points
+    {
+        get => points;
+        set => SetPoints(value);
+    }
+
+    /// <summary>Whether the points changed since the geometry was last built.</summary>
+    public bool IsDirty => dirty;
+
+    public void SetPoints(TubePoints list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        points = list;
+        dirty = true;
+    }
+
+    /// <summary>Asks for the geometry to follow the current points before it is next drawn.</summary>
+    public void Rebuild() => dirty = true;
+
+    /// <summary>The geometry along the current points, rebuilt first if they changed.</summary>
+    public TubeGeometry BuildIfDirty()
+    {
+        if (dirty)
+        {
+            Geometry.Rebuild(points);
+            dirty = false;
+        }
+
+        return Geometry;
+    }
+
+    protected internal override void OnEnable() => Engine.Rendering.Tubes.Add(this);
+
+    protected internal override void OnDisable() => Engine.Rendering.Tubes.Remove(this);
+}
