@@ -8,9 +8,9 @@ namespace Pupline.Engine.Tube;
 /// <summary>Writes the moving vertex data of rings and caps into a chunk's arrays.</summary>
 internal sealed class TubeRingWriter
 {
-    // one entry per ring vertex; the seam vertex repeats the first exactly so the seam closes without a crack
-    private readonly float[] cosines = new float[TubeGeometry.RingVertexCount];
-    private readonly float[] sines = new float[TubeGeometry.RingVertexCount];
+    // the 16 side directions, worked out once instead of per vertex
+    private readonly float[] cosines = new float[TubeGeometry.Sides];
+    private readonly float[] sines = new float[TubeGeometry.Sides];
 
     public TubeRingWriter()
     {
@@ -20,9 +20,6 @@ internal sealed class TubeRingWriter
             cosines[k] = MathF.Cos(angle);
             sines[k] = MathF.Sin(angle);
         }
-
-        cosines[TubeGeometry.Sides] = cosines[0];
-        sines[TubeGeometry.Sides] = sines[0];
     }
 
     /// <summary>Ring <paramref name="ring"/> of the chunk around <paramref name="centre"/>, in the plane of <paramref name="normal"/> and <paramref name="binormal"/>.</summary>
@@ -51,7 +48,7 @@ internal sealed class TubeRingWriter
             Unsafe.Add(ref texCoords, k * 2) = along;
         }
 
-        // the seam vertex repeats side 0; stored exactly, so nothing spills past the ring
+        // the seam vertex repeats side 0 bit for bit, so the seam closes without a crack; stored exactly, so nothing spills past the ring
         const int seam = TubeGeometry.Sides;
         Unsafe.As<float, Vector3>(ref Unsafe.Add(ref positions, seam * 3)) = (centre + (normal * scale)).AsVector3();
         Unsafe.As<float, Vector3>(ref Unsafe.Add(ref normals, seam * 3)) = normal.AsVector3();
