@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Pupline.Engine.Ui;
+
+/// <summary>
+/// Where the 9:16 canvas sits on a screen: the largest centred rect of that shape, in pixels (origin top
+/// left, y down). Maps between screen pixels and canvas units (origin bottom left, y up).
+/// </summary>
+public readonly record struct CanvasViewport(int X, int Y, int Width, int Height)
+{
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float Scale => Width / UiCanvas.Width;
+
+    /// <summary>The largest 9:16 rect centred on a screen of this size.</summary>
+    public static CanvasViewport Letterbox(int screenWidth, int screenHeight)
+    {
+        float aspect = UiCanvas.Width / UiCanvas.Height;
+        int width = screenWidth;
+        int height = (int)MathF.Round(width / aspect);
+        if (height > screenHeight)
+        {
+            height = screenHeight;
+            width = (int)MathF.Round(height * aspect);
+        }
+
+        return new CanvasViewport((screenWidth - width) / 2, (screenHeight - height) / 2, Math.Max(1, width), Math.Max(1, height));
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 screenPixels)
+    {
+        float scale = Scale;
+        return new Vector2((screenPixels.X - X) / scale, UiCanvas.Height - ((screenPixels.Y - Y) / scale));
+    }
+
+    public Vector2 CanvasToScreen(Vector2 canvasPoint)
+    {
+        float scale = Scale;
+        return new Vector2(X + (canvasPoint.X * scale), Y + ((UiCanvas.Height - canvasPoint.Y) * scale));
+    }
+
+    /// <summary>Whether a canvas point lies on the canvas rather than on the bars around it.</summary>
+    public static bool IsOnCanvas(Vector2 canvasPoint) =>
+        canvasPoint.X >= 0 && canvasPoint.X <= UiCanvas.Width && canvasPoint.Y >= 0 && canvasPoint.Y <= UiCanvas.Height;
+}

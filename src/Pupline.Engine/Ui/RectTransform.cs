@@ -1,0 +1,26 @@
+using System.Numerics;
+using Pupline.Engine.Core;
+
+namespace Pupline.Engine.Ui;
+
+/// <summary>
+/// How a UI node's rectangle sits in its parent's: anchors as fractions of the parent rect, a pivot as a
+/// fraction of its own, and a size in canvas units that adds to the stretch when the anchors differ.
+/// The node's LocalPosition x and y offset the pivot from its anchor point. A UI node without one fills its parent.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>Lower-left anchor, 0 to 1 of the parent rect (y up).</summary>
+    public Vector2 AnchorMin { get; set; } = Middle;
+
+    /// <summary>Upper-right anchor, 0 to 1 of the parent rect (y up).</summary>
+    public Vector2 AnchorMax { get; set; } = Middle;
+
+    /// <summary>The point of the rect that is placed, scaled and rotated about, 0 to 1 of its own size.</summary>
+    public Vector2 Pivot { get; set; } = Middle;
+
+    /// <summary>Canvas units added to the distance between the anchors.</summary>
+    public Vector2 Size { get; set; } = new(100, 100);
+}
