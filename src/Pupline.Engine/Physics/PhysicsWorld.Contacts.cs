@@ -47,15 +47,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Moving volumes are placed anew; static ones only when their node moved, and filed again.</summary>
     private void PlaceVolumes()
     {
+        ApplyRoleChanges();
         foreach (var volume in movingVolumes)
         {
             volume.Place(force: false);
             volume.ActiveThisPass = !volume.Node.IsDestroyed;
             volume.JustRegistered = false;
-            if (!volume.Moving)
-            {
-                switchingRole.Add(volume);
-            }
         }
 
         foreach (var volume in staticVolumes)
@@ -68,13 +65,14 @@ public sealed partial class PhysicsWorld
 
             volume.ActiveThisPass = moved && !volume.JustRegistered && !volume.Node.IsDestroyed;
             volume.JustRegistered = false;
-            if (volume.Moving)
-            {
-                switchingRole.Add(volume);
-            }
         }
+    }
 
-        // a volume whose Moving flag was changed takes its new role from the next pass on
+    /// <summary>Moving may be set after the volume registered (code that adds it, then fills its fields).</summary>
+    private void ApplyRoleChanges()
+    {
+        CollectRoleChanges(movingVolumes, expectMoving: true);
+        CollectRoleChanges(staticVolumes, expectMoving: false);
         foreach (var volume in switchingRole)
         {
             RemoveFromRegistry(volume);
@@ -82,6 +80,17 @@ public sealed partial class PhysicsWorld
         }
 
         switchingRole.Clear();
+    }
+
+    private void CollectRoleChanges(List<CollisionVolume> volumes, bool expectMoving)
+    {
+        foreach (var volume in volumes)
+        {
+            if (volume.Moving != expectMoving)
+            {
+                switchingRole.Add(volume);
+            }
+        }
     }
 
     /// <summary>Files the moving volumes for one pass when two of them could contact each other at all.</summary>

@@ -161,7 +161,7 @@ internal sealed class SpatialHashGrid
     {
         if (!cells.TryGetValue(key, out var list))
         {
-            list = spareLists.Count > 0 ? spareLists.Pop() : new List<CollisionVolume>(4);
+            list = spareLists.Count > 0 ? spareLists.Pop() : new List<CollisionVolume>(8);
             cells.Add(key, list);
         }
 

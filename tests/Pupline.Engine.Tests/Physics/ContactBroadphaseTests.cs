@@ -1,0 +1,146 @@
+using System.Numerics;
+using Pupline.Engine.Core;
+using Pupline.Engine.Physics;
+
+namespace Pupline.Engine.Tests.Physics;
+
+/// <summary>The grid must find exactly the contacts that testing every pair would find, and cost no garbage.</summary>
+public sealed class ContactBroadphaseTests : IDisposable
+{
+    private readonly PhysicsFixture world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_grid_reports_the_same_contacts_as_testing_every_pair(int seed)
+    {
+        var random = new Random(seed);
+        var movers = new List<SphereVolume>();
+        var all = new List<SphereVolume>();
+        for (int i = 0; i < 40; i++)
+        {
+            var mover = world.Sphere("m" + i, RandomPoint(random, 20f), radius: 0.2f + (float)random.NextDouble(), moving: true);
+            mover.ContactGroup = random.Next(3);
+            movers.Add(mover);
+            all.Add(mover);
+        }
+
+        for (int i = 0; i < 60; i++)
+        {
+            all.Add(world.Sphere("s" + i, RandomPoint(random, 20f), radius: 0.2f + (2f * (float)random.NextDouble())));
+        }
+
+        // far larger than a cell: seen by every query instead of being filed
+        all.Add(world.Sphere("hill", new Vector3(25, 0, 0), radius: 30f));
+        foreach (var volume in all)
+        {
+            world.Listen(volume);
+        }
+
+        var before = new HashSet<string>();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            foreach (var mover in movers)
+            {
+                mover.Node.Position += RandomPoint(random, 1.5f);
+            }
+
+            var heard = world.StepAndTake();
+            var now = OverlappingPairs(all);
+            var expected = now.Where(pair => !before.Contains(pair)).SelectMany(BothWays).Order(StringComparer.Ordinal);
+            Assert.Equal(expected, heard.Order(StringComparer.Ordinal));
+            before = now;
+        }
+    }
+
+    [Fact]
+    public void A_contact_pass_at_steady_state_allocates_nothing()
+    {
+        var dog = world.Engine.CreateNode("Player");
+        var parts = new List<SphereVolume>();
+        for (int i = 0; i < 50; i++)
+        {
+            var part = world.Sphere("part" + i, new Vector3(0, 0, -0.3f * i), radius: 0.3f, moving: true, parent: dog);
+            part.ContactGroup = 1;
+            part.Node.AddComponent<ContactCounter>();
+            parts.Add(part);
+        }
+
+        var stray = world.Sphere("stray ball", new Vector3(3, 0, 0), moving: true);
+        var sawArm = world.Engine.CreateNode("saw arm");
+        world.Box("saw", Vector3.Zero, Vector3.One, parent: sawArm);
+        for (int i = 0; i < 30; i++)
+        {
+            world.Sphere("food" + i, new Vector3(i % 2 == 0 ? -1 : 1, 0, (i * 1.3f) - 20f));
+        }
+
+        void RunFrame(int frame)
+        {
+            // everything swings back and forth, so after one swing no cell or contact is new
+            float swing = MathF.Sin(frame * MathF.Tau / 60f);
+            dog.Position = new Vector3(swing, 0, 10f * swing);
+            stray.Node.Position = new Vector3(3f * swing, 0, -5f * swing);
+            sawArm.Position = new Vector3(0, 0, 8f * swing);
+            world.Physics.Step();
+        }
+
+        // pooled cell lists settle on their largest size over a few swings
+        for (int frame = 0; frame < 600; frame++)
+        {
+            RunFrame(frame);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            RunFrame(frame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.True(parts.Sum(part => part.Node.GetComponent<ContactCounter>()!.Contacts) > 0);
+    }
+
+    private static Vector3 RandomPoint(Random random, float reach) => new(
+        ((float)random.NextDouble() - 0.5f) * 2f * reach,
+        ((float)random.NextDouble() - 0.5f) * 2f * reach,
+        ((float)random.NextDouble() - 0.5f) * 2f * reach);
+
+    /// <summary>"a>b" for every pair that may contact and overlaps now, a before b in list order.</summary>
+    private static HashSet<string> OverlappingPairs(List<SphereVolume> volumes)
+    {
+        var pairs = new HashSet<string>();
+        for (int i = 0; i < volumes.Count; i++)
+        {
+            for (int j = i + 1; j < volumes.Count; j++)
+            {
+                var a = volumes[i];
+                var b = volumes[j];
+                bool sameGroup = a.ContactGroup != 0 && a.ContactGroup == b.ContactGroup;
+                float reach = a.Radius + b.Radius;
+                if ((a.Moving || b.Moving) && !sameGroup
+                    && Vector3.DistanceSquared(a.Node.Position, b.Node.Position) <= reach * reach)
+                {
+                    pairs.Add($"{a.Node.Name}>{b.Node.Name}");
+                }
+            }
+        }
+
+        return pairs;
+    }
+
+    private static IEnumerable<string> BothWays(string pair)
+    {
+        var names = pair.Split('>');
+        return [pair, $"{names[1]}>{names[0]}"];
+    }
+
+    private sealed class ContactCounter : Component, ITriggerHandler
+    {
+        public int Contacts { get; private set; }
+
+        public void OnTriggerEnter(CollisionVolume own, CollisionVolume other) => Contacts++;
+    }
+}
