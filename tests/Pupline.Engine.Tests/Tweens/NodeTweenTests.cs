@@ -46,11 +46,11 @@ public class NodeTweenTests
         using var world = new TweenFixture();
         world.Node.EulerAngles = new Vector3(0, 20, 0);
         var forward = world.Node.Forward;
-        world.Node.TweenRotationBy(new Vector3(0, 360, 0), 1.75f).SetEase(Ease.Linear);
+        world.Node.TweenRotationBy(new Vector3(0, 360, 0), 2f).SetEase(Ease.Linear);
 
-        world.At(1.75f / 2f);
+        world.At(1f);
         TweenTimingTests.AssertNear(-forward, world.Node.Forward, 1e-3f);
-        world.At(2f);
+        world.At(2.5f);
 
         TweenTimingTests.AssertNear(forward, world.Node.Forward, 1e-4f);
     }

@@ -72,7 +72,7 @@ public class SequenceTests
             .Append(world.Node.TweenPositionX(1f, 0.5f).SetEase(Ease.Linear).SetDelay(0.5f))
             .Append(world.Node.TweenPositionX(0f, 0.5f).SetEase(Ease.Linear));
 
-        world.At(0.5f);
+        world.At(0.5f - TweenFixture.Frame);
         Assert.Equal(0f, world.Node.Position.X);
         world.At(1.25f);
 

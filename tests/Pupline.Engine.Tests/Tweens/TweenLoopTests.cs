@@ -49,6 +49,19 @@ public class TweenLoopTests
     }
 
     [Fact]
+    public void Time_left_over_at_a_loop_boundary_carries_into_the_next_cycle()
+    {
+        using var world = new TweenFixture();
+
+        // 0.29 s cycles end between frames, so each boundary leaves part of a frame over
+        world.Node.TweenPositionX(1f, 0.29f).SetEase(Ease.Linear).SetLoops(-1);
+
+        world.At(29.1f);
+
+        Assert.Equal(0.1f / 0.29f, world.Node.Position.X, 2e-3f);
+    }
+
+    [Fact]
     public void A_yoyo_runs_back_along_the_same_ease()
     {
         using var world = new TweenFixture();
