@@ -1,0 +1,149 @@
+using System.Numerics;
+using Pupline.Desktop.Hosting;
+using Pupline.Engine.Core;
+using Pupline.Engine.Ui;
+using Raylib_cs;
+
+namespace Pupline.Desktop.Ui;
+
+/// <summary>
+/// Draws the engine's screen UIs over the 3D picture: every enabled UI root in sort order, each tree depth
+/// first in child order, with fade group alpha, node scale and z rotation, inside the letterboxed canvas.
+/// Call it after the 3D pass has ended, between BeginDrawing and EndDrawing.
+/// </summary>
+public sealed unsafe class UiRenderer : IDisposable
+{
+    // below this the subtree is invisible and is not drawn at all
+    private const float MinVisibleAlpha = 0.002f;
+
+    private readonly GameEngine engine;
+    private readonly UiTextureCache textures;
+    private readonly UiImageDrawer images;
+    private readonly UiTextDrawer texts;
+    private readonly float[] matrix = new float[16];
+
+    public UiRenderer(GameEngine engine, string contentRoot)
+    {
+        this.engine = engine;
+        textures = new UiTextureCache(contentRoot, engine.Log);
+        images = new UiImageDrawer(textures);
+        texts = new UiTextDrawer(contentRoot, engine.Log);
+    }
+
+    public void Draw(in Viewport viewport)
+    {
+        Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        var canvases = engine.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var root = canvases[i].Node;
+            if (root.ActiveInHierarchy)
+            {
+                DrawNode(root, UiLayout.RootFrame, 1f, viewport);
+            }
+        }
+
+        Raylib.EndScissorMode();
+    }
+
+    public void Dispose()
+    {
+        texts.Dispose();
+        textures.Dispose();
+    }
+
+    private void DrawNode(Node node, UiFrame frame, float alpha, in Viewport viewport)
+    {
+        alpha *= GroupAlpha(node);
+        if (alpha <= MinVisibleAlpha)
+        {
+            return;
+        }
+
+        var button = node.GetComponent<UiButton>();
+        bool pressed = button is { Interactable: true } && button.IsPressed;
+        if (pressed)
+        {
+            // a held button shrinks a little about its pivot, children and all
+            frame = new UiFrame(frame.Size, frame.Pivot, Matrix3x2.CreateScale(UiButton.PressedScale) * frame.ToCanvas);
+        }
+
+        bool hovered = button is { Interactable: true } && button.IsHovered;
+        DrawElements(node, frame, alpha, hovered, viewport);
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.ActiveSelf && !child.IsDestroyed)
+            {
+                DrawNode(child, UiLayout.ChildFrame(frame, child), alpha, viewport);
+            }
+        }
+    }
+
+    private void DrawElements(Node node, in UiFrame frame, float alpha, bool hovered, in Viewport viewport)
+    {
+        var components = node.Components;
+        bool transformed = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.Enabled || component.IsDestroyed || component is not (UiImage or TextLabel))
+            {
+                continue;
+            }
+
+            if (!transformed)
+            {
+                PushFrame(frame, viewport);
+                transformed = true;
+            }
+
+            if (component is UiImage image)
+            {
+                var tint = hovered ? UiColors.Shade(image.Tint, UiButton.HoverShade) : image.Tint;
+                images.Draw(image, frame.Size, tint, alpha);
+            }
+            else if (component is TextLabel label)
+            {
+                texts.Draw(label, frame.Size, alpha);
+            }
+        }
+
+        if (transformed)
+        {
+            Rlgl.PopMatrix();
+        }
+    }
+
+    // Sets up a y-down space whose origin is the rect's top-left corner and whose units are the node's own,
+    // so every element draws its rect as (0, 0, width, height) whatever the scale and rotation above it.
+    private void PushFrame(in UiFrame frame, in Viewport viewport)
+    {
+        var m = frame.ToCanvas;
+        var local = frame.LocalRect;
+        float s = viewport.Scale;
+        // the rect's top-left corner on the canvas (y up)
+        var corner = Vector2.Transform(new Vector2(local.Min.X, local.Max.Y), m);
+
+        matrix[0] = s * m.M11;
+        matrix[1] = -s * m.M12;
+        matrix[4] = -s * m.M21;
+        matrix[5] = s * m.M22;
+        matrix[10] = 1f;
+        matrix[12] = viewport.X + (s * corner.X);
+        matrix[13] = viewport.Y + (s * (Viewport.CanvasHeight - corner.Y));
+        matrix[15] = 1f;
+
+        Rlgl.PushMatrix();
+        fixed (float* values = matrix)
+        {
+            Rlgl.MultMatrixf(values);
+        }
+    }
+
+    private static float GroupAlpha(Node node)
+    {
+        var group = node.GetComponent<FadeGroup>();
+        return group is { Enabled: true } ? group.Alpha : 1f;
+    }
+}

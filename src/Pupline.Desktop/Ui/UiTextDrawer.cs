@@ -1,0 +1,149 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Pupline.Engine.Diagnostics;
+using Pupline.Engine.Ui;
+using Raylib_cs;
+using RaylibColor = Raylib_cs.Color;
+
+namespace Pupline.Desktop.Ui;
+
+/// <summary>
+/// Draws text labels with the game's TTF font, loaded once at a large size so it stays crisp when scaled,
+/// aligned inside the label's rect, with optional shadow, outline and bold.
+/// </summary>
+internal sealed unsafe class UiTextDrawer : IDisposable
+{
+    public const string FontFile = "fonts/Comfortaa-Bold.ttf";
+    public const int BaseSize = 96;
+
+    // letter spacing as a share of the font size
+    private const float SpacingPerSize = 0.02f;
+    private const float BoldOffsetPerSize = 0.025f;
+
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+    ];
+
+    private readonly ConditionalWeakTable<TextLabel, UiTextLines> layouts = new();
+    private readonly Func<byte[], int, float> measureAtBase;
+    private bool ownsFont;
+    private Font font;
+
+    public UiTextDrawer(string contentRoot, Log log)
+    {
+        string path = Path.Combine(contentRoot, FontFile);
+        measureAtBase = MeasureAtBase;
+        if (!File.Exists(path))
+        {
+            log.Error($"UI font missing: {path}; text falls back to the built-in pixel font");
+            font = Raylib.GetFontDefault();
+            return;
+        }
+
+        font = Raylib.LoadFontEx(path, BaseSize, null, 0);
+        if (!Raylib.IsFontValid(font))
+        {
+            log.Error($"UI font could not be loaded: {path}; text falls back to the built-in pixel font");
+            font = Raylib.GetFontDefault();
+            return;
+        }
+
+        ownsFont = true;
+        // mipmaps keep small text smooth; the font is drawn far below its base size on small windows
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+    }
+
+    /// <summary>Draws the label in a y-down rect (0, 0, size) of the current transform, in canvas units.</summary>
+    public void Draw(TextLabel label, Vector2 size, float alpha)
+    {
+        if (string.IsNullOrEmpty(label.Text) || label.FontSize <= 0)
+        {
+            return;
+        }
+
+        var lines = LinesOf(label);
+        float fontSize = label.FontSize;
+        if (label.ShadowColor is { } shadow)
+        {
+            var offset = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y);
+            DrawLines(label, lines, size, offset, UiColors.ToRaylib(shadow, alpha));
+        }
+
+        if (label.OutlineColor is { } outline)
+        {
+            var outlineColor = UiColors.ToRaylib(outline, alpha);
+            foreach (var direction in OutlineDirections)
+            {
+                DrawLines(label, lines, size, direction * label.OutlineWidth, outlineColor);
+            }
+        }
+
+        var color = UiColors.ToRaylib(label.Color, alpha);
+        DrawLines(label, lines, size, Vector2.Zero, color);
+        if (label.Bold)
+        {
+            DrawLines(label, lines, size, new Vector2(fontSize * BoldOffsetPerSize, 0), color);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (ownsFont)
+        {
+            Raylib.UnloadFont(font);
+            ownsFont = false;
+        }
+    }
+
+    private UiTextLines LinesOf(TextLabel label)
+    {
+        var lines = layouts.GetValue(label, static _ => new UiTextLines());
+        if (!lines.IsFor(label.Text))
+        {
+            lines.Rebuild(label.Text, measureAtBase);
+        }
+
+        return lines;
+    }
+
+    private void DrawLines(TextLabel label, UiTextLines lines, Vector2 size, Vector2 offset, RaylibColor color)
+    {
+        float fontSize = label.FontSize;
+        float scale = fontSize / font.BaseSize;
+        float spacing = fontSize * SpacingPerSize;
+        float lineHeight = fontSize * label.LineSpacing;
+        float blockHeight = (lineHeight * (lines.Count - 1)) + fontSize;
+        float top = label.VerticalAlignment switch
+        {
+            TextVerticalAlignment.Top => 0f,
+            TextVerticalAlignment.Bottom => size.Y - blockHeight,
+            _ => (size.Y - blockHeight) * 0.5f,
+        };
+
+        fixed (byte* bytes = lines.Bytes)
+        {
+            for (int i = 0; i < lines.Count; i++)
+            {
+                float width = lines.BaseWidths[i] * scale;
+                float left = label.Alignment switch
+                {
+                    TextAlignment.Left => 0f,
+                    TextAlignment.Right => size.X - width,
+                    _ => (size.X - width) * 0.5f,
+                };
+                var position = new Vector2(left, top + (i * lineHeight)) + offset;
+                Raylib.DrawTextEx(font, (sbyte*)(bytes + lines.Starts[i]), position, fontSize, spacing, color);
+            }
+        }
+    }
+
+    private float MeasureAtBase(byte[] bytes, int start)
+    {
+        fixed (byte* text = bytes)
+        {
+            return Raylib.MeasureTextEx(font, (sbyte*)(text + start), font.BaseSize, font.BaseSize * SpacingPerSize).X;
+        }
+    }
+}
