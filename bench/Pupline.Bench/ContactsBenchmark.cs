@@ -17,7 +17,7 @@ public static class ContactsBenchmark
     private const float PartSpacing = 0.15f;
     private const float RunSpeed = 12f;
     private const float FrameTime = 1f / 60f;
-    private const int WarmUpFrames = 120;
+    private const int WarmUpFrames = 1000;
     private const int MeasuredFrames = 600;
 
     public static void Run(Action<string, double, string> report)

@@ -5,6 +5,7 @@ namespace Pupline.Engine.Physics;
 /// <summary>An oriented box: local size, scaled by the node's world scale and turned with its world rotation.</summary>
 public sealed class BoxVolume : CollisionVolume
 {
+    /// <summary>Edge lengths in the node's local units.</summary>
     public Vector3 Size = Vector3.One;
 
     private protected override Vector3 LocalParameters => Size;

@@ -2,7 +2,7 @@ namespace Pupline.Engine.Physics;
 
 /// <summary>
 /// A component that hears when a volume on its node begins to touch another volume.
-/// Contacts arrive one at a time during the frame's contact step.
+/// Contacts arrive one at a time during the frame's contact step; a disabled handler hears none.
 /// </summary>
 public interface ITriggerHandler
 {

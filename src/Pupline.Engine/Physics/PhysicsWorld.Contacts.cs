@@ -212,7 +212,8 @@ public sealed partial class PhysicsWorld
 
     private static bool CanContact(CollisionVolume own, CollisionVolume other)
     {
-        if (other.Serial == 0 || other.Node.IsDestroyed)
+        // two shapes of one node are one thing
+        if (other.Serial == 0 || other.Node == own.Node || other.Node.IsDestroyed)
         {
             return false;
         }

@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld
     private readonly SpatialHashGrid movingGrid;
     private int nextSerial;
 
+    /// <summary>A world for one engine; the cell size suits volumes of about that size.</summary>
     public PhysicsWorld(GameEngine engine, float cellSize = DefaultCellSize)
     {
         this.engine = engine;

@@ -5,6 +5,7 @@ namespace Pupline.Engine.Physics;
 /// <summary>A sphere whose radius grows with the largest of the node's world scale axes.</summary>
 public sealed class SphereVolume : CollisionVolume
 {
+    /// <summary>Radius in the node's local units.</summary>
     public float Radius = 0.5f;
 
     private protected override Vector3 LocalParameters => new(Radius, 0f, 0f);

@@ -55,6 +55,15 @@ internal sealed class PhysicsFixture : IDisposable
         return recorder;
     }
 
+    /// <summary>Writes scenes/NAME.json (and a build list holding it) into the content folder.</summary>
+    public void WriteScene(string name, string json)
+    {
+        string scenes = Path.Combine(contentRoot, "scenes");
+        Directory.CreateDirectory(scenes);
+        File.WriteAllText(Path.Combine(scenes, name + ".json"), json);
+        File.WriteAllText(Path.Combine(scenes, "build.json"), $"[\"{name}\"]");
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)

@@ -167,6 +167,17 @@ public sealed class TriggerContactTests : IDisposable
     }
 
     [Fact]
+    public void Two_volumes_of_one_node_never_contact_each_other()
+    {
+        var head = world.Sphere("head", Vector3.Zero, moving: true);
+        var snout = head.Node.AddComponent<Pupline.Engine.Physics.BoxVolume>();
+        snout.Moving = true;
+        world.Listen(head);
+
+        Assert.Empty(world.StepAndTake());
+    }
+
+    [Fact]
     public void Two_static_volumes_never_contact()
     {
         var wall = world.Box("wall", Vector3.Zero, Vector3.One * 2);
