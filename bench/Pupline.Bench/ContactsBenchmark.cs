@@ -29,15 +29,17 @@ public static class ContactsBenchmark
             var engine = new GameEngine(new EngineOptions { ContentRoot = contentRoot, Log = new Log(TextWriter.Null) });
             var dog = BuildDog(engine);
             BuildLevel(engine);
+            // long enough for the runtime to settle on its optimised code
             for (int frame = 0; frame < WarmUpFrames; frame++)
             {
-                RunFrame(engine, dog);
+                RunOn(dog);
+                engine.Physics.Step();
             }
 
             var watch = new Stopwatch();
             for (int frame = 0; frame < MeasuredFrames; frame++)
             {
-                dog.Position += new Vector3(0f, 0f, RunSpeed * FrameTime);
+                RunOn(dog);
                 watch.Start();
                 engine.Physics.Step();
                 watch.Stop();
@@ -52,11 +54,7 @@ public static class ContactsBenchmark
         }
     }
 
-    private static void RunFrame(GameEngine engine, Node dog)
-    {
-        dog.Position += new Vector3(0f, 0f, RunSpeed * FrameTime);
-        engine.Physics.Step();
-    }
+    private static void RunOn(Node dog) => dog.Position += new Vector3(0f, 0f, RunSpeed * FrameTime);
 
     private static Node BuildDog(GameEngine engine)
     {
