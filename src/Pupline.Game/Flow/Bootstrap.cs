@@ -11,7 +11,7 @@ public sealed class Bootstrap : Component
     // the listener outlives the boot scene, so it keeps its own way to the engine
     private GameEngine? engine;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         engine = Engine;
         engine.Haptics.Initialize();

@@ -60,9 +60,9 @@ public abstract class Singleton<T> : Component
         }
     }
 
-    protected internal override void OnQuit() => m_ShuttingDown = true;
+    protected override void OnQuit() => m_ShuttingDown = true;
 
-    protected internal override void OnDestroy() => m_ShuttingDown = true;
+    protected override void OnDestroy() => m_ShuttingDown = true;
 
     private sealed class SingletonState
     {
