@@ -1,0 +1,37 @@
+namespace Pupline.Desktop.CommandLine;
+
+/// <summary>What the player (or a script) asked for on the command line; null where an option was not given.</summary>
+public sealed record CommandLineOptions
+{
+    public bool Help { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public int? UntilLevel { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public string? InputFile { get; init; }
+
+    public string? RecordFile { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public string? ReportFile { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public int? ScreenshotFrame { get; init; }
+
+    public WindowSize? Window { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public bool NoAnalytics { get; init; }
+
+    public string? Scene { get; init; }
+}

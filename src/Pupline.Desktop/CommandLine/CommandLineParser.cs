@@ -1,0 +1,115 @@
+namespace Pupline.Desktop.CommandLine;
+
+/// <summary>Turns the program's arguments into <see cref="CommandLineOptions"/>; any fault is a <see cref="CommandLineException"/>.</summary>
+public static class CommandLineParser
+{
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLineOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = Split(args[i]);
+            var spec = Find(name);
+            if (spec.TakesValue)
+            {
+                string value = inlineValue ?? NextValue(args, ref i, spec);
+                options = spec.Apply(options, value);
+            }
+            else if (inlineValue is not null)
+            {
+                throw new CommandLineException($"{spec.Name} takes no value, but was given '{inlineValue}'");
+            }
+            else
+            {
+                options = spec.Apply(options, string.Empty);
+            }
+        }
+
+        Check(options);
+        return options;
+    }
+
+    /// <summary>One line per option, for --help.</summary>
+    public static string HelpText()
+    {
+        var lines = new List<string>
+        {
+            "Usage: Pupline.Desktop [options]",
+            string.Empty,
+            "Options:",
+        };
+        int width = OptionTable.All.Max(o => o.Usage.Length);
+        lines.AddRange(OptionTable.All.Select(o => $"  {o.Usage.PadRight(width)}  {o.Help}"));
+        lines.Add(string.Empty);
+        lines.Add("Exit codes: 0 done, 1 a content error or an error logged while running (or no display), 2 a bad command line or touch script.");
+        return string.Join(Environment.NewLine, lines);
+    }
+
+    // "--frames=30" reads as "--frames 30", as many programs allow
+    private static (string Name, string? Value) Split(string arg)
+    {
+        int equals = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && equals > 2
+            ? (arg[..equals], arg[(equals + 1)..])
+            : (arg, null);
+    }
+
+    private static OptionSpec Find(string name)
+    {
+        foreach (var spec in OptionTable.All)
+        {
+            if (spec.Name == name)
+            {
+                return spec;
+            }
+        }
+
+        throw new CommandLineException(name.StartsWith('-')
+            ? $"unknown option '{name}'"
+            : $"unexpected argument '{name}' (every option starts with --)");
+    }
+
+    private static string NextValue(IReadOnlyList<string> args, ref int i, OptionSpec spec)
+    {
+        bool missing = i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2);
+        if (missing)
+        {
+            throw new CommandLineException($"{spec.Name} needs a value: {spec.Usage}");
+        }
+
+        return args[++i];
+    }
+
+    private static void Check(CommandLineOptions options)
+    {
+        if (options.Headless && options.ScreenshotFile is not null)
+        {
+            throw new CommandLineException("--screenshot needs a window: it cannot be used with --headless");
+        }
+
+        if (options.Headless && (options.Window is not null || options.Fullscreen))
+        {
+            throw new CommandLineException($"{(options.Fullscreen ? "--fullscreen" : "--window")} needs a window: it cannot be used with --headless");
+        }
+
+        if (options.ScreenshotFrame is not null && options.ScreenshotFile is null)
+        {
+            throw new CommandLineException("--screenshot-frame needs --screenshot FILE");
+        }
+
+        if (options.ScreenshotFile is not null && options.Frames == 0)
+        {
+            throw new CommandLineException("--screenshot needs at least one frame, but --frames is 0");
+        }
+
+        if (options.ScreenshotFrame is { } shot && options.Frames is { } frames && shot >= frames)
+        {
+            throw new CommandLineException($"--screenshot-frame {shot} is never reached: --frames {frames} runs frames 0 to {frames - 1}");
+        }
+
+        if (options.InputFile is not null && options.Autoplay)
+        {
+            throw new CommandLineException("--input and --autoplay both want to play: choose one");
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using System.Globalization;
+
+namespace Pupline.Desktop.CommandLine;
+
+/// <summary>Every option the program knows, in the order --help lists them.</summary>
+internal static class OptionTable
+{
+    public static readonly IReadOnlyList<OptionSpec> All =
+    [
+        Switch("--headless", "no window: fixed 1/60 s frames as fast as the CPU allows on a virtual 1080 x 1920 screen", o => o with { Headless = true }),
+        Value("--frames", "N", "stop after N frames (headless without --frames or --until-level: 600 frames, or a script's last frame + 600)", (o, v) => o with { Frames = Count("--frames", v) }),
+        Value("--until-level", "L", "stop once the stored level number (\"Level\") reaches L", (o, v) => o with { UntilLevel = Count("--until-level", v) }),
+        Value("--data-dir", "DIR", "keep progress, settings, analytics and screenshots in DIR", (o, v) => o with { DataDir = NotBlank("--data-dir", v) }),
+        Value("--seed", "N", "the random seed (default 1)", (o, v) => o with { Seed = Number("--seed", v) }),
+        Value("--input", "FILE", "play the touch script in FILE", (o, v) => o with { InputFile = NotBlank("--input", v) }),
+        Value("--record", "FILE", "write this run's touches to FILE as a touch script", (o, v) => o with { RecordFile = NotBlank("--record", v) }),
+        Switch("--autoplay", "the built-in player plays (window or headless)", o => o with { Autoplay = true }),
+        Value("--report", "FILE", "at exit, write a JSON summary of the run to FILE", (o, v) => o with { ReportFile = NotBlank("--report", v) }),
+        Value("--screenshot", "FILE", "window only: save a PNG of frame --screenshot-frame (default: the last frame) to FILE", (o, v) => o with { ScreenshotFile = NotBlank("--screenshot", v) }),
+        Value("--screenshot-frame", "N", "the frame --screenshot saves, counted from 0", (o, v) => o with { ScreenshotFrame = Count("--screenshot-frame", v) }),
+        Value("--window", "WxH", "the window size in pixels, for example 540x960 (default: the last size used)", (o, v) => o with { Window = Size(v) }),
+        Switch("--fullscreen", "start in fullscreen (F11 or Alt+Enter toggles it)", o => o with { Fullscreen = true }),
+        Switch("--no-analytics", "write no analytics for this run", o => o with { NoAnalytics = true }),
+        Value("--scene", "NAME", "open the scene content/scenes/NAME.json instead of the boot scene", (o, v) => o with { Scene = NotBlank("--scene", v) }),
+        Switch("--help", "list these options and exit", o => o with { Help = true }),
+    ];
+
+    private static OptionSpec Switch(string name, string help, Func<CommandLineOptions, CommandLineOptions> apply)
+        => new(name, null, help, (options, _) => apply(options));
+
+    private static OptionSpec Value(string name, string valueName, string help, Func<CommandLineOptions, string, CommandLineOptions> apply)
+        => new(name, valueName, help, apply);
+
+    private static int Number(string option, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number))
+        {
+            throw new CommandLineException($"{option} needs a whole number, not '{value}'");
+        }
+
+        return number;
+    }
+
+    private static int Count(string option, string value)
+    {
+        int number = Number(option, value);
+        if (number < 0)
+        {
+            throw new CommandLineException($"{option} needs a number of 0 or more, not {number}");
+        }
+
+        return number;
+    }
+
+    private static string NotBlank(string option, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            throw new CommandLineException($"{option} needs a name, not an empty text");
+        }
+
+        return value;
+    }
+
+    private static WindowSize Size(string value)
+        => WindowSize.TryParse(value)
+            ?? throw new CommandLineException($"--window needs a size like 540x960 (width x height in pixels), not '{value}'");
+}

@@ -1,0 +1,8 @@
+using Pupline.Engine.Core;
+using Pupline.Engine.Haptics;
+using Pupline.Engine.Storage;
+
+namespace Pupline.Desktop.Hosting;
+
+/// <summary>A game ready for its first frame: the engine with its first scene loaded, and the files and services around it.</summary>
+public sealed record BootedGame(GameEngine Engine, DataPaths Paths, Settings Settings, CueHaptics Haptics);

@@ -1,0 +1,94 @@
+using Pupline.Desktop.CommandLine;
+using Pupline.Engine.Content;
+using Pupline.Engine.Core;
+using Pupline.Engine.Diagnostics;
+using Pupline.Engine.Haptics;
+using Pupline.Engine.Storage;
+using Pupline.Game.Hosting;
+
+namespace Pupline.Desktop.Hosting;
+
+/// <summary>
+/// Starts the game for a host: finds the content, opens the player's files, creates the engine with the
+/// game's components and loads the boot scene (or the one --scene names). Faults are BootExceptions.
+/// </summary>
+public static class GameBoot
+{
+    public static BootedGame Start(CommandLineOptions options, Log log, int screenWidth, int screenHeight)
+    {
+        string contentRoot = ContentFolder.Find();
+        var paths = DataPaths.Resolve(options.DataDir, log);
+        paths.EnsureCreated();
+        var settings = Settings.Load(paths.SettingsFile, log, Clock);
+        var haptics = new CueHaptics(log);
+        try
+        {
+            var engine = CreateEngine(options, log, contentRoot, paths, settings, haptics, screenWidth, screenHeight);
+            LoadFirstScene(engine, options.Scene);
+            return new BootedGame(engine, paths, settings, haptics);
+        }
+        catch (ContentException e)
+        {
+            throw new BootException($"the game's content is broken: {e.Message}", ExitCodes.Failure);
+        }
+    }
+
+    private static DateTime Clock() => DateTime.UtcNow;
+
+    private static GameEngine CreateEngine(
+        CommandLineOptions options, Log log, string contentRoot, DataPaths paths, Settings settings, CueHaptics haptics, int screenWidth, int screenHeight)
+    {
+        var engine = new GameEngine(new EngineOptions
+        {
+            ContentRoot = contentRoot,
+            Log = log,
+            Seed = options.Seed,
+            Registry = GameContent.CreateRegistry(),
+            Haptics = haptics,
+            DataDir = paths.DataDir,
+            StateDir = paths.StateDir,
+            AnalyticsEnabled = settings.Analytics && !options.NoAnalytics,
+            Prefs = new PreferenceStore(paths.PrefsFile, log, Clock),
+            UtcNow = Clock,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        });
+        engine.Scenes.BuildList = engine.Resources.LoadBuildList();
+        return engine;
+    }
+
+    // the scene is checked before it loads, so a mistyped --scene never runs a component that writes progress
+    private static void LoadFirstScene(GameEngine engine, string? sceneName)
+    {
+        string scenesFolder = Path.Combine(engine.Resources.ContentRoot, "scenes");
+        if (sceneName is null)
+        {
+            if (engine.Scenes.BuildList.Count == 0)
+            {
+                throw new BootException($"the build list {Path.Combine(scenesFolder, "build.json")} names no scenes", ExitCodes.Failure);
+            }
+
+            engine.LoadSceneNow(0);
+            return;
+        }
+
+        if (!engine.Resources.HasScene(sceneName))
+        {
+            throw new BootException($"--scene: no scene named '{sceneName}' in {scenesFolder} ({ListScenes(scenesFolder)})", ExitCodes.Usage);
+        }
+
+        engine.LoadSceneNow(sceneName);
+    }
+
+    private static string ListScenes(string scenesFolder)
+    {
+        var names = Directory.Exists(scenesFolder)
+            ? Directory.GetFiles(scenesFolder, "*.json")
+                .Select(Path.GetFileNameWithoutExtension)
+                .Where(name => name != "build")
+                .Order(StringComparer.Ordinal)
+                .ToArray()
+            : [];
+        return names.Length == 0 ? "it holds none" : "it holds " + string.Join(", ", names);
+    }
+}

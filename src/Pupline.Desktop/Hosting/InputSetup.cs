@@ -1,0 +1,69 @@
+using Pupline.Desktop.CommandLine;
+using Pupline.Engine.Core;
+using Pupline.Engine.Hosting;
+using Pupline.Engine.Input;
+
+namespace Pupline.Desktop.Hosting;
+
+/// <summary>
+/// Chooses what plays this run: a touch script (--input), the built-in player (--autoplay) or the host's own
+/// input, recorded when --record asks. A script or record file that cannot be used is a BootException.
+/// </summary>
+public static class InputSetup
+{
+    public static HostInput Create(CommandLineOptions options, GameEngine engine, IInputSource hostInput)
+    {
+        IInputSource source = hostInput;
+        int scriptLastFrame = -1;
+        if (options.InputFile is not null)
+        {
+            var script = ReadScript(options.InputFile, engine);
+            scriptLastFrame = script.LastFrame;
+            source = script;
+        }
+        else if (options.Autoplay)
+        {
+            source = CreateAutoplay(engine, hostInput);
+        }
+
+        var recording = options.RecordFile is null ? null : new RecordingInput(source, OpenRecord(options.RecordFile));
+        return new HostInput(recording ?? source, scriptLastFrame, recording);
+    }
+
+    // the built-in player plugs in here as one more input source
+    private static IInputSource CreateAutoplay(GameEngine engine, IInputSource hostInput)
+    {
+        engine.Log.Warning("--autoplay: the built-in player is not in this build yet; the run goes on with the usual input");
+        return hostInput;
+    }
+
+    private static TouchScriptInput ReadScript(string path, GameEngine engine)
+    {
+        try
+        {
+            var input = TouchScriptInput.FromFile(path, uiPath => engine.Ui.ScreenCentreOf(uiPath));
+            input.Player.KeyChanged += (key, down) => engine.Log.Debug($"touch script key {key} {(down ? "down" : "up")}");
+            return input;
+        }
+        catch (TouchScriptException e)
+        {
+            throw new BootException($"--input: {e.Message}", ExitCodes.Usage);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new BootException($"--input: cannot read the touch script {path}: {e.Message}", ExitCodes.Usage);
+        }
+    }
+
+    private static StreamWriter OpenRecord(string path)
+    {
+        try
+        {
+            return new StreamWriter(path, append: false) { AutoFlush = false };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new BootException($"--record: cannot write the touch script {path}: {e.Message}", ExitCodes.Usage);
+        }
+    }
+}

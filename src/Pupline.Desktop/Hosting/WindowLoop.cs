@@ -1,0 +1,174 @@
+using System.Numerics;
+using Pupline.Desktop.CommandLine;
+using Pupline.Desktop.Input;
+using Pupline.Desktop.Ui;
+using Pupline.Engine.Content;
+using Pupline.Engine.Core;
+using Pupline.Engine.Input;
+using Raylib_cs;
+
+namespace Pupline.Desktop.Hosting;
+
+/// <summary>One window frame after another: keys, input, the engine's step, drawing, screenshots, until quit or --frames.</summary>
+internal sealed class WindowLoop
+{
+    /// <summary>A frame never counts for more than this: a stall slows the game rather than jumping it.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly CommandLineOptions options;
+    private readonly BootedGame game;
+    private readonly GameEngine engine;
+    private readonly HostInput input;
+    private readonly WindowInput windowInput;
+    private readonly WindowMode mode;
+    private readonly UiRenderer ui;
+    private readonly PauseOverlay overlay;
+    private readonly PauseMenu pause;
+    private readonly int? screenshotFrame;
+    private int frames;
+    private int targetFps = -1;
+    private bool screenshotTaken;
+    private int exitCode;
+
+    public WindowLoop(
+        CommandLineOptions options, BootedGame game, HostInput input, WindowInput windowInput, WindowMode mode,
+        UiRenderer ui, PauseOverlay overlay)
+    {
+        this.options = options;
+        this.game = game;
+        engine = game.Engine;
+        this.input = input;
+        this.windowInput = windowInput;
+        this.mode = mode;
+        this.ui = ui;
+        this.overlay = overlay;
+        pause = new PauseMenu { PausesOnFocusLoss = options.Frames is null };
+        screenshotFrame = options.ScreenshotFrame ?? (options.Frames is { } last ? last - 1 : null);
+    }
+
+    public int Run()
+    {
+        while (!Raylib.WindowShouldClose() && !pause.QuitRequested && !engine.IsQuitting && !FrameLimitReached())
+        {
+            RunFrame();
+        }
+
+        // without --frames the screenshot shows the last picture before the window closes
+        if (options.ScreenshotFile is not null && !screenshotTaken && exitCode == ExitCodes.Success)
+        {
+            Draw(Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), saveScreenshot: true, f12: false);
+        }
+
+        if (options.ReportFile is not null && !RunReport.TryWrite(options.ReportFile, engine, frames))
+        {
+            exitCode = Math.Max(exitCode, ExitCodes.Failure);
+        }
+
+        if (options.ScreenshotFile is not null && !screenshotTaken)
+        {
+            exitCode = Math.Max(exitCode, ExitCodes.Failure);
+        }
+
+        return exitCode == ExitCodes.Success && engine.Log.Errors.Count > 0 ? ExitCodes.Failure : exitCode;
+    }
+
+    private bool FrameLimitReached() => exitCode != ExitCodes.Success || frames >= options.Frames;
+
+    private void RunFrame()
+    {
+        HandleKeys();
+        pause.WatchWindow(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        var viewport = Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        bool stepped = false;
+        if (!pause.IsPaused)
+        {
+            stepped = StepEngine(viewport);
+        }
+        else if (PauseOverlay.ClickedButton(PauseLayout.For(viewport), Raylib.GetMousePosition() * RaylibInputReader.WindowToRender()) is { } button)
+        {
+            pause.Press(button);
+        }
+
+        bool shotNow = stepped && options.ScreenshotFile is not null && !screenshotTaken && frames - 1 == screenshotFrame;
+        Draw(viewport, shotNow, f12: Raylib.IsKeyPressed(KeyboardKey.F12));
+    }
+
+    private void HandleKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P))
+        {
+            pause.TogglePause();
+        }
+
+        if (WindowMode.TogglePressed())
+        {
+            mode.ToggleByPlayer();
+        }
+    }
+
+    private bool StepEngine(in Viewport viewport)
+    {
+        UpdateTargetFps();
+        float dt = Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+        engine.ScreenWidth = Raylib.GetRenderWidth();
+        engine.ScreenHeight = Raylib.GetRenderHeight();
+        windowInput.Viewport = viewport;
+        windowInput.FrameSeconds = dt;
+        try
+        {
+            input.Source.Fill(frames, engine, ref engine.Pointer);
+            engine.Step(dt);
+        }
+        catch (TouchScriptException e)
+        {
+            Console.Error.WriteLine($"--input: {e.Message} (at frame {frames})");
+            exitCode = ExitCodes.Usage;
+            return false;
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"the game's content is broken: {e.Message} (at frame {frames})");
+            exitCode = ExitCodes.Failure;
+            return false;
+        }
+
+        frames++;
+        return true;
+    }
+
+    private void UpdateTargetFps()
+    {
+        if (engine.Time.TargetFrameRate != targetFps)
+        {
+            targetFps = engine.Time.TargetFrameRate;
+            Raylib.SetTargetFPS(targetFps);
+        }
+    }
+
+    private void Draw(in Viewport viewport, bool saveScreenshot, bool f12)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        ui.Draw(viewport);
+        if (pause.IsPaused)
+        {
+            overlay.Draw(viewport, PauseLayout.For(viewport));
+        }
+
+        if (saveScreenshot)
+        {
+            screenshotTaken = ScreenCapture.SavePng(options.ScreenshotFile!);
+        }
+
+        if (f12 && game.Paths.EnsureScreenshotsDir())
+        {
+            string path = ScreenCapture.NewScreenshotPath(game.Paths.ScreenshotsDir, DateTime.UtcNow);
+            if (ScreenCapture.SavePng(path))
+            {
+                engine.Log.Info($"screenshot saved to {path}");
+            }
+        }
+
+        Raylib.EndDrawing();
+    }
+}

@@ -1,0 +1,65 @@
+using Pupline.Engine.Core;
+
+namespace Pupline.Engine.Hosting;
+
+/// <summary>
+/// Runs an engine without a window: fixed 1/60 s frames, as fast as the CPU allows, on a virtual
+/// 1080 x 1920 screen, so a run is the same every time for a given seed and input.
+/// </summary>
+public sealed class HeadlessRunner
+{
+    public const float FrameSeconds = 1f / 60f;
+    public const int VirtualScreenWidth = 1080;
+    public const int VirtualScreenHeight = 1920;
+
+    private readonly GameEngine engine;
+    private readonly IInputSource input;
+    private readonly HeadlessRunLimits limits;
+
+    public HeadlessRunner(GameEngine engine, IInputSource input, HeadlessRunLimits limits)
+    {
+        this.engine = engine ?? throw new ArgumentNullException(nameof(engine));
+        this.input = input ?? throw new ArgumentNullException(nameof(input));
+        this.limits = limits ?? throw new ArgumentNullException(nameof(limits));
+        engine.ScreenWidth = VirtualScreenWidth;
+        engine.ScreenHeight = VirtualScreenHeight;
+    }
+
+    /// <summary>Frames stepped so far; also the number of the next frame.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Steps until a limit is reached or the game quits; a TouchScriptException from the input stops it.</summary>
+    public HeadlessStopReason Run()
+    {
+        while (true)
+        {
+            if (engine.IsQuitting)
+            {
+                return HeadlessStopReason.Quit;
+            }
+
+            if (LevelReached())
+            {
+                return HeadlessStopReason.LevelReached;
+            }
+
+            if (FramesRun >= limits.Frames)
+            {
+                return HeadlessStopReason.FrameLimit;
+            }
+
+            StepFrame();
+        }
+    }
+
+    /// <summary>One frame: the input fills the touches, then the engine steps 1/60 s.</summary>
+    public void StepFrame()
+    {
+        input.Fill(FramesRun, engine, ref engine.Pointer);
+        engine.Step(FrameSeconds);
+        FramesRun++;
+    }
+
+    private bool LevelReached()
+        => limits.UntilLevel is { } level && engine.Prefs.GetInt(HeadlessRunLimits.LevelKey, 1) >= level;
+}

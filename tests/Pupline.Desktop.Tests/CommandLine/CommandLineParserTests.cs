@@ -1,0 +1,109 @@
+using Pupline.Desktop.CommandLine;
+
+namespace Pupline.Desktop.Tests.CommandLine;
+
+public class CommandLineParserTests
+{
+    [Fact]
+    public void No_arguments_open_a_window_with_the_defaults()
+    {
+        var options = CommandLineParser.Parse([]);
+
+        Assert.Equal(new CommandLineOptions(), options);
+        Assert.False(options.Headless);
+        Assert.Equal(1, options.Seed);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless" }, nameof(CommandLineOptions.Headless), true)]
+    [InlineData(new[] { "--frames", "30" }, nameof(CommandLineOptions.Frames), 30)]
+    [InlineData(new[] { "--frames=30" }, nameof(CommandLineOptions.Frames), 30)]
+    [InlineData(new[] { "--frames", "0" }, nameof(CommandLineOptions.Frames), 0)]
+    [InlineData(new[] { "--until-level", "3" }, nameof(CommandLineOptions.UntilLevel), 3)]
+    [InlineData(new[] { "--data-dir", "/tmp/p d" }, nameof(CommandLineOptions.DataDir), "/tmp/p d")]
+    [InlineData(new[] { "--seed", "-7" }, nameof(CommandLineOptions.Seed), -7)]
+    [InlineData(new[] { "--input", "run.touch" }, nameof(CommandLineOptions.InputFile), "run.touch")]
+    [InlineData(new[] { "--record", "out.touch" }, nameof(CommandLineOptions.RecordFile), "out.touch")]
+    [InlineData(new[] { "--autoplay" }, nameof(CommandLineOptions.Autoplay), true)]
+    [InlineData(new[] { "--report", "r.json" }, nameof(CommandLineOptions.ReportFile), "r.json")]
+    [InlineData(new[] { "--screenshot", "s.png" }, nameof(CommandLineOptions.ScreenshotFile), "s.png")]
+    [InlineData(new[] { "--screenshot", "s.png", "--screenshot-frame", "12" }, nameof(CommandLineOptions.ScreenshotFrame), 12)]
+    [InlineData(new[] { "--fullscreen" }, nameof(CommandLineOptions.Fullscreen), true)]
+    [InlineData(new[] { "--no-analytics" }, nameof(CommandLineOptions.NoAnalytics), true)]
+    [InlineData(new[] { "--scene", "sandbox" }, nameof(CommandLineOptions.Scene), "sandbox")]
+    [InlineData(new[] { "--help" }, nameof(CommandLineOptions.Help), true)]
+    public void Each_option_sets_its_value(string[] args, string property, object expected)
+    {
+        var options = CommandLineParser.Parse(args);
+
+        Assert.Equal(expected, typeof(CommandLineOptions).GetProperty(property)!.GetValue(options));
+    }
+
+    [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("1280X720", 1280, 720)]
+    public void Window_reads_width_by_height(string value, int width, int height)
+    {
+        var options = CommandLineParser.Parse(["--window", value]);
+
+        Assert.Equal(new WindowSize(width, height), options.Window);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "-h" }, "unknown option '-h'")]
+    [InlineData(new[] { "level_1" }, "unexpected argument 'level_1'")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number, not 'ten'")]
+    [InlineData(new[] { "--frames", "-5" }, "--frames needs a number of 0 or more, not -5")]
+    [InlineData(new[] { "--frames", "1.5" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--until-level", "-1" }, "--until-level needs a number of 0 or more")]
+    [InlineData(new[] { "--seed", "x" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--screenshot-frame", "-2", "--screenshot", "a.png" }, "--screenshot-frame needs a number of 0 or more")]
+    [InlineData(new[] { "--window", "540" }, "--window needs a size like 540x960")]
+    [InlineData(new[] { "--window", "x960" }, "--window needs a size like 540x960")]
+    [InlineData(new[] { "--window", "0x960" }, "--window needs a size like 540x960")]
+    [InlineData(new[] { "--window", "-540x960" }, "--window needs a size like 540x960")]
+    [InlineData(new[] { "--window", "540x960x2" }, "--window needs a size like 540x960")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a name")]
+    [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window")]
+    [InlineData(new[] { "--headless", "--window", "540x960" }, "--window needs a window")]
+    [InlineData(new[] { "--headless", "--fullscreen" }, "--fullscreen needs a window")]
+    [InlineData(new[] { "--screenshot-frame", "3" }, "--screenshot-frame needs --screenshot FILE")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "10", "--screenshot-frame", "10" }, "--screenshot-frame 10 is never reached")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "--screenshot needs at least one frame")]
+    [InlineData(new[] { "--input", "a.touch", "--autoplay" }, "--input and --autoplay both want to play")]
+    public void Bad_command_lines_are_refused_with_what_is_wrong(string[] args, string message)
+    {
+        var error = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
+
+        Assert.Contains(message, error.Message);
+    }
+
+    [Fact]
+    public void The_last_of_a_repeated_option_wins()
+    {
+        var options = CommandLineParser.Parse(["--frames", "10", "--frames", "20"]);
+
+        Assert.Equal(20, options.Frames);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_on_its_own_line()
+    {
+        string[] lines = CommandLineParser.HelpText().Split(Environment.NewLine);
+        string[] names =
+        [
+            "--headless", "--frames", "--until-level", "--data-dir", "--seed", "--input", "--record", "--autoplay", "--report",
+            "--screenshot", "--screenshot-frame", "--window", "--fullscreen", "--no-analytics", "--scene", "--help",
+        ];
+
+        foreach (string name in names)
+        {
+            Assert.Single(lines, line => line.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
+        }
+    }
+}

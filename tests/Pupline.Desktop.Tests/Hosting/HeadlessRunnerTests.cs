@@ -1,0 +1,145 @@
+using System.Numerics;
+using Pupline.Desktop.Tests.Support;
+using Pupline.Engine.Core;
+using Pupline.Engine.Hosting;
+using Pupline.Engine.Input;
+
+namespace Pupline.Desktop.Tests.Hosting;
+
+public sealed class HeadlessRunnerTests : IDisposable
+{
+    private readonly TempFolder content = new();
+    private readonly GameEngine engine;
+
+    public HeadlessRunnerTests()
+    {
+        engine = new GameEngine(new EngineOptions { ContentRoot = content.Path, ScreenWidth = 10, ScreenHeight = 10 });
+    }
+
+    public void Dispose() => content.Dispose();
+
+    [Theory]
+    [InlineData(null, null, -1, 600)]
+    [InlineData(null, null, 40, 641)]
+    [InlineData(25, null, 40, 25)]
+    [InlineData(0, null, -1, 0)]
+    [InlineData(null, 3, 40, null)]
+    [InlineData(100, 3, -1, 100)]
+    public void Runs_without_a_limit_end_600_frames_after_the_script(int? frames, int? untilLevel, int scriptLastFrame, int? expectedFrames)
+    {
+        var limits = HeadlessRunLimits.For(frames, untilLevel, scriptLastFrame);
+
+        Assert.Equal(expectedFrames, limits.Frames);
+        Assert.Equal(untilLevel, limits.UntilLevel);
+    }
+
+    [Fact]
+    public void A_run_steps_exactly_its_frames_at_a_sixtieth_of_a_second_on_the_virtual_screen()
+    {
+        var runner = new HeadlessRunner(engine, new NoInput(), HeadlessRunLimits.For(90, null));
+
+        var reason = runner.Run();
+
+        Assert.Equal(HeadlessStopReason.FrameLimit, reason);
+        Assert.Equal(90, runner.FramesRun);
+        Assert.Equal(90, engine.Time.FrameCount);
+        Assert.Equal(1.5, engine.Time.Time, 4);
+        Assert.Equal((1080, 1920), (engine.ScreenWidth, engine.ScreenHeight));
+    }
+
+    [Fact]
+    public void A_run_stops_in_the_frame_the_stored_level_reaches_the_goal()
+    {
+        var promoter = engine.CreateNode("Promoter").AddComponent<LevelPromoter>();
+        promoter.RaiseAtFrame = 10;
+        var runner = new HeadlessRunner(engine, new NoInput(), HeadlessRunLimits.For(null, 2));
+
+        var reason = runner.Run();
+
+        Assert.Equal(HeadlessStopReason.LevelReached, reason);
+        Assert.Equal(11, runner.FramesRun);
+    }
+
+    [Fact]
+    public void Script_frames_count_from_zero_at_the_first_step()
+    {
+        var watcher = engine.CreateNode("Watcher").AddComponent<TouchWatcher>();
+        var script = Script("2 down 100 200", "3 move 150 200", "5 up");
+        var runner = new HeadlessRunner(engine, script, HeadlessRunLimits.For(8, null));
+
+        runner.Run();
+
+        Assert.Equal([false, false, true, true, true, false, false, false], watcher.Down);
+        Assert.Equal(new Vector2(150, 200), watcher.Positions[4]);
+    }
+
+    [Fact]
+    public void A_recorded_run_replays_to_the_same_touches()
+    {
+        var source = Script("1 down 10 20", "4 move 30 20", "6 move 60 25", "9 up", "12 down 5 5", "14 up");
+        var recordedTouches = Run(source, recordTo: out string recording);
+
+        var replayed = Run(new TouchScriptInput(TouchScript.Parse(new StringReader(recording), "recording"), "recording", _ => null), out _);
+
+        Assert.Equal(recordedTouches, replayed);
+    }
+
+    [Fact]
+    public void A_click_on_a_path_that_does_not_resolve_stops_the_run_with_its_line()
+    {
+        var script = Script("# go", "3 click Upgrades/Missing Button");
+        var runner = new HeadlessRunner(engine, script, HeadlessRunLimits.For(10, null));
+
+        var error = Assert.Throws<TouchScriptException>(() => runner.Run());
+
+        Assert.Equal(2, error.LineNumber);
+        Assert.Equal(3, runner.FramesRun);
+    }
+
+    private static TouchScriptInput Script(params string[] lines)
+        => new(TouchScript.Parse(new StringReader(string.Join('\n', lines)), "test.touch"), "test.touch", _ => null);
+
+    private List<PointerState> Run(IInputSource source, out string recordTo)
+    {
+        var runEngine = new GameEngine(new EngineOptions { ContentRoot = content.Path });
+        var watcher = runEngine.CreateNode("Watcher").AddComponent<TouchWatcher>();
+        var writer = new StringWriter();
+        using (var recording = new RecordingInput(source, writer))
+        {
+            new HeadlessRunner(runEngine, recording, HeadlessRunLimits.For(20, null)).Run();
+        }
+
+        recordTo = writer.ToString();
+        return watcher.States;
+    }
+
+    private sealed class TouchWatcher : Component
+    {
+        public List<bool> Down { get; } = new();
+
+        public List<Vector2> Positions { get; } = new();
+
+        public List<PointerState> States { get; } = new();
+
+        protected override void OnUpdate()
+        {
+            var state = Engine.Touch.Current[0];
+            Down.Add(state.IsDown);
+            Positions.Add(state.Position);
+            States.Add(state);
+        }
+    }
+
+    private sealed class LevelPromoter : Component
+    {
+        public int RaiseAtFrame { get; set; }
+
+        protected override void OnUpdate()
+        {
+            if (Engine.Time.FrameCount == RaiseAtFrame + 1)
+            {
+                Engine.Prefs.SetInt("Level", 2);
+            }
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Text.Json;
+using Pupline.Desktop.Hosting;
+using Pupline.Desktop.Tests.Support;
+
+namespace Pupline.Desktop.Tests.Hosting;
+
+/// <summary>The program in a real window on a virtual X display, drawing the boot scene and what follows it.</summary>
+public sealed class WindowProgramTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [NeedsXvfbFact]
+    public void A_window_run_draws_a_scene_and_saves_its_screenshot_and_window_size()
+    {
+        string xvfb = ProgramRun.FindOnPath("xvfb-run")!;
+        string shot = temp.File("shot.png");
+        string report = temp.File("r.json");
+
+        var run = ProgramRun.Start(
+            xvfb,
+            ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramRun.ProgramDll, "--frames", "90", "--screenshot", shot, "--data-dir", temp.Path, "--report", report],
+            timeoutSeconds: 45);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        ScreenshotLooks.LikeARenderedScene(image);
+        using (var json = JsonDocument.Parse(File.ReadAllText(report)))
+        {
+            Assert.Equal(90, json.RootElement.GetProperty("frames").GetInt32());
+        }
+
+        using var settings = JsonDocument.Parse(File.ReadAllText(temp.File("settings.json")));
+        Assert.Contains("540", settings.RootElement.GetRawText());
+        Assert.Contains("960", settings.RootElement.GetRawText());
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_run_says_how_to_run_instead_and_exits_1()
+    {
+        var run = ProgramRun.Dotnet(
+            ["--frames", "5", "--data-dir", temp.Path],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(ExitCodes.Failure, run.ExitCode);
+        Assert.Contains("--headless", run.Errors);
+        Assert.Contains("xvfb-run", run.Errors);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace Pupline.Desktop.Tests.Support;
+
+/// <summary>Runs the built program as a child process, the way a player or a script would.</summary>
+public static class ProgramRun
+{
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    /// <summary>The program's dll, copied next to the tests by the project reference.</summary>
+    public static string ProgramDll
+    {
+        get
+        {
+            string dll = Path.Combine(AppContext.BaseDirectory, "Pupline.Desktop.dll");
+            return File.Exists(dll) ? dll : throw new FileNotFoundException("the program is not built next to the tests", dll);
+        }
+    }
+
+    public static Result Dotnet(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 30)
+        => Start("dotnet", [ProgramDll, .. args], environment, timeoutSeconds);
+
+    public static Result Start(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 30)
+    {
+        var start = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} {string.Join(' ', args)} ran longer than {timeoutSeconds} s; it said: {errors.Result}");
+        }
+
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>The folder that holds a program on PATH, or null.</summary>
+    public static string? FindOnPath(string name)
+        => (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+}
