@@ -24,10 +24,14 @@ public sealed class SkySettings : Component
 
     public Color SunColor { get; set; } = Color.Parse("#FFF4E0");
 
+    public float SunIntensity { get; set; } = 0.75f;
+
     /// <summary>Ambient light from above and from below: a hemisphere that keeps shadows soft and coloured.</summary>
     public Color AmbientSky { get; set; } = Color.Parse("#9CC4F0");
 
     public Color AmbientGround { get; set; } = Color.Parse("#8C7A66");
+
+    public float AmbientIntensity { get; set; } = 0.6f;
 
     /// <summary>The height of the ground where blob shadows fall when nothing else is below.</summary>
     public float GroundHeight { get; set; }

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Pupline.Engine.Rendering;
+
+namespace Pupline.Desktop.Rendering;
+
+/// <summary>Chooses the few point lights the shader gets: the lit ones nearest to where the camera looks.</summary>
+internal sealed class LightPicker
+{
+    private readonly PointLight[] chosen = new PointLight[LitShaderSource.MaxLights];
+    private readonly float[] distances = new float[LitShaderSource.MaxLights];
+
+    public ReadOnlySpan<PointLight> Pick(RenderList<PointLight> lights, Vector3 focus)
+    {
+        int count = 0;
+        foreach (var light in lights.AsSpan())
+        {
+            if (light.Intensity <= 0f)
+            {
+                continue;
+            }
+
+            float distance = Vector3.DistanceSquared(light.Node.Position, focus);
+            int at = count < chosen.Length ? count++ : chosen.Length;
+            if (at == chosen.Length && distance >= distances[at - 1])
+            {
+                continue;
+            }
+
+            at = Math.Min(at, chosen.Length - 1);
+
+            // insertion into the short sorted list
+            while (at > 0 && distances[at - 1] > distance)
+            {
+                chosen[at] = chosen[at - 1];
+                distances[at] = distances[at - 1];
+                at--;
+            }
+
+            chosen[at] = light;
+            distances[at] = distance;
+        }
+
+        return chosen.AsSpan(0, count);
+    }
+}

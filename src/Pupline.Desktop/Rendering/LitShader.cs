@@ -1,0 +1,138 @@
+using System.Numerics;
+using Pupline.Engine.Rendering;
+using Raylib_cs;
+using GameColor = Pupline.Engine.MathUtil.Color;
+
+namespace Pupline.Desktop.Rendering;
+
+/// <summary>The lit shader on the GPU with its uniform locations, and a material that uses it.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly int sunDirection;
+    private readonly int sunColor;
+    private readonly int ambientSky;
+    private readonly int ambientGround;
+    private readonly int fogColor;
+    private readonly int fogRange;
+    private readonly int viewPosition;
+    private readonly int emission;
+    private readonly int smoothness;
+    private readonly int opacityFromVertex;
+    private readonly int lightCount;
+    private readonly int lightPositions;
+    private readonly int lightColors;
+    private readonly Vector4[] lightPositionValues = new Vector4[LitShaderSource.MaxLights];
+    private readonly Vector3[] lightColorValues = new Vector3[LitShaderSource.MaxLights];
+    private float lastEmission = -1f;
+    private float lastSmoothness = -1f;
+    private int lastOpacityMode = -1;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        if (!Raylib.IsShaderValid(Shader))
+        {
+            throw new InvalidOperationException("the world shader did not compile; see the log above for the driver's message");
+        }
+
+        sunDirection = Location("sunDirection");
+        sunColor = Location("sunColor");
+        ambientSky = Location("ambientSky");
+        ambientGround = Location("ambientGround");
+        fogColor = Location("fogColor");
+        fogRange = Location("fogRange");
+        viewPosition = Location("viewPosition");
+        emission = Location("emission");
+        smoothness = Location("smoothness");
+        opacityFromVertex = Location("opacityFromVertex");
+        lightCount = Location("lightCount");
+        lightPositions = Location("lightPositions");
+        lightColors = Location("lightColors");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>The material every draw uses; its diffuse colour and texture are set per draw.</summary>
+    public Raylib_cs.Material Material;
+
+    public void SetEnvironment(SkySettings sky, Vector3 eye)
+    {
+        Set(sunDirection, Vector3.Normalize(sky.SunDirection.LengthSquared() > 1e-6f ? sky.SunDirection : -Vector3.UnitY));
+        Set(sunColor, Rgb(sky.SunColor) * sky.SunIntensity);
+        Set(ambientSky, Rgb(sky.AmbientSky) * sky.AmbientIntensity);
+        Set(ambientGround, Rgb(sky.AmbientGround) * sky.AmbientIntensity);
+        Set(fogColor, Rgb(sky.FogColor));
+        var range = new Vector2(sky.FogStart, Math.Max(sky.FogEnd, sky.FogStart + 0.01f));
+        Raylib.SetShaderValue(Shader, fogRange, &range, ShaderUniformDataType.Vec2);
+        Set(viewPosition, eye);
+    }
+
+    /// <summary>Sends the chosen lights: position and range, colour times intensity.</summary>
+    public void SetLights(ReadOnlySpan<PointLight> lights)
+    {
+        int count = Math.Min(lights.Length, LitShaderSource.MaxLights);
+        for (int i = 0; i < count; i++)
+        {
+            var light = lights[i];
+            lightPositionValues[i] = new Vector4(light.Node.Position, light.Range);
+            lightColorValues[i] = Rgb(light.Color) * light.Intensity;
+        }
+
+        Raylib.SetShaderValue(Shader, lightCount, &count, ShaderUniformDataType.Int);
+        fixed (Vector4* positions = lightPositionValues)
+        {
+            Raylib.SetShaderValueV(Shader, lightPositions, positions, ShaderUniformDataType.Vec4, LitShaderSource.MaxLights);
+        }
+
+        fixed (Vector3* colors = lightColorValues)
+        {
+            Raylib.SetShaderValueV(Shader, lightColors, colors, ShaderUniformDataType.Vec3, LitShaderSource.MaxLights);
+        }
+    }
+
+    /// <summary>Sets the per-draw surface values; unchanged values are not sent again.</summary>
+    public void SetSurface(GameColor color, float glow, float gloss, bool opacityFromVertexAlpha)
+    {
+        Material.Maps[0].Color = ToRaylib(color);
+        if (glow != lastEmission)
+        {
+            lastEmission = glow;
+            Raylib.SetShaderValue(Shader, emission, &glow, ShaderUniformDataType.Float);
+        }
+
+        if (gloss != lastSmoothness)
+        {
+            lastSmoothness = gloss;
+            Raylib.SetShaderValue(Shader, smoothness, &gloss, ShaderUniformDataType.Float);
+        }
+
+        int mode = opacityFromVertexAlpha ? 1 : 0;
+        if (mode != lastOpacityMode)
+        {
+            lastOpacityMode = mode;
+            Raylib.SetShaderValue(Shader, opacityFromVertex, &mode, ShaderUniformDataType.Int);
+        }
+    }
+
+    public void SetTexture(Texture2D texture) => Material.Maps[0].Texture = texture;
+
+    public static Raylib_cs.Color ToRaylib(GameColor c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+
+    public void Dispose()
+    {
+        // the default material's texture is raylib's own; only the shader is ours to free
+        Raylib.UnloadShader(Shader);
+    }
+
+    private static Vector3 Rgb(GameColor c) => new(c.R, c.G, c.B);
+
+    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+}

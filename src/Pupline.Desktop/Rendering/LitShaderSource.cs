@@ -1,0 +1,82 @@
+namespace Pupline.Desktop.Rendering;
+
+/// <summary>The one shader the world is drawn with: a soft sun, hemisphere ambient, four point lights, emission and distance fog.</summary>
+internal static class LitShaderSource
+{
+    public const int MaxLights = 4;
+
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // vertex alpha means one of two things: in merged static meshes it is 1 - emission (they are opaque),
+    // for particles and shadows (opacityFromVertex = 1) it is how opaque the vertex is
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPosition;
+        uniform float emission;
+        uniform float smoothness;
+        uniform int opacityFromVertex;
+        uniform int lightCount;
+        uniform vec4 lightPositions[4];
+        uniform vec3 lightColors[4];
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec3 base = texel.rgb * colDiffuse.rgb * fragColor.rgb;
+            float glow = opacityFromVertex == 1 ? emission : max(emission, 1.0 - fragColor.a);
+            float alpha = colDiffuse.a * texel.a * (opacityFromVertex == 1 ? fragColor.a : 1.0);
+            vec3 n = normalize(fragNormal);
+            vec3 toSun = -normalize(sunDirection);
+            float wrapped = clamp((dot(n, toSun) + 0.4) / 1.4, 0.0, 1.0);
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * wrapped;
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 toLight = lightPositions[i].xyz - fragPosition;
+                float distance = length(toLight);
+                float fade = clamp(1.0 - distance / lightPositions[i].w, 0.0, 1.0);
+                float facing = clamp(dot(n, toLight / max(distance, 0.0001)) * 0.5 + 0.5, 0.0, 1.0);
+                light += lightColors[i] * fade * fade * facing;
+            }
+            vec3 toView = viewPosition - fragPosition;
+            float viewDistance = length(toView);
+            vec3 halfway = normalize(toSun + toView / max(viewDistance, 0.0001));
+            float highlight = smoothness * 0.5 * pow(max(dot(n, halfway), 0.0), 8.0 + 56.0 * smoothness);
+            vec3 color = mix(base * light, base, glow) + sunColor * highlight * (1.0 - glow);
+            float fog = clamp((viewDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), alpha);
+        }
+        """;
+}

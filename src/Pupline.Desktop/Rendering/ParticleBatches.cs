@@ -1,0 +1,183 @@
+using System.Numerics;
+using Pupline.Engine.Rendering;
+using Pupline.Engine.Rendering.Meshes;
+using GameColor = Pupline.Engine.MathUtil.Color;
+
+namespace Pupline.Desktop.Rendering;
+
+/// <summary>
+/// Every particle of every emitter drawn as small low-poly pieces: one dynamic mesh per shape, refilled in place
+/// each frame, so all particles of a shape cost one draw call. Buffers double when more particles fly than fit.
+/// </summary>
+internal sealed class ParticleBatches : IDisposable
+{
+    private const int PieceSegments = 6;
+    private readonly ShapeBatch?[] shapes = new ShapeBatch?[Enum.GetValues<PrimitiveShape>().Length];
+
+    public void Draw(RenderList<ParticleEmitter> emitters, LitShader shader, in CameraView view, ref int drawCalls)
+    {
+        for (int s = 0; s < shapes.Length; s++)
+        {
+            int count = CountParticles(emitters, (PrimitiveShape)s);
+            if (count == 0)
+            {
+                continue;
+            }
+
+            var batch = shapes[s] ??= new ShapeBatch(PrimitiveMeshes.Build((PrimitiveShape)s, PieceSegments));
+            batch.EnsureCapacity(count);
+            int written = 0;
+            foreach (var emitter in emitters.AsSpan())
+            {
+                if (emitter.Shape == (PrimitiveShape)s)
+                {
+                    written = batch.Fill(emitter, written, view);
+                }
+            }
+
+            if (written == 0)
+            {
+                continue;
+            }
+
+            batch.Upload(written);
+            shader.SetSurface(GameColor.White, 0.15f, 0f, opacityFromVertexAlpha: true);
+            batch.Gpu!.Draw(shader.Material, written * batch.Piece.TriangleCount);
+            drawCalls++;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var batch in shapes)
+        {
+            batch?.Gpu?.Dispose();
+        }
+    }
+
+    private static int CountParticles(RenderList<ParticleEmitter> emitters, PrimitiveShape shape)
+    {
+        int count = 0;
+        foreach (var emitter in emitters.AsSpan())
+        {
+            if (emitter.Shape == shape)
+            {
+                count += emitter.AliveCount;
+            }
+        }
+
+        return count;
+    }
+
+    private sealed class ShapeBatch
+    {
+        private float[] positions = Array.Empty<float>();
+        private float[] normals = Array.Empty<float>();
+        private byte[] colors = Array.Empty<byte>();
+
+        public ShapeBatch(MeshData piece) => Piece = piece;
+
+        public MeshData Piece { get; }
+
+        public GpuMesh? Gpu { get; private set; }
+
+        public int Capacity { get; private set; }
+
+        public void EnsureCapacity(int particles)
+        {
+            if (particles <= Capacity)
+            {
+                return;
+            }
+
+            int capacity = Math.Max(64, Capacity * 2);
+            while (capacity < particles)
+            {
+                capacity *= 2;
+            }
+
+            capacity = Math.Min(capacity, MeshBatch.MaxVertices / Piece.VertexCount);
+            if (capacity <= Capacity)
+            {
+                return;
+            }
+
+            Capacity = capacity;
+            int vertices = capacity * Piece.VertexCount;
+            positions = new float[vertices * 3];
+            normals = new float[vertices * 3];
+            colors = new byte[vertices * 4];
+            var indices = new ushort[capacity * Piece.Indices.Length];
+            for (int p = 0; p < capacity; p++)
+            {
+                for (int i = 0; i < Piece.Indices.Length; i++)
+                {
+                    indices[(p * Piece.Indices.Length) + i] = (ushort)((p * Piece.VertexCount) + Piece.Indices[i]);
+                }
+            }
+
+            Gpu?.Dispose();
+            Gpu = GpuMesh.CreateDynamic(vertices, capacity * Piece.TriangleCount, withColors: true, withTexCoords: false);
+            Gpu.WriteIndices(indices);
+        }
+
+        /// <summary>Writes the emitter's visible particles from slot <paramref name="at"/>; returns the next free slot.</summary>
+        public int Fill(ParticleEmitter emitter, int at, in CameraView view)
+        {
+            foreach (ref readonly Particle particle in emitter.Particles)
+            {
+                if (at >= Capacity)
+                {
+                    break;
+                }
+
+                float life = particle.LifeFraction;
+                float size = emitter.SizeAt(life);
+                if (size <= 0f || !view.CanSee(particle.Position, size))
+                {
+                    continue;
+                }
+
+                var spin = Quaternion.CreateFromAxisAngle(particle.SpinAxis, particle.SpinAngle);
+                WritePiece(at++, particle.Position, spin, size, emitter.ColorAt(life));
+            }
+
+            return at;
+        }
+
+        public void Upload(int particles)
+        {
+            int vertices = particles * Piece.VertexCount;
+            Gpu!.WritePositions(positions.AsSpan(0, vertices * 3));
+            Gpu.WriteNormals(normals.AsSpan(0, vertices * 3));
+            Gpu.WriteColors(colors.AsSpan(0, vertices * 4));
+        }
+
+        private void WritePiece(int slot, Vector3 centre, Quaternion spin, float size, GameColor color)
+        {
+            int first = slot * Piece.VertexCount;
+            byte r = Channel(color.R), g = Channel(color.G), b = Channel(color.B), a = Channel(color.A);
+            var source = Piece.Positions;
+            var sourceNormals = Piece.Normals;
+            for (int v = 0; v < Piece.VertexCount; v++)
+            {
+                var p = Vector3.Transform(new Vector3(source[v * 3], source[(v * 3) + 1], source[(v * 3) + 2]) * size, spin) + centre;
+                var n = Vector3.Transform(new Vector3(sourceNormals[v * 3], sourceNormals[(v * 3) + 1], sourceNormals[(v * 3) + 2]), spin);
+                int at = (first + v) * 3;
+                positions[at] = p.X;
+                positions[at + 1] = p.Y;
+                positions[at + 2] = p.Z;
+                normals[at] = n.X;
+                normals[at + 1] = n.Y;
+                normals[at + 2] = n.Z;
+                int c = (first + v) * 4;
+                colors[c] = r;
+                colors[c + 1] = g;
+                colors[c + 2] = b;
+                colors[c + 3] = a;
+            }
+        }
+
+        private static byte Channel(float value) => (byte)Math.Clamp((int)(value * 255f), 0, 255);
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Pupline.Desktop.Hosting;
+using Pupline.Engine.Core;
+using Pupline.Engine.Rendering;
+using Raylib_cs;
+
+namespace Pupline.Desktop.Rendering;
+
+/// <summary>
+/// Draws the loaded scenes through the live camera into the letterboxed viewport: the sky gradient, the merged
+/// static scenery, the moving meshes, the tubes, blob shadows and particles, all with one lit shader.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    private readonly GameEngine engine;
+    private readonly LitShader shader;
+    private readonly PrimitiveCache primitives = new();
+    private readonly StaticBatches statics;
+    private readonly Dictionary<TubeRenderer, TubeMeshes> tubes = new();
+    private readonly List<TubeRenderer> goneTubes = new();
+    private readonly ParticleBatches particles = new();
+    private readonly BlobShadows shadows = new();
+    private readonly LightPicker lightPicker = new();
+    private readonly TextureCache textures;
+    private readonly SkySettings defaultSky = new();
+    private int seenTubesVersion = -1;
+    private float shake;
+    private double lastDrawTime = -1;
+
+    public WorldRenderer(GameEngine engine, string contentRoot)
+    {
+        this.engine = engine;
+        shader = new LitShader();
+        statics = new StaticBatches(primitives);
+        textures = new TextureCache(contentRoot, engine.Log);
+    }
+
+    /// <summary>Draw calls of the last frame, for the benchmark and the debug overlay.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Camera shake from 0 (none) to 1 (strong); it fades by itself over about half a second.</summary>
+    public float Shake
+    {
+        get => shake;
+        set => shake = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+    }
+
+    public void Draw(in Viewport viewport)
+    {
+        int drawCalls = 0;
+        var sky = engine.Rendering.Sky ?? defaultSky;
+        var view = new CameraView(engine.Cameras.LiveView, viewport.Width / (float)viewport.Height, sky.FogEnd, ShakeOffset());
+
+        Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        Raylib.DrawRectangleGradientV(viewport.X, viewport.Y, viewport.Width, viewport.Height, LitShader.ToRaylib(sky.SkyTop), LitShader.ToRaylib(sky.SkyBottom));
+        drawCalls++;
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Begin3D(viewport, view);
+
+        shader.SetEnvironment(sky, view.Eye);
+        shader.SetLights(lightPicker.Pick(engine.Rendering.Lights, view.Eye + (view.Forward * 8f)));
+        shader.SetTexture(textures.White);
+        statics.Sync(engine.Rendering.Meshes);
+        statics.Draw(shader, view, ref drawCalls);
+        DrawMeshes(view, translucent: false, ref drawCalls);
+        DrawTubes(view, ref drawCalls);
+        Rlgl.DisableDepthMask();
+        shadows.Draw(engine, sky.GroundHeight, shader, view, ref drawCalls);
+        Rlgl.EnableDepthMask();
+        particles.Draw(engine.Rendering.Particles, shader, view, ref drawCalls);
+        DrawMeshes(view, translucent: true, ref drawCalls);
+
+        End3D(savedProjection, savedModelView);
+        Raylib.EndScissorMode();
+        DrawCalls = drawCalls;
+    }
+
+    public void Dispose()
+    {
+        foreach (var tube in tubes.Values)
+        {
+            tube.Dispose();
+        }
+
+        tubes.Clear();
+        statics.Dispose();
+        particles.Dispose();
+        shadows.Dispose();
+        primitives.Dispose();
+        textures.Dispose();
+        shader.Dispose();
+    }
+
+    private static void Begin3D(in Viewport viewport, in CameraView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(viewport.X, Raylib.GetRenderHeight() - viewport.Y - viewport.Height, viewport.Width, viewport.Height);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        // outward faces wind clockwise on screen in the left-handed view (see CameraView)
+        Rlgl.SetCullFace(0);
+    }
+
+    private static void End3D(Matrix4x4 projection, Matrix4x4 modelView)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
+
+    private Vector3 ShakeOffset()
+    {
+        double now = engine.Time.UnscaledTime;
+        float dt = lastDrawTime < 0 ? 0f : (float)Math.Clamp(now - lastDrawTime, 0, 0.1);
+        lastDrawTime = now;
+        shake = Math.Max(0f, shake - (dt * 2f));
+        if (shake <= 0f)
+        {
+            return Vector3.Zero;
+        }
+
+        float t = (float)now;
+        float strength = shake * shake * 0.35f;
+        return new Vector3(MathF.Sin(t * 47f) + (0.5f * MathF.Sin(t * 83f)), MathF.Cos(t * 53f) + (0.5f * MathF.Sin(t * 71f)), 0f) * strength;
+    }
+
+    private void DrawMeshes(in CameraView view, bool translucent, ref int drawCalls)
+    {
+        foreach (var renderer in engine.Rendering.Meshes.AsSpan())
+        {
+            var material = renderer.Material;
+            if (material.IsTranslucent != translucent || statics.Covers(renderer))
+            {
+                continue;
+            }
+
+            var world = renderer.WorldMatrix;
+            var scale = renderer.Node.LossyScale * renderer.Size;
+            float radius = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) * 0.75f;
+            if (!view.CanSee(world.Translation, radius))
+            {
+                continue;
+            }
+
+            var entry = primitives.Get(renderer.Shape, renderer.Segments, StaticBatches.HeightPerWidth(renderer));
+            shader.SetSurface(material.Color, material.Emission, material.Smoothness, opacityFromVertexAlpha: false);
+            shader.SetTexture(textures.Get(material.Texture));
+            entry.Gpu.Draw(shader.Material, world, entry.Data.TriangleCount);
+            drawCalls++;
+        }
+
+        shader.SetTexture(textures.White);
+    }
+
+    private void DrawTubes(in CameraView view, ref int drawCalls)
+    {
+        var list = engine.Rendering.Tubes;
+        if (list.Version != seenTubesVersion)
+        {
+            seenTubesVersion = list.Version;
+            DropGoneTubes(list);
+        }
+
+        foreach (var tube in list.AsSpan())
+        {
+            var geometry = tube.BuildIfDirty();
+            if (geometry.IsEmpty)
+            {
+                continue;
+            }
+
+            if (!tubes.TryGetValue(tube, out var meshes))
+            {
+                meshes = new TubeMeshes();
+                tubes.Add(tube, meshes);
+            }
+
+            bool textured = tube.Material.Texture != null;
+            meshes.Upload(geometry, textured);
+            shader.SetSurface(tube.Material.Color, tube.Material.Emission, tube.Material.Smoothness, opacityFromVertexAlpha: false);
+            shader.SetTexture(textures.Get(tube.Material.Texture));
+            meshes.Draw(geometry, tube.Points.AsSpan(), shader, view, ref drawCalls);
+        }
+
+        shader.SetTexture(textures.White);
+    }
+
+    private void DropGoneTubes(RenderList<TubeRenderer> list)
+    {
+        goneTubes.Clear();
+        foreach (var tube in tubes.Keys)
+        {
+            if (tube.IsDestroyed)
+            {
+                goneTubes.Add(tube);
+            }
+        }
+
+        foreach (var tube in goneTubes)
+        {
+            tubes[tube].Dispose();
+            tubes.Remove(tube);
+        }
+    }
+}
