@@ -1,0 +1,11 @@
+using Pupline.Engine.Ui;
+using Pupline.Engine.Core;
+
+namespace Pupline.Game.Finish;
+
+/// <summary>The counting wheel over the dog at the finish; its label shows the score running up.</summary>
+public sealed class Roulette : Component
+{
+    /// <summary>The counter the finish writes each step of the count into.</summary>
+    public TextLabel? scoresText;
+}
