@@ -1,0 +1,144 @@
+using System.Numerics;
+using Pupline.Engine.MathUtil;
+using Pupline.Engine.Physics;
+using Pupline.Engine.Tweens;
+using Pupline.Game.Dog;
+
+namespace Pupline.Game.Flow;
+
+// What every kind of contact does to the dog, decided by the tag of what it touched.
+public sealed partial class GameState
+{
+    // with this many chain entries or more a saw only cuts; fewer and the dog is torn apart
+    private const int CutInsteadOfDeathEntries = 7;
+
+    private void HandlePlayerHeadCollisionEnter(CollisionVolume other)
+    {
+        switch (other.Node.Tag)
+        {
+            case "Sausage":
+                SpawnFoodPs(psSausagePool, other);
+                HandleFoodCollision(other);
+                break;
+            case "Bone":
+                SpawnFoodPs(psBonePool, other);
+                HandleFoodCollision(other);
+                break;
+            case "Ball":
+                SpawnFoodPs(psBallPool, other);
+                HandleFoodCollision(other);
+                break;
+            case "Obstacle":
+                HandleHeadObstacle(other);
+                break;
+            case "Fail Head":
+                HandleFallOff();
+                break;
+            case "Forward Trigger":
+                HandleFinishApproach();
+                break;
+            case "Finish Head":
+                Engine.Haptics.Pulse(1000);
+                gameEnded = true;
+                break;
+            case "Slide Up":
+                player.moveType = Player.MoveType.UpForward;
+                break;
+            case "Slide Down":
+                player.moveType = Player.MoveType.DownForward;
+                break;
+            case "Slide Forward":
+                player.moveType = Player.MoveType.Forward;
+                break;
+            case "Release Finger Tutorial Trigger":
+                ReleaseFingerTutorial();
+                break;
+        }
+    }
+
+    private void HandlePlayerBackCollisionEnter(CollisionVolume other)
+    {
+        if (other.Node.Tag == "Finish Back")
+        {
+            HandleLevelFinish();
+        }
+    }
+
+    private void HandlePlayerCut(Vector3 position) => CreateBloodPs(position);
+
+    private void HandleFoodCollision(CollisionVolume other)
+    {
+        CreateSparkles();
+        Engine.Haptics.Pulse(50);
+        player.AddBodyPart(false);
+        other.Node.SetActive(false);
+    }
+
+    private void HandleHeadObstacle(CollisionVolume other)
+    {
+        Engine.Haptics.Peek();
+        CreateBloodPs(playerHead.Position);
+
+        // disabled first, so the same saw can never act twice
+        other.Enabled = false;
+        other.Node.Parent!.TweenScale(0f, 0.5f);
+        Engine.Tweens.ToBy(() => damageIndicator.Tint, tint => damageIndicator.Tint = tint, new Color(0f, 0f, 0f, 1f), 0.35f)
+            .SetLoops(2, LoopType.Yoyo)
+            .SetLink(damageIndicator.Node);
+
+        int n = player.BodyParts.Count;
+        if (n >= CutInsteadOfDeathEntries)
+        {
+            player.Cut(n - 8);
+            return;
+        }
+
+        Die(n);
+    }
+
+    private void Die(int chainCount)
+    {
+        tubeDrawer.Draw = false;
+        var chain = player.BodyParts;
+        for (int j = 1; j <= chainCount - 2; j++)
+        {
+            var debris = dogPartsPool.Take();
+            debris.Position = chain[j].Position;
+        }
+
+        Engine.Instantiate(headPartsPrefab).Position = playerHead.Position;
+        Engine.Instantiate(backPartsPrefab).Position = playerBack.Position;
+        Engine.Instantiate(bloodPoolPrefab).Position = playerHead.Position + new Vector3(0f, -0.9f, 0f);
+        gameEnded = true;
+        player.IsMoving = false;
+        Engine.Haptics.Peek();
+
+        // owned by the dog, so a pending Fail dies with the level; a second fatal contact replaces it
+        Engine.Delayed.Once(player, 2f, Fail);
+        ShowPopupSlowly(failPopup);
+        playerHead.SetActive(false);
+        playerBack.SetActive(false);
+    }
+
+    private void HandleFallOff()
+    {
+        headFailTriggerCollided = true;
+        gameCam.Follow = null;
+        gameCamScaled.Follow = null;
+        player.SetMovingForward(false);
+        gameEnded = true;
+        Engine.Haptics.Peek();
+        player.Fall();
+        Engine.Delayed.Once(player, 0.65f, StopPlayer);
+        Engine.Delayed.Once(player, 1f, Fail);
+        ShowPopupSlowly(failPopup);
+    }
+
+    private void HandleFinishApproach()
+    {
+        player.SetMovingForward(true);
+        player.lerpSpeed = 10f;
+        player.speed = 12f;
+        finalCamera.Node.SetActive(true);
+    }
+}
