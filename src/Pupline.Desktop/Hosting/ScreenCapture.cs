@@ -41,6 +41,25 @@ public static class ScreenCapture
         }
     }
 
+    /// <summary>
+    /// raylib's own F12 capture cannot be turned off and writes "screenshotNNN.png" into the folder that was current
+    /// when the window opened; the window opens from the screenshots folder, and this removes that second copy.
+    /// </summary>
+    public static void RemoveRaylibCopies(string screenshotsDir)
+    {
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(screenshotsDir, "screenshot???.png"))
+            {
+                File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a stray copy is harmless; the player's screenshot is already saved
+        }
+    }
+
     /// <summary>A fresh file name in the screenshots folder, named by the UTC time.</summary>
     public static string NewScreenshotPath(string screenshotsDir, DateTime utcNow)
         => Path.Combine(screenshotsDir, $"pupline-{utcNow:yyyyMMdd-HHmmss-fff}.png");

@@ -1,7 +1,9 @@
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Input;
+using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Ui;
 using Pupline.Engine.Diagnostics;
+using Pupline.Engine.Storage;
 using Raylib_cs;
 
 namespace Pupline.Desktop.Hosting;
@@ -30,7 +32,7 @@ public static class WindowHost
         }
 
         var size = options.Window ?? new WindowSize(game.Settings.WindowWidth, game.Settings.WindowHeight);
-        if (!OpenWindow(size))
+        if (!OpenWindow(size, game.Paths))
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitCodes.Failure;
@@ -39,12 +41,12 @@ public static class WindowHost
         return RunInWindow(options, game, size);
     }
 
-    private static bool OpenWindow(WindowSize size)
+    private static bool OpenWindow(WindowSize size, DataPaths paths)
     {
         // no MSAA: on software GL it doubles the cost of an empty frame
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(size.Width, size.Height, "Pupline");
+        OpenFromScreenshotsFolder(paths, () => Raylib.InitWindow(size.Width, size.Height, "Pupline"));
         if (!Raylib.IsWindowReady())
         {
             return false;
@@ -53,6 +55,29 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(200, 200);
         return true;
+    }
+
+    // raylib keeps the folder that is current as the window opens for its own F12 capture; never the player's working directory
+    private static void OpenFromScreenshotsFolder(DataPaths paths, Action open)
+    {
+        string workingDirectory = Directory.GetCurrentDirectory();
+        bool moved = paths.EnsureScreenshotsDir();
+        if (moved)
+        {
+            Directory.SetCurrentDirectory(paths.ScreenshotsDir);
+        }
+
+        try
+        {
+            open();
+        }
+        finally
+        {
+            if (moved)
+            {
+                Directory.SetCurrentDirectory(workingDirectory);
+            }
+        }
     }
 
     private static int RunInWindow(CommandLineOptions options, BootedGame game, WindowSize size)
@@ -81,11 +106,22 @@ public static class WindowHost
         }
 
         int exitCode;
+        using (var world = new WorldRenderer(engine, engine.Resources.ContentRoot))
         using (var ui = new UiRenderer(engine, engine.Resources.ContentRoot))
         using (var overlay = new PauseOverlay(engine.Resources.ContentRoot))
         {
-            var loop = new WindowLoop(options, game, input, windowInput, mode, ui, overlay);
+            void Shake(int milliseconds)
+            {
+                if (ShakeCue.For(milliseconds, game.Settings) is { } strength)
+                {
+                    world.Shake = Math.Max(world.Shake, strength);
+                }
+            }
+
+            game.Haptics.Cue += Shake;
+            var loop = new WindowLoop(options, game, input, windowInput, mode, world, ui, overlay);
             exitCode = loop.Run();
+            game.Haptics.Cue -= Shake;
             engine.Quit();
             input.Dispose();
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Input;
+using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Ui;
 using Pupline.Engine.Content;
 using Pupline.Engine.Core;
@@ -21,6 +22,7 @@ internal sealed class WindowLoop
     private readonly HostInput input;
     private readonly WindowInput windowInput;
     private readonly WindowMode mode;
+    private readonly WorldRenderer world;
     private readonly UiRenderer ui;
     private readonly PauseOverlay overlay;
     private readonly PauseMenu pause;
@@ -32,7 +34,7 @@ internal sealed class WindowLoop
 
     public WindowLoop(
         CommandLineOptions options, BootedGame game, HostInput input, WindowInput windowInput, WindowMode mode,
-        UiRenderer ui, PauseOverlay overlay)
+        WorldRenderer world, UiRenderer ui, PauseOverlay overlay)
     {
         this.options = options;
         this.game = game;
@@ -40,6 +42,7 @@ internal sealed class WindowLoop
         this.input = input;
         this.windowInput = windowInput;
         this.mode = mode;
+        this.world = world;
         this.ui = ui;
         this.overlay = overlay;
         pause = new PauseMenu { PausesOnFocusLoss = options.Frames is null };
@@ -149,6 +152,7 @@ internal sealed class WindowLoop
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
+        world.Draw(viewport);
         ui.Draw(viewport);
         if (pause.IsPaused)
         {
@@ -170,5 +174,9 @@ internal sealed class WindowLoop
         }
 
         Raylib.EndDrawing();
+        if (f12)
+        {
+            ScreenCapture.RemoveRaylibCopies(game.Paths.ScreenshotsDir);
+        }
     }
 }

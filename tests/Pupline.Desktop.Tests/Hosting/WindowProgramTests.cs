@@ -37,15 +37,27 @@ public sealed class WindowProgramTests : IDisposable
         Assert.Contains("960", settings.RootElement.GetRawText());
     }
 
-    [Fact]
-    public void Without_a_display_the_window_run_says_how_to_run_instead_and_exits_1()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    public void Without_a_display_the_window_run_says_how_to_run_instead_and_exits_1(string? display)
     {
         var run = ProgramRun.Dotnet(
             ["--frames", "5", "--data-dir", temp.Path],
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
 
         Assert.Equal(ExitCodes.Failure, run.ExitCode);
         Assert.Contains("--headless", run.Errors);
         Assert.Contains("xvfb-run", run.Errors);
+    }
+
+    [Theory]
+    [InlineData(":987")]
+    [InlineData("unix:987.0")]
+    [InlineData("nohost.invalid:0")]
+    [InlineData("no-colon")]
+    public void Displays_that_cannot_be_reached_are_told_apart_before_raylib_crashes_on_them(string display)
+    {
+        Assert.False(DisplayCheck.CanReachX(display));
     }
 }
