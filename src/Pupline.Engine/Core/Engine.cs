@@ -186,6 +186,7 @@ public sealed partial class GameEngine
             return;
         }
 
+        using var scope = MakeCurrent();
         IsQuitting = true;
         lifecycle.NotifyQuit();
     }
