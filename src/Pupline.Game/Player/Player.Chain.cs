@@ -1,0 +1,85 @@
+using System.Numerics;
+using Pupline.Engine.Core;
+using Pupline.Engine.Tweens;
+using Pupline.Game.Flow;
+
+namespace Pupline.Game.Dog;
+
+// How the chain is built, grows with food and is cut by obstacles.
+public sealed partial class Player
+{
+    private const float BackRegrowSeconds = 0.5f;
+
+    /// <summary>Grows the chain by one body part laid one unit behind the rearmost entry before the back pivot.</summary>
+    public void AddBodyPart(bool shiftBack)
+    {
+        var part = Engine.Instantiate(bodyPartPrefab!);
+        part.SetParent(Node, keepWorldPlacement: true);
+
+        // the back pivot is always the last entry, so its removal is the last slot's
+        BodyParts.RemoveAt(BodyParts.LastIndexOf(back));
+        var last = BodyParts[^1];
+        part.Position = last.Position - (last.Forward * BodyPartsDistance);
+        BodyParts.Add(part);
+        part.GetComponent<BodyPart>()!.Init(this, BodyParts.Count - 1);
+        BodyParts.Add(back);
+
+        if (shiftBack)
+        {
+            back.Position = part.Position - (back.Forward * BodyPartsDistance);
+        }
+
+        onBodyPartsChanged.Raise();
+    }
+
+    /// <summary>A piece of food: one more part, and the back pivot closes up on it by following.</summary>
+    public void TakeFood() => AddBodyPart(false);
+
+    /// <summary>
+    /// Cuts from <paramref name="partIndex"/> towards the back. The index moves on after a removal too,
+    /// so the part that slides into the freed place is passed over: every second part goes.
+    /// </summary>
+    public void Cut(int partIndex)
+    {
+        // indices of 0 and below never remove anything, so the walk may begin at 0
+        for (int i = Math.Max(partIndex, 0); i < BodyParts.Count; i++)
+        {
+            if (i == BodyParts.Count - 1)
+            {
+                PopBackPivot();
+            }
+            else if (i >= 1)
+            {
+                var part = BodyParts[i];
+                Engine.Destroy(part);
+                BodyParts.RemoveAt(i);
+                onBodyPartsChanged.Raise();
+            }
+        }
+    }
+
+    private void InitBodyParts()
+    {
+        head = Node.FindChild("Head Pivot")!;
+        back = Node.FindChild("Back Pivot")!;
+        BodyParts.Add(head);
+        BodyParts.Add(back);
+
+        // the length level is read again before every comparison, as the upgrade may change it
+        for (int i = 0; i < PlayerDataManager.Instance!.LengthLevel + 1; i++)
+        {
+            AddBodyPart(true);
+        }
+    }
+
+    // the back drops one unit behind itself and grows in again, so a cut reads as a snap
+    private void PopBackPivot()
+    {
+        var last = BodyParts[^1];
+        back.Position = last.Position - (back.Forward * BodyPartsDistance);
+        back.LocalScale = Vector3.Zero;
+        back.TweenScale(1f, BackRegrowSeconds);
+        BodyParts.RemoveAt(BodyParts.Count - 1);
+        BodyParts.Add(back);
+    }
+}

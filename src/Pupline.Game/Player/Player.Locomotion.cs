@@ -1,0 +1,104 @@
+using System.Numerics;
+using Pupline.Engine.MathUtil;
+
+namespace Pupline.Game.Dog;
+
+// The run: the head moves, every other entry is pulled towards the one ahead, the pivots turn.
+public sealed partial class Player
+{
+    private const string RunningParameter = "Running";
+    private const float HeadXLimit = 6.5f;
+
+    private static readonly Vector3 UpForwardLift = new(0f, 0.4f, 0f);
+    private static readonly Vector3 DownForwardDrop = new(0f, -0.53f, 0f);
+    private static readonly Vector3 StraightAhead = new(0f, 0f, 1f);
+    private static readonly Vector3 FallDirection = new(0f, -1f, 0f);
+
+    /// <summary>Whether the head runs; every write also sets "Running" on every animation controller.</summary>
+    public bool IsMoving
+    {
+        get => _isMoving;
+        set
+        {
+            for (int i = 0; i < animators.Length; i++)
+            {
+                animators[i].SetBool(RunningParameter, value);
+            }
+
+            _isMoving = value;
+        }
+    }
+
+    /// <summary>Drops the dog straight down; nothing lifts it again within a level.</summary>
+    public void Fall() => IsFalling = true;
+
+    /// <summary>The straight-ahead run near the finish, which wins over falling and steering.</summary>
+    public void SetMovingForward(bool val) => IsMovingForward = val;
+
+    protected override void OnUpdate()
+    {
+        if (_isMoving)
+        {
+            Move();
+        }
+
+        Rotate();
+    }
+
+    private void Move()
+    {
+        var velocity = ChooseVelocity();
+
+        // the smoothed frame time keeps a single slow frame from stretching the body
+        float dt = Engine.Time.SmoothDeltaTime;
+        var headPosition = head.Position + (velocity * dt);
+        headPosition.X = Math.Clamp(headPosition.X, -HeadXLimit, HeadXLimit);
+        head.Position = headPosition;
+        Follow(dt);
+    }
+
+    private Vector3 ChooseVelocity()
+    {
+        if (IsMovingForward)
+        {
+            return StraightAhead * speed;
+        }
+
+        if (IsFalling)
+        {
+            return FallDirection * speed;
+        }
+
+        additiveDir = moveType switch
+        {
+            MoveType.UpForward => UpForwardLift,
+            MoveType.DownForward => DownForwardDrop,
+            _ => Vector3.Zero,
+        };
+        return (MoveDir + additiveDir) * speed;
+    }
+
+    // the step grows with the gap, so the body stretches at speed and bunches up when slowing
+    private void Follow(float dt)
+    {
+        var chain = BodyParts;
+        for (int k = 1; k < chain.Count; k++)
+        {
+            currentBodyPart = chain[k];
+            prevBodyPart = chain[k - 1];
+            var position = currentBodyPart.Position;
+            var ahead = prevBodyPart.Position;
+            float t = Math.Clamp(Vector3.Distance(ahead, position) * dt * lerpSpeed, 0f, 1f);
+
+            // a full step lands on the entry ahead exactly, with no rounding left over
+            currentBodyPart.Position = Vector3.Lerp(position, ahead, t);
+        }
+    }
+
+    private void Rotate()
+    {
+        var chain = BodyParts;
+        head.Rotation = Rotations.LookRotation(Vector3.Normalize(head.Position - chain[1].Position), Rotations.Up);
+        back.Rotation = Rotations.LookRotation(chain[^2].Position - back.Position, Rotations.Up);
+    }
+}

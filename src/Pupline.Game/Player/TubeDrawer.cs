@@ -1,0 +1,98 @@
+using Pupline.Engine.Content;
+using Pupline.Engine.Core;
+using Pupline.Engine.Rendering;
+
+namespace Pupline.Game.Dog;
+
+/// <summary>
+/// Draws the dog's body as one tube through its chain: the point list keeps the chain's length and
+/// takes the chain's world positions every frame after all movement.
+/// </summary>
+public sealed class TubeDrawer : Component
+{
+    private const float TubeRadius = 0.5f;
+
+    [SceneField]
+    [RequiredField]
+    private Player player = null!;
+
+    private TubeRenderer tubeRenderer = null!;
+
+    public Material? tubeMaterial;
+
+    private bool _draw = true;
+
+    /// <summary>Writing false empties the tube at once; the dog torn apart shows no body.</summary>
+    public bool Draw
+    {
+        get => _draw;
+        set
+        {
+            _draw = value;
+            if (!value)
+            {
+                tubeRenderer.Points.Clear();
+                tubeRenderer.Rebuild();
+            }
+        }
+    }
+
+    /// <summary>Resizes the tube with every change of the chain.</summary>
+    public void SubscribeToPlayer() => player.onBodyPartsChanged.Add(UpdateTubeRendererPoints);
+
+    /// <summary>Stops the resizing; the tube still follows the chain's movement.</summary>
+    public void UnsubscribeFromPlayer() => player.onBodyPartsChanged.Remove(UpdateTubeRendererPoints);
+
+    /// <summary>The tube this drawer feeds.</summary>
+    internal TubeRenderer TubeRenderer => tubeRenderer;
+
+    // connected at creation, so the start of the player (which builds the chain) is heard
+    protected override void OnCreate()
+    {
+        InitTubeRenderer();
+        SubscribeToPlayer();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!_draw)
+        {
+            return;
+        }
+
+        var chain = player.BodyParts;
+        var points = tubeRenderer.Points.AsSpan();
+        for (int i = 0; i < chain.Count; i++)
+        {
+            if (i == points.Length)
+            {
+                // a list shorter than the chain keeps the tube's last shape for this frame
+                return;
+            }
+
+            points[i] = chain[i].Position;
+        }
+
+        tubeRenderer.Rebuild();
+    }
+
+    private void InitTubeRenderer()
+    {
+        tubeRenderer = Node.AddComponent<TubeRenderer>();
+        tubeRenderer.Radius = TubeRadius;
+        tubeRenderer.Dynamic = true;
+        if (tubeMaterial != null)
+        {
+            tubeRenderer.Material = tubeMaterial;
+        }
+    }
+
+    // the positions come with the next per-frame copy
+    private void UpdateTubeRendererPoints()
+    {
+        var points = tubeRenderer.Points;
+        points.Clear();
+        points.Resize(player.BodyParts.Count);
+        tubeRenderer.SetPoints(points);
+    }
+}
