@@ -19,6 +19,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int smoothness;
     private readonly int opacityFromVertex;
     private readonly int lightCount;
+    private readonly int textured;
     private readonly int lightPositions;
     private readonly int lightColors;
     private readonly Vector4[] lightPositionValues = new Vector4[LitShaderSource.MaxLights];
@@ -26,6 +27,7 @@ internal sealed unsafe class LitShader : IDisposable
     private float lastEmission = -1f;
     private float lastSmoothness = -1f;
     private int lastOpacityMode = -1;
+    private int lastTextured = -1;
 
     public LitShader()
     {
@@ -46,6 +48,7 @@ internal sealed unsafe class LitShader : IDisposable
         smoothness = Location("smoothness");
         opacityFromVertex = Location("opacityFromVertex");
         lightCount = Location("lightCount");
+        textured = Location("textured");
         lightPositions = Location("lightPositions");
         lightColors = Location("lightColors");
         Material = Raylib.LoadMaterialDefault();
@@ -116,7 +119,20 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
-    public void SetTexture(Texture2D texture) => Material.Maps[0].Texture = texture;
+    /// <summary>The texture of the next draws, or null for a plain colour (which skips the texture lookup per pixel).</summary>
+    public void SetTexture(Texture2D? texture)
+    {
+        Material.Maps[0].Texture = texture ?? White;
+        int mode = texture.HasValue ? 1 : 0;
+        if (mode != lastTextured)
+        {
+            lastTextured = mode;
+            Raylib.SetShaderValue(Shader, textured, &mode, ShaderUniformDataType.Int);
+        }
+    }
+
+    /// <summary>What plain draws bind as their texture.</summary>
+    public Texture2D White { get; set; }
 
     public static Raylib_cs.Color ToRaylib(GameColor c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),

@@ -22,16 +22,17 @@ internal sealed class TextureCache : IDisposable
     /// <summary>A one-pixel white texture: what untextured materials sample.</summary>
     public Texture2D White { get; }
 
-    public Texture2D Get(string? name)
+    /// <summary>The texture of this name, or null for none (no name, or a file that is missing).</summary>
+    public Texture2D? Get(string? name)
     {
         if (name == null)
         {
-            return White;
+            return null;
         }
 
         if (loaded.TryGetValue(name, out var texture))
         {
-            return texture;
+            return texture.Id == White.Id ? null : texture;
         }
 
         string file = Path.Combine(folder, name);
@@ -47,7 +48,7 @@ internal sealed class TextureCache : IDisposable
         }
 
         loaded[name] = texture;
-        return texture;
+        return texture.Id == White.Id ? null : texture;
     }
 
     public void Dispose()

@@ -33,6 +33,7 @@ public sealed class WorldRenderer : IDisposable
         shader = new LitShader();
         statics = new StaticBatches(primitives);
         textures = new TextureCache(contentRoot, engine.Log);
+        shader.White = textures.White;
     }
 
     /// <summary>Draw calls of the last frame, for the benchmark and the debug overlay.</summary>
@@ -60,7 +61,7 @@ public sealed class WorldRenderer : IDisposable
 
         shader.SetEnvironment(sky, view.Eye);
         shader.SetLights(lightPicker.Pick(engine.Rendering.Lights, view.Eye + (view.Forward * 8f)));
-        shader.SetTexture(textures.White);
+        shader.SetTexture(null);
         statics.Sync(engine.Rendering.Meshes);
         statics.Draw(shader, view, ref drawCalls);
         DrawMeshes(view, translucent: false, ref drawCalls);
@@ -156,7 +157,7 @@ public sealed class WorldRenderer : IDisposable
             drawCalls++;
         }
 
-        shader.SetTexture(textures.White);
+        shader.SetTexture(null);
     }
 
     private void DrawTubes(in CameraView view, ref int drawCalls)
@@ -189,7 +190,7 @@ public sealed class WorldRenderer : IDisposable
             meshes.Draw(geometry, tube.Points.AsSpan(), shader, view, ref drawCalls);
         }
 
-        shader.SetTexture(textures.White);
+        shader.SetTexture(null);
     }
 
     private void DropGoneTubes(RenderList<TubeRenderer> list)

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Numerics;
+using Pupline.Desktop.Rendering;
+using Pupline.Engine.Tube;
+using Raylib_cs;
+
+namespace Pupline.Bench;
+
+/// <summary>The tube's per-frame cost on its own: the geometry rebuild plus the in-place upload, per point, in a real window.</summary>
+public static class TubeBenchmark
+{
+    private const int WarmUpFrames = 30;
+    private const int MeasuredFrames = 200;
+
+    public static void Run(Action<string, double, string> report)
+    {
+        bool ownsWindow = !Raylib.IsWindowReady();
+        if (ownsWindow)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(540, 960, "Pupline tube benchmark");
+        }
+
+        try
+        {
+            foreach (int count in (ReadOnlySpan<int>)[60, 1000, 10_000])
+            {
+                report($"tube_rebuild_upload_per_point[n={count}]", Measure(count), "ns");
+            }
+        }
+        finally
+        {
+            if (ownsWindow)
+            {
+                Raylib.CloseWindow();
+            }
+        }
+    }
+
+    private static double Measure(int count)
+    {
+        var geometry = new TubeGeometry();
+        var points = new TubePoints(count);
+        points.Resize(count);
+        using var meshes = new TubeMeshes();
+        var times = new double[MeasuredFrames];
+        for (int frame = -WarmUpFrames; frame < MeasuredFrames; frame++)
+        {
+            Sway(points, frame / 60f);
+            long start = Stopwatch.GetTimestamp();
+            geometry.Rebuild(points);
+            meshes.Upload(geometry, withTexCoords: false);
+            if (frame >= 0)
+            {
+                times[frame] = Stopwatch.GetElapsedTime(start).TotalNanoseconds / count;
+            }
+        }
+
+        Array.Sort(times);
+        return times[times.Length / 2];
+    }
+
+    private static void Sway(TubePoints points, float time)
+    {
+        var span = points.AsSpan();
+        for (int i = 0; i < span.Length; i++)
+        {
+            float z = -i * 0.15f;
+            span[i] = new Vector3(MathF.Sin((z * 0.35f) + (time * 3f)) * 0.8f, 0.5f, z);
+        }
+    }
+}
