@@ -14,7 +14,7 @@ public sealed partial class GameState
     private const int UpgradeCostPerLevel = 100;
     private static readonly Vector3 PopupPunch = new(0.2f, 0.2f, 0.2f);
 
-    private void InitUI()
+    internal void InitUI()
     {
         canvas = Engine.Instantiate(GameUiTemplate);
         levelText = HudNode(canvas, "Level Text");
@@ -37,7 +37,7 @@ public sealed partial class GameState
         InitProgressBar();
     }
 
-    private void InitProgressBar()
+    internal void InitProgressBar()
     {
         progressBar = HudPart<ProgressBar>(canvas, "Progress Bar");
         var barNode = progressBar.Node;
@@ -46,13 +46,13 @@ public sealed partial class GameState
     }
 
     // the share of the way from the start line (z = 0) to the finish; the bar keeps it within its range
-    private void UpdateProgressBar()
+    internal void UpdateProgressBar()
     {
         float finishZ = finish.Position.Z;
         progressBar.Value = 1f - ((finishZ - playerHead.Position.Z) / finishZ);
     }
 
-    private void UpdateUI()
+    internal void UpdateUI()
     {
         var progress = Progress;
         playerMoneyText.Text = Digits(progress.Money);
@@ -66,13 +66,13 @@ public sealed partial class GameState
         lengthUpgradeButton.SetActive(progress.Money >= lengthCost);
     }
 
-    private void ShowPopup(Node popup)
+    internal void ShowPopup(Node popup)
     {
         popup.SetActive(true);
         popup.PunchScale(PopupPunch, 0.35f, vibrato: 1, elasticity: 1f).SetEase(Ease.InOutElastic);
     }
 
-    private void ShowPopupSlowly(Node popup)
+    internal void ShowPopupSlowly(Node popup)
     {
         popup.SetActive(true);
         popup.TweenScale(1.2f, 4f).SetEase(Ease.Linear);

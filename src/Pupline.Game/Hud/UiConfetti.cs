@@ -61,7 +61,8 @@ public sealed class UiConfetti : Component
             image.RaycastTarget = false;
             image.Sprite = i % 3 == 0 ? UiImage.Circle : null;
             image.CornerRadius = 4f;
-            piece.SetActive(false);
+            // strips are shown by their image alone: switching nodes on from inside OnEnable is not allowed
+            image.Enabled = false;
             pieces[i] = piece;
             images[i] = image;
         }
@@ -124,7 +125,7 @@ public sealed class UiConfetti : Component
             spins[i] = random.Range(-9f, 9f);
             flutters[i] = random.Range(0f, MathF.Tau);
             images[i].Tint = Palette[i % Palette.Length];
-            pieces[i].SetActive(true);
+            images[i].Enabled = true;
         }
 
         elapsed = 0f;
@@ -136,7 +137,7 @@ public sealed class UiConfetti : Component
         playing = false;
         for (int i = 0; i < pieces.Length; i++)
         {
-            pieces[i].SetActive(false);
+            images[i].Enabled = false;
         }
     }
 }
