@@ -252,7 +252,7 @@ public sealed partial class GameState : IState
         }
     }
 
-    private void NextLevel()
+    internal void NextLevel()
     {
         UnsubscribeFromPlayer();
         UnsubscribeFromUI();

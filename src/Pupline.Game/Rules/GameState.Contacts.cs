@@ -12,7 +12,7 @@ public sealed partial class GameState
     // with this many chain entries or more a saw only cuts; fewer and the dog is torn apart
     private const int CutInsteadOfDeathEntries = 7;
 
-    private void HandlePlayerHeadCollisionEnter(CollisionVolume other)
+    internal void HandlePlayerHeadCollisionEnter(CollisionVolume other)
     {
         switch (other.Node.Tag)
         {
@@ -56,7 +56,7 @@ public sealed partial class GameState
         }
     }
 
-    private void HandlePlayerBackCollisionEnter(CollisionVolume other)
+    internal void HandlePlayerBackCollisionEnter(CollisionVolume other)
     {
         if (other.Node.Tag == "Finish Back")
         {
@@ -64,7 +64,7 @@ public sealed partial class GameState
         }
     }
 
-    private void HandlePlayerCut(Vector3 position) => CreateBloodPs(position);
+    internal void HandlePlayerCut(Vector3 position) => CreateBloodPs(position);
 
     private void HandleFoodCollision(CollisionVolume other)
     {

@@ -97,7 +97,7 @@ public sealed partial class GameState
     private void UpdateTimers() => scaleCameraTimer -= Engine.Time.DeltaTime;
 
     // one decision per lock time: a change inside the lock is dropped, not postponed
-    private void HandlePlayerBodyPartsChanged()
+    internal void HandlePlayerBodyPartsChanged()
     {
         if (scaleCameraTimer > 0f)
         {

@@ -1,0 +1,84 @@
+using Pupline.Engine.Storage;
+using Pupline.Game.Flow;
+using Pupline.Game.Tests.Support;
+
+namespace Pupline.Game.Tests.PlayState;
+
+public sealed class GameStateEntryTests
+{
+    [Fact]
+    public void The_first_entry_of_an_install_hides_money_and_upgrades_once()
+    {
+        var prefs = new MemoryPreferences();
+        using (var first = new LevelRun(prefs))
+        {
+            Assert.False(first.State.money.ActiveSelf);
+            Assert.False(first.State.upgrades.ActiveSelf);
+            Assert.Equal(0, prefs.GetInt(PlayerDataManager.FirstPlayKey, 1));
+        }
+
+        using var second = new LevelRun(prefs);
+        Assert.True(second.State.money.ActiveSelf);
+        Assert.True(second.State.upgrades.ActiveSelf);
+        Assert.Empty(second.Errors);
+    }
+
+    [Fact]
+    public void Entry_binds_the_scene_and_switches_the_scaled_camera_off()
+    {
+        using var run = new LevelRun();
+        var state = run.State;
+
+        Assert.Same(run.Player.Node.FindChild("Head Pivot"), state.playerHead);
+        Assert.Same(state.playerHead, state.gameCamScaled.Follow);
+        Assert.False(state.gameCamScaled.Node.ActiveSelf);
+        Assert.Equal("Forward Trigger", state.finish.Tag);
+        Assert.Equal("psSpraklesPool", state.psSparklesPool.Name);
+        Assert.Equal(20, state.dogPartsPool.IdleCount);
+        Assert.Equal(10, state.psBonePool.IdleCount);
+        Assert.Equal(2, state.movableSaws.Length);
+        Assert.Equal(1080f / 1280f, state.transitionDevider);
+        Assert.Equal(new System.Numerics.Vector3(0, 14, -21), state.scaledGameCamOffset);
+        Assert.Empty(run.Errors);
+    }
+
+    [Theory]
+    [InlineData(9, 9, 1, 10)]
+    [InlineData(3, 7, 4, 8)]
+    [InlineData(12, 12, 1, 13)]
+    public void Next_level_wraps_after_the_ninth_scene_while_the_level_number_keeps_counting(int index, int level, int nextIndex, int nextLevel)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PlayerDataManager.LevelIndexKey, Math.Min(index, 9));
+        prefs.SetInt(PlayerDataManager.LevelKey, level);
+        using var run = new LevelRun(prefs, buildIndex: Math.Min(index, 9));
+        prefs.SetInt(PlayerDataManager.LevelIndexKey, index);
+        var before = run.State;
+
+        run.State.NextLevel();
+
+        Assert.Equal(nextIndex, prefs.GetInt(PlayerDataManager.LevelIndexKey, 0));
+        Assert.Equal(nextLevel, prefs.GetInt(PlayerDataManager.LevelKey, 0));
+        Assert.False(before.winPopup.ActiveSelf);
+        run.Step(14);
+        Assert.Same(before, run.State);
+        run.Step(2);
+        Assert.NotSame(before, run.State);
+        Assert.Equal(nextIndex, run.Engine.Scenes.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
+    public void A_replaced_level_leaves_only_the_new_levels_recognizers_behind()
+    {
+        using var run = new LevelRun();
+        var before = run.State;
+        run.State.NextLevel();
+        run.StepSeconds(0.5f);
+
+        var recognizers = run.Engine.Touch.Recognizers;
+        Assert.Equal(2, recognizers.Count);
+        Assert.Same(run.State.longTouchRecognizer, recognizers[0]);
+        Assert.Same(run.State.panRecognizer, recognizers[1]);
+        Assert.NotSame(before, run.State);
+    }
+}
