@@ -15,7 +15,7 @@ internal sealed class BlobShadows : IDisposable
     private const int VerticesPerBlob = RimVertices + 1;
     private const int MaxBlobs = 256;
     private const int PointsPerTube = 6;
-    private const float Lift = 0.02f;
+    private const float Lift = 0.06f;
     private const float Darkness = 0.32f;
 
     private readonly GpuMesh mesh;

@@ -13,6 +13,7 @@ public sealed class ParticleEmitter : Component
 {
     private Particle[] particles = Array.Empty<Particle>();
     private float emitDebt;
+    private bool playPending;
 
     /// <summary>Particles thrown at once by <see cref="Play"/>.</summary>
     public int Burst { get; set; } = 12;
@@ -70,6 +71,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Throws a burst now and, for a looping emitter, starts the stream.</summary>
     public void Play()
     {
+        playPending = false;
         EnsureCapacity();
         IsPlaying = Loop;
         emitDebt = 0f;
@@ -85,24 +87,32 @@ public sealed class ParticleEmitter : Component
     /// <summary>Removes every particle at once.</summary>
     public void Clear() => AliveCount = 0;
 
+    // the burst of an activation comes with the next update, so an emitter made in code is configured by then
     protected internal override void OnEnable()
     {
         Engine.Rendering.Particles.Add(this);
-        if (PlayOnEnable)
-        {
-            Play();
-        }
+        playPending = PlayOnEnable;
     }
 
     protected internal override void OnDisable()
     {
         Engine.Rendering.Particles.Remove(this);
         IsPlaying = false;
+        playPending = false;
         AliveCount = 0;
     }
 
     protected internal override void OnUpdate()
     {
+        if (playPending)
+        {
+            playPending = false;
+            if (PlayOnEnable)
+            {
+                Play();
+            }
+        }
+
         float dt = Engine.Time.DeltaTime;
         if (dt <= 0f)
         {
@@ -144,9 +154,10 @@ public sealed class ParticleEmitter : Component
         AliveCount = alive;
     }
 
+    // sized at play time for what is alive, the burst and a full stream, so the frames in between never grow it
     private void EnsureCapacity()
     {
-        int needed = Math.Max(1, Burst) + (Loop ? (int)MathF.Ceiling(Math.Max(0f, Rate) * Math.Max(0f, Lifetime)) + 2 : 0);
+        int needed = AliveCount + Math.Max(1, Burst) + (Loop ? (int)MathF.Ceiling(Math.Max(0f, Rate) * Math.Max(0f, Lifetime)) + 2 : 0);
         if (particles.Length >= needed)
         {
             return;

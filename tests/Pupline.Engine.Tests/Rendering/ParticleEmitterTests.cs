@@ -1,0 +1,125 @@
+using System.Numerics;
+using Pupline.Engine.Core;
+using Pupline.Engine.Rendering;
+
+namespace Pupline.Engine.Tests.Rendering;
+
+public sealed class ParticleEmitterTests : IDisposable
+{
+    private readonly RenderFixture fixture = new();
+
+    [Fact]
+    public void Activating_the_node_bursts_the_configured_count()
+    {
+        var (node, emitter) = MakeEmitter(burst: 17, active: false);
+        fixture.Step(3);
+        Assert.Equal(0, emitter.AliveCount);
+
+        node.SetActive(true);
+        fixture.Step();
+        Assert.Equal(17, emitter.AliveCount);
+        Assert.Contains(emitter, fixture.Engine.Rendering.Particles.AsSpan().ToArray());
+    }
+
+    [Fact]
+    public void Play_adds_a_burst_and_an_emitter_that_does_not_play_on_enable_stays_empty_until_then()
+    {
+        var (_, emitter) = MakeEmitter(burst: 9, playOnEnable: false);
+        fixture.Step(2);
+        Assert.Equal(0, emitter.AliveCount);
+
+        emitter.Play();
+        Assert.Equal(9, emitter.AliveCount);
+        emitter.Play();
+        Assert.Equal(18, emitter.AliveCount);
+    }
+
+    [Fact]
+    public void Particles_die_after_their_lifetime_and_reactivation_replays_the_burst()
+    {
+        var (node, emitter) = MakeEmitter(burst: 10, lifetime: 0.5f);
+        fixture.Step();
+        Assert.Equal(10, emitter.AliveCount);
+
+        fixture.StepSeconds(0.3f);
+        Assert.True(emitter.AliveCount > 0);
+        fixture.StepSeconds(0.25f);
+        Assert.Equal(0, emitter.AliveCount);
+
+        // a pooled effect is put away and taken out again
+        node.SetActive(false);
+        Assert.DoesNotContain(emitter, fixture.Engine.Rendering.Particles.AsSpan().ToArray());
+        node.SetActive(true);
+        fixture.Step();
+        Assert.Equal(10, emitter.AliveCount);
+    }
+
+    [Fact]
+    public void Particles_fly_inside_the_cone_and_fall_with_gravity()
+    {
+        var (node, emitter) = MakeEmitter(burst: 200, lifetime: 5f);
+        node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        emitter.Direction = Vector3.UnitY;
+        emitter.Spread = 20f;
+        emitter.Gravity = 0f;
+        fixture.Step();
+
+        // the node's rotation turns the cone's axis from up to forward
+        foreach (var particle in emitter.Particles)
+        {
+            float angle = MathF.Acos(Vector3.Dot(Vector3.Normalize(particle.Velocity), Vector3.UnitZ)) * 180f / MathF.PI;
+            Assert.InRange(angle, 0f, 20.01f);
+        }
+
+        emitter.Gravity = 10f;
+        float before = emitter.Particles[0].Velocity.Y;
+        fixture.Step();
+        Assert.Equal(before - (10f * RenderFixture.FrameTime), emitter.Particles[0].Velocity.Y, 3);
+    }
+
+    [Fact]
+    public void Looping_emitter_streams_at_its_rate_until_stopped()
+    {
+        var (_, emitter) = MakeEmitter(burst: 0, lifetime: 10f);
+        emitter.Loop = true;
+        emitter.Rate = 30f;
+        emitter.Play();
+        fixture.StepSeconds(1f);
+        Assert.InRange(emitter.AliveCount, 29, 31);
+
+        emitter.Stop();
+        int stopped = emitter.AliveCount;
+        fixture.StepSeconds(1f);
+        Assert.Equal(stopped, emitter.AliveCount);
+    }
+
+    [Fact]
+    public void A_steady_looping_emitter_allocates_nothing_per_frame()
+    {
+        var (_, emitter) = MakeEmitter(burst: 20, lifetime: 0.5f);
+        emitter.Loop = true;
+        emitter.Rate = 120f;
+        emitter.Play();
+        fixture.Step(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fixture.Step(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(emitter.AliveCount > 20);
+        Assert.Equal(0, allocated);
+    }
+
+    public void Dispose() => fixture.Dispose();
+
+    private (Node Node, ParticleEmitter Emitter) MakeEmitter(int burst, float lifetime = 1f, bool active = true, bool playOnEnable = true)
+    {
+        var node = fixture.Engine.CreateNode("Woof PS");
+        node.SetActive(active);
+        var emitter = node.AddComponent<ParticleEmitter>();
+        emitter.Burst = burst;
+        emitter.Lifetime = lifetime;
+        emitter.PlayOnEnable = playOnEnable;
+        return (node, emitter);
+    }
+}
