@@ -1,9 +1,25 @@
 using Pupline.Engine.Core;
+using Pupline.Game.Flow;
 
 namespace Pupline.Game.Hosting;
 
 /// <summary>What the running level looks like from outside, for run reports; null where the scene has no play state.</summary>
 public sealed record GameStatus(int? BodyParts, bool? GameStarted, bool? GameEnded)
 {
-    public static GameStatus Read(GameEngine engine) => new(null, null, null);
+    private static readonly GameStatus None = new(null, null, null);
+
+    public static GameStatus Read(GameEngine engine)
+    {
+        var installer = engine.FindComponent<LocationInstaller>();
+        if (installer?.stateMachine?.State is not GameState state)
+        {
+            return None;
+        }
+
+        return new GameStatus(state.player?.BodyParts.Count, state.gameStarted, state.gameEnded);
+    }
+
+    /// <summary>The play state of the running level, if there is one.</summary>
+    public static GameState? PlayState(GameEngine engine)
+        => engine.FindComponent<LocationInstaller>()?.stateMachine?.State as GameState;
 }
