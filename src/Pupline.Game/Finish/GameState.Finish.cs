@@ -19,7 +19,7 @@ public sealed partial class GameState
     private static readonly Vector3 Up = new(0f, 1f, 0f);
     private static readonly Vector3 WorldForward = new(0f, 0f, 1f);
 
-    private void HandleLevelFinish()
+    internal void HandleLevelFinish()
     {
         CalculateScores();
         SpawnRoulette();
@@ -29,7 +29,7 @@ public sealed partial class GameState
         player.IsMoving = false;
     }
 
-    private void SpawnRoulette()
+    internal void SpawnRoulette()
     {
         endRouletteScores = (int)((playerHead.Position.Z - playerBack.Position.Z) * RouletteScoresPerUnit);
         Engine.Log.Info("roulette ceiling " + endRouletteScores.ToString(CultureInfo.InvariantCulture));
@@ -80,7 +80,7 @@ public sealed partial class GameState
     private void StopUpdateRouletteScores() => updateRouletteScores = false;
 
     // the text shows the count before each step, so the last value shown never passes the ceiling
-    private void UpdateRoulette()
+    internal void UpdateRoulette()
     {
         if (!updateRouletteScores || rouletteScores > endRouletteScores)
         {
@@ -91,7 +91,7 @@ public sealed partial class GameState
         rouletteScores += (int)Math.Round(Engine.Time.DeltaTime * RouletteScoresPerSecond, MidpointRounding.ToEven);
     }
 
-    private void CreateBowl()
+    internal void CreateBowl()
     {
         var food = Engine.Instantiate(psFoodPrefab);
         var bowl = Engine.Instantiate(bowlPrefab);
@@ -105,7 +105,7 @@ public sealed partial class GameState
 
     private void PulseAsBowlLands() => Engine.Haptics.Pulse(LongPulseMs);
 
-    private void CreateWreath()
+    internal void CreateWreath()
     {
         var wreath = Engine.Instantiate(wreathPrefab);
         var head = playerHead.Position;
@@ -116,7 +116,7 @@ public sealed partial class GameState
         wreath.TweenRotationBy(new Vector3(0f, 360f, 0f), 1.75f).SetDelay(0.25f);
     }
 
-    private void CreateLightCone()
+    internal void CreateLightCone()
     {
         var cone = Engine.Instantiate(lightConePrefab);
         cone.Position = playerHead.Position + (Down * 0.1f);

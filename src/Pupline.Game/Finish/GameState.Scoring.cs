@@ -19,7 +19,7 @@ public sealed partial class GameState
 
     // The ray passes through triggers: the engine's ray meets a volume that holds its origin at distance 0,
     // and the head's own trigger always holds the head pivot. The sectors are the only solid volumes there.
-    private void CalculateScores()
+    internal void CalculateScores()
     {
         if (Engine.Physics.Raycast(playerHead.Position, Down, ScoreRayLength, includeTriggers: false, out var hit))
         {
@@ -34,7 +34,7 @@ public sealed partial class GameState
     }
 
     // Every call is owned by the dog, which lives exactly as long as the level scene.
-    private void Win()
+    internal void Win()
     {
         tubeDrawer.UnsubscribeFromPlayer();
         finalCamera.Node.SetActive(false);
@@ -86,9 +86,9 @@ public sealed partial class GameState
 
     private void StopEating() => foodEatPSInstance?.SetActive(false);
 
-    private void ShowWinPopup() => ShowPopup(winPopup);
+    internal void ShowWinPopup() => ShowPopup(winPopup);
 
-    private void Fail()
+    internal void Fail()
     {
         UnsubscribeFromPlayer();
         tubeDrawer.UnsubscribeFromPlayer();

@@ -4,7 +4,7 @@ namespace Pupline.Game.Flow;
 // every click of the button control, whatever the button looks like, next to its own click feedback.
 public sealed partial class GameState
 {
-    private void HandleIncomeUpgradeButtonClick()
+    internal void HandleIncomeUpgradeButtonClick()
     {
         var progress = Progress;
         if (!TrySpend(progress, progress.IncomeLevel))
@@ -16,7 +16,7 @@ public sealed partial class GameState
         UpdateUI();
     }
 
-    private void HandleLengthUpgradeButtonClick()
+    internal void HandleLengthUpgradeButtonClick()
     {
         var progress = Progress;
         if (!TrySpend(progress, progress.LengthLevel))
