@@ -82,6 +82,10 @@ public sealed partial class Player
     private void Follow(float dt)
     {
         var chain = BodyParts;
+        var self = Node;
+
+        // every entry is a child of this node: one inverse serves the whole chain
+        Matrix4x4.Invert(self.LocalToWorld, out var worldToLocal);
         for (int k = 1; k < chain.Count; k++)
         {
             currentBodyPart = chain[k];
@@ -91,7 +95,15 @@ public sealed partial class Player
             float t = Math.Clamp(Vector3.Distance(ahead, position) * dt * lerpSpeed, 0f, 1f);
 
             // a full step lands on the entry ahead exactly, with no rounding left over
-            currentBodyPart.Position = Vector3.Lerp(position, ahead, t);
+            var moved = Vector3.Lerp(position, ahead, t);
+            if (currentBodyPart.Parent == self)
+            {
+                currentBodyPart.LocalPosition = Vector3.Transform(moved, worldToLocal);
+            }
+            else
+            {
+                currentBodyPart.Position = moved;
+            }
         }
     }
 

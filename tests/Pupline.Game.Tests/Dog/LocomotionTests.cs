@@ -74,10 +74,17 @@ public sealed class LocomotionTests
         Assert.Equal(z + (18f * world.Engine.Time.SmoothDeltaTime), head.Position.Z, 4);
     }
 
-    [Fact]
-    public void Each_entry_steps_towards_the_entry_ahead_after_that_one_has_moved()
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(90f, 4f, 2f)]
+    [InlineData(-30f, -5f, 0.5f)]
+    public void Each_entry_steps_towards_the_entry_ahead_after_that_one_has_moved(float yaw, float x, float scale)
     {
+        // the dog's own node may stand anywhere: the chain moves in world space all the same
         var world = new DogWorld();
+        world.Dog.Position = new Vector3(x, 0f, 3f);
+        world.Dog.Rotation = Rotations.FromEuler(0f, yaw, 0f);
+        world.Dog.LocalScale = new Vector3(scale);
         world.Step();
         var start = world.Positions();
         world.Player.speed = 0f;
@@ -96,7 +103,7 @@ public sealed class LocomotionTests
             DogWorld.Near(expected, world.Chain[k].Position);
         }
 
-        DogWorld.Near(start[1] + new Vector3(0f, 0f, 0.5f), world.Chain[1].Position);
+        DogWorld.Near(start[1] + ((start[0] - start[1]) * 0.5f), world.Chain[1].Position);
     }
 
     [Theory]
