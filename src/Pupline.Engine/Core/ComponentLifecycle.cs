@@ -15,6 +15,7 @@ internal sealed class ComponentLifecycle
     private readonly List<Node> pendingNodeDestroy = new();
     private readonly List<Component> pendingComponentDestroy = new();
     private readonly List<Component> scratch = new();
+    private readonly Stack<List<Component>> spareLists = new();
     private bool anyRemoved;
 
     public ComponentLifecycle(GameEngine engine) => this.engine = engine;
@@ -91,9 +92,10 @@ internal sealed class ComponentLifecycle
 
     public void OnActiveChanged(Node node, bool active)
     {
-        scratch.Clear();
-        node.GetComponentsInChildren(scratch, includeInactive: true);
-        foreach (var component in scratch)
+        // callbacks below may switch other nodes on or off, so each change gets its own list
+        var affected = RentList();
+        node.GetComponentsInChildren(affected, includeInactive: true);
+        foreach (var component in affected)
         {
             if (!component.Created)
             {
@@ -110,7 +112,23 @@ internal sealed class ComponentLifecycle
             }
         }
 
-        scratch.Clear();
+        ReturnList(affected);
+    }
+
+    private List<Component> RentList()
+    {
+        if (spareLists.Count == 0)
+        {
+            return new List<Component>();
+        }
+
+        return spareLists.Pop();
+    }
+
+    private void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        spareLists.Push(list);
     }
 
     public void RunPendingStarts()

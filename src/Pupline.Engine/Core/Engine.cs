@@ -82,12 +82,13 @@ public sealed partial class GameEngine
     {
         using var scope = MakeCurrent();
         Time.Advance(deltaSeconds);
+        Delayed.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
         StepInput();
         StepContacts();
         lifecycle.RunPendingStarts();
         lifecycle.RunUpdates();
         Routines.ResumeAll();
-        Delayed.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Delayed.RunDue();
         StepTweens();
         lifecycle.RunLateUpdates();
         StepCameras();

@@ -86,11 +86,23 @@ public sealed class DelayedCalls
         }
     }
 
-    /// <summary>Advances both clocks and runs every call that is due, in the order they fall due.</summary>
-    public void Update(float gameDelta, float realDelta)
+    /// <summary>Moves both clocks on at the start of a frame, so calls made during the frame count from its time.</summary>
+    public void Advance(float gameDelta, float realDelta)
     {
         gameNow += gameDelta;
         realNow += realDelta;
+    }
+
+    /// <summary>Advances both clocks and runs every call that is due.</summary>
+    public void Update(float gameDelta, float realDelta)
+    {
+        Advance(gameDelta, realDelta);
+        RunDue();
+    }
+
+    /// <summary>Runs every call that is due at the clocks' present time.</summary>
+    public void RunDue()
+    {
         updating = true;
         try
         {

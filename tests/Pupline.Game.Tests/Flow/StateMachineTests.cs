@@ -54,9 +54,11 @@ public sealed class StateMachineTests
     public void A_request_made_in_the_last_step_is_acted_on_in_the_same_resume()
     {
         var a = new ScriptedState("A", log) { Steps = 1 };
-        a.OnStep = (state, _) => state.RequestExit(null, new SimpleTransition());
+        a.OnEnd = state => state.RequestExit(null, new SimpleTransition());
         var routine = new StateMachine(a).Execute();
 
+        Assert.True(routine.MoveNext());
+        Assert.Equal(1, a.ListenerCount);
         Assert.False(routine.MoveNext());
         Assert.Equal(0, a.ListenerCount);
     }
@@ -217,6 +219,9 @@ public sealed class StateMachineTests
 
         public Action<ScriptedState, string>? OnEnter { get; set; }
 
+        /// <summary>Runs in the advance that ends the routine.</summary>
+        public Action<ScriptedState>? OnEnd { get; set; }
+
         public int ListenerCount => OnBeginExit?.GetInvocationList().Length ?? 0;
 
         public void RequestExit(IState? next, IStateTransition? transition)
@@ -243,6 +248,8 @@ public sealed class StateMachineTests
                 OnStep?.Invoke(this, step);
                 yield return null;
             }
+
+            OnEnd?.Invoke(this);
         }
 
         public void EndExit() => log.Add(name + ".EndExit");

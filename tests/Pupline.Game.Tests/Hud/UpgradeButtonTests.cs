@@ -36,8 +36,8 @@ public sealed class UpgradeButtonTests
         Assert.False(button.clickable);
         Assert.NotEqual(Vector3.One, button.Node.LocalScale);
 
-        // the click frame itself counts toward the quarter second, then the second click's two frames
-        hud.Step(11);
+        // a quarter second is fifteen frames after the click: the second click's two, then twelve more
+        hud.Step(12);
         Assert.False(button.clickable);
         hud.Step();
         Assert.True(button.clickable);
