@@ -75,7 +75,7 @@ internal sealed class BlobShadows : IDisposable
         }
 
         mesh.WritePositions(positions.AsSpan(0, count * VerticesPerBlob * 3));
-        shader.SetSurface(new GameColor(0.05f, 0.08f, 0.15f, Darkness), 1f, 0f, opacityFromVertexAlpha: true);
+        shader.SetSurface(new GameColor(0.05f, 0.08f, 0.15f, Darkness), 1f, 0f, SurfaceMode.VertexOpacity);
         mesh.Draw(shader.Material, count * RimVertices);
         drawCalls++;
     }

@@ -60,6 +60,18 @@ internal readonly struct CameraView
         return MathF.Abs(local.Y) <= halfHeight && MathF.Abs(local.X) <= halfWidth;
     }
 
+    /// <summary>
+    /// Fewer sides for shapes that cover little of the screen: the vertex work is what a software-rendered frame
+    /// pays for moving parts, and a distant ball looks the same with half its sides.
+    /// </summary>
+    public int SegmentsFor(int segments, Vector3 centre, float radius)
+    {
+        float distance = Vector3.Distance(centre, Eye);
+        float screenShare = radius / Math.Max(distance * TanHalfFov, 1e-3f);
+        int wanted = screenShare < 0.04f ? 5 : screenShare < 0.1f ? 8 : segments;
+        return Math.Min(segments, wanted);
+    }
+
     public bool CanSee(Vector3 min, Vector3 max) => CanSee((min + max) * 0.5f, (max - min).Length() * 0.5f);
 
     // clip = (x f / aspect, y f, depth mapped to -1..1 from near to far, w = z): a left-handed GL projection

@@ -17,7 +17,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int viewPosition;
     private readonly int emission;
     private readonly int smoothness;
-    private readonly int opacityFromVertex;
+    private readonly int surfaceMode;
     private readonly int lightCount;
     private readonly int textured;
     private readonly int lightPositions;
@@ -26,7 +26,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Vector3[] lightColorValues = new Vector3[LitShaderSource.MaxLights];
     private float lastEmission = -1f;
     private float lastSmoothness = -1f;
-    private int lastOpacityMode = -1;
+    private int lastSurfaceMode = -1;
     private int lastTextured = -1;
 
     public LitShader()
@@ -46,7 +46,7 @@ internal sealed unsafe class LitShader : IDisposable
         viewPosition = Location("viewPosition");
         emission = Location("emission");
         smoothness = Location("smoothness");
-        opacityFromVertex = Location("opacityFromVertex");
+        surfaceMode = Location("surfaceMode");
         lightCount = Location("lightCount");
         textured = Location("textured");
         lightPositions = Location("lightPositions");
@@ -96,7 +96,7 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Sets the per-draw surface values; unchanged values are not sent again.</summary>
-    public void SetSurface(GameColor color, float glow, float gloss, bool opacityFromVertexAlpha)
+    public void SetSurface(GameColor color, float glow, float gloss, SurfaceMode mode)
     {
         Material.Maps[0].Color = ToRaylib(color);
         if (glow != lastEmission)
@@ -111,11 +111,11 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, smoothness, &gloss, ShaderUniformDataType.Float);
         }
 
-        int mode = opacityFromVertexAlpha ? 1 : 0;
-        if (mode != lastOpacityMode)
+        int value = (int)mode;
+        if (value != lastSurfaceMode)
         {
-            lastOpacityMode = mode;
-            Raylib.SetShaderValue(Shader, opacityFromVertex, &mode, ShaderUniformDataType.Int);
+            lastSurfaceMode = value;
+            Raylib.SetShaderValue(Shader, surfaceMode, &value, ShaderUniformDataType.Int);
         }
     }
 

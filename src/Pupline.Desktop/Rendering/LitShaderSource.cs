@@ -23,6 +23,7 @@ internal static class LitShaderSource
         uniform vec3 ambientGround;
         uniform vec3 viewPosition;
         uniform float smoothness;
+        uniform int surfaceMode;
         uniform int lightCount;
         uniform vec4 lightPositions[4];
         uniform vec3 lightColors[4];
@@ -49,14 +50,19 @@ internal static class LitShaderSource
                 light += lightColors[i] * (fade * fade * facing);
             }
             fragLight = light;
-            vec3 halfway = normalize(toSun + normalize(viewPosition - fragPosition));
-            fragHighlight = sunColor * (smoothness * 0.5 * pow(max(dot(n, halfway), 0.0), 8.0 + 56.0 * smoothness));
+            float gloss = surfaceMode == 2 ? vertexTexCoord.x : smoothness;
+            fragHighlight = vec3(0.0);
+            if (gloss > 0.0)
+            {
+                vec3 halfway = normalize(toSun + normalize(viewPosition - fragPosition));
+                fragHighlight = sunColor * (gloss * 0.5 * pow(max(dot(n, halfway), 0.0), 8.0 + 56.0 * gloss));
+            }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // vertex alpha means one of two things: in merged static meshes it is 1 - emission (they are opaque),
-    // for particles and shadows (opacityFromVertex = 1) it is how opaque the vertex is
+    // surfaceMode 0: one object, its surface in uniforms; 1: particles and shadows, vertex alpha is opacity;
+    // 2: merged meshes, vertex alpha is 1 - emission and the first texture coordinate the smoothness
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;
@@ -70,15 +76,15 @@ internal static class LitShaderSource
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
         uniform float emission;
-        uniform int opacityFromVertex;
+        uniform int surfaceMode;
         uniform int textured;
         out vec4 finalColor;
         void main()
         {
             vec4 texel = textured == 1 ? texture(texture0, fragTexCoord) : vec4(1.0);
             vec3 base = texel.rgb * colDiffuse.rgb * fragColor.rgb;
-            float glow = opacityFromVertex == 1 ? emission : max(emission, 1.0 - fragColor.a);
-            float alpha = colDiffuse.a * texel.a * (opacityFromVertex == 1 ? fragColor.a : 1.0);
+            float glow = surfaceMode == 1 ? emission : max(emission, 1.0 - fragColor.a);
+            float alpha = colDiffuse.a * texel.a * (surfaceMode == 1 ? fragColor.a : 1.0);
             vec3 color = mix(base * fragLight, base, glow) + fragHighlight * (1.0 - glow);
             float fog = clamp((distance(viewPosition, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), alpha);

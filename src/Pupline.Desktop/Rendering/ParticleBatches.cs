@@ -41,7 +41,7 @@ internal sealed class ParticleBatches : IDisposable
             }
 
             batch.Upload(written);
-            shader.SetSurface(GameColor.White, 0.15f, 0f, opacityFromVertexAlpha: true);
+            shader.SetSurface(GameColor.White, 0.15f, 0f, SurfaceMode.VertexOpacity);
             batch.Gpu!.Draw(shader.Material, written * batch.Piece.TriangleCount);
             drawCalls++;
         }

@@ -56,7 +56,7 @@ internal sealed class StaticBatches : IDisposable
 
     public void Draw(LitShader shader, in CameraView view, ref int drawCalls)
     {
-        shader.SetSurface(GameColor.White, 0f, 0.1f, opacityFromVertexAlpha: false);
+        shader.SetSurface(GameColor.White, 0f, 0.1f, SurfaceMode.Merged);
         foreach (var batch in batches)
         {
             if (view.CanSee(batch.Data.BoundsMin, batch.Data.BoundsMax))
@@ -119,7 +119,7 @@ internal sealed class StaticBatches : IDisposable
                 built.Add(batch);
             }
 
-            int first = batch.Append(mesh, world, renderer.Material.Color, renderer.Material.Emission);
+            int first = batch.Append(mesh, world, renderer.Material.Color, renderer.Material.Emission, renderer.Material.Smoothness);
             baked[renderer] = entries.Count;
             entries.Add(new Baked(renderer, world, owners[batch], first, mesh.VertexCount));
         }

@@ -16,6 +16,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly LitShader shader;
     private readonly PrimitiveCache primitives = new();
     private readonly StaticBatches statics;
+    private readonly DynamicBatches moving;
     private readonly Dictionary<TubeRenderer, TubeMeshes> tubes = new();
     private readonly List<TubeRenderer> goneTubes = new();
     private readonly ParticleBatches particles = new();
@@ -32,6 +33,7 @@ public sealed class WorldRenderer : IDisposable
         this.engine = engine;
         shader = new LitShader();
         statics = new StaticBatches(primitives);
+        moving = new DynamicBatches(primitives);
         textures = new TextureCache(contentRoot, engine.Log);
         shader.White = textures.White;
     }
@@ -64,6 +66,7 @@ public sealed class WorldRenderer : IDisposable
         shader.SetTexture(null);
         statics.Sync(engine.Rendering.Meshes);
         statics.Draw(shader, view, ref drawCalls);
+        moving.Draw(engine.Rendering.Meshes, statics, shader, view, ref drawCalls);
         DrawMeshes(view, translucent: false, ref drawCalls);
         DrawTubes(view, ref drawCalls);
         Rlgl.DisableDepthMask();
@@ -86,6 +89,7 @@ public sealed class WorldRenderer : IDisposable
 
         tubes.Clear();
         statics.Dispose();
+        moving.Dispose();
         particles.Dispose();
         shadows.Dispose();
         primitives.Dispose();
@@ -137,27 +141,33 @@ public sealed class WorldRenderer : IDisposable
         foreach (var renderer in engine.Rendering.Meshes.AsSpan())
         {
             var material = renderer.Material;
-            if (material.IsTranslucent != translucent || statics.Covers(renderer))
+            // plain opaque meshes went into the merged ones; these are the textured and the see-through ones
+            if (material.IsTranslucent != translucent || DynamicBatches.Takes(renderer))
             {
                 continue;
             }
 
             var world = renderer.WorldMatrix;
-            var scale = renderer.Node.LossyScale * renderer.Size;
-            float radius = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) * 0.75f;
-            if (!view.CanSee(world.Translation, radius))
+            if (!view.CanSee(world.Translation, BoundingRadius(renderer)))
             {
                 continue;
             }
 
             var entry = primitives.Get(renderer.Shape, renderer.Segments, StaticBatches.HeightPerWidth(renderer));
-            shader.SetSurface(material.Color, material.Emission, material.Smoothness, opacityFromVertexAlpha: false);
+            shader.SetSurface(material.Color, material.Emission, material.Smoothness, SurfaceMode.Uniform);
             shader.SetTexture(textures.Get(material.Texture));
             entry.Gpu.Draw(shader.Material, world, entry.Data.TriangleCount);
             drawCalls++;
         }
 
         shader.SetTexture(null);
+    }
+
+    /// <summary>A sphere around the renderer's shape, generous enough for culling.</summary>
+    internal static float BoundingRadius(MeshRenderer renderer)
+    {
+        var scale = renderer.Node.LossyScale * renderer.Size;
+        return (MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) * 0.75f);
     }
 
     private void DrawTubes(in CameraView view, ref int drawCalls)
@@ -185,7 +195,7 @@ public sealed class WorldRenderer : IDisposable
 
             bool textured = tube.Material.Texture != null;
             meshes.Upload(geometry, textured);
-            shader.SetSurface(tube.Material.Color, tube.Material.Emission, tube.Material.Smoothness, opacityFromVertexAlpha: false);
+            shader.SetSurface(tube.Material.Color, tube.Material.Emission, tube.Material.Smoothness, SurfaceMode.Uniform);
             shader.SetTexture(textures.Get(tube.Material.Texture));
             meshes.Draw(geometry, tube.Points.AsSpan(), shader, view, ref drawCalls);
         }

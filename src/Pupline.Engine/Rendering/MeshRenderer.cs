@@ -13,11 +13,23 @@ namespace Pupline.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     private int segments = 12;
+    private Vector3 size = Vector3.One;
+    private Vector3 offset;
+    private Vector3 rotationOffset;
+    private Matrix4x4? shapeMatrix;
 
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
     /// <summary>The box's size, or the diameter, height and depth of the round shapes, before the node's scale.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            shapeMatrix = null;
+        }
+    }
 
     public Material Material { get; set; } = new();
 
@@ -35,17 +47,35 @@ public sealed class MeshRenderer : Component
     public bool Static { get; set; } = true;
 
     /// <summary>The shape's placement relative to its node.</summary>
-    public Vector3 Offset { get; set; }
+    public Vector3 Offset
+    {
+        get => offset;
+        set
+        {
+            offset = value;
+            shapeMatrix = null;
+        }
+    }
 
     /// <summary>The shape's rotation relative to its node, Euler angles in degrees.</summary>
-    public Vector3 RotationOffset { get; set; }
+    public Vector3 RotationOffset
+    {
+        get => rotationOffset;
+        set
+        {
+            rotationOffset = value;
+            shapeMatrix = null;
+        }
+    }
 
     /// <summary>The shape's placement in the world: size, offset and the node's own placement.</summary>
-    public Matrix4x4 WorldMatrix =>
-        Matrix4x4.CreateScale(Size)
-        * Matrix4x4.CreateFromQuaternion(Rotations.FromEuler(RotationOffset))
-        * Matrix4x4.CreateTranslation(Offset)
-        * Node.LocalToWorld;
+    public Matrix4x4 WorldMatrix => ShapeMatrix * Node.LocalToWorld;
+
+    // read for every drawn part every frame; the shape's own placement changes rarely
+    private Matrix4x4 ShapeMatrix => shapeMatrix ??=
+        Matrix4x4.CreateScale(size)
+        * Matrix4x4.CreateFromQuaternion(Rotations.FromEuler(rotationOffset))
+        * Matrix4x4.CreateTranslation(offset);
 
     protected internal override void OnEnable() => Engine.Rendering.Meshes.Add(this);
 

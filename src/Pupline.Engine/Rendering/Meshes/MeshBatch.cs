@@ -1,10 +1,15 @@
+using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Pupline.Engine.MathUtil;
 
 namespace Pupline.Engine.Rendering.Meshes;
 
 /// <summary>Many meshes placed in the world and merged into one 16-bit indexed mesh with per-vertex colours, so they draw in one call.</summary>
-/// <remarks>A vertex colour's alpha carries one minus the material's emission; merged materials are opaque.</remarks>
+/// <remarks>
+/// A vertex colour's alpha carries one minus the material's emission and the first texture coordinate its
+/// smoothness: merged materials are opaque and untextured, so both channels are free for it.
+/// </remarks>
 public sealed class MeshBatch
 {
     /// <summary>The most vertices one batch holds: what 16-bit indices address.</summary>
@@ -37,7 +42,7 @@ public sealed class MeshBatch
     public bool Fits(MeshData mesh) => VertexCount + mesh.VertexCount <= MaxVertices;
 
     /// <summary>Adds <paramref name="mesh"/> placed by <paramref name="world"/>; returns its first vertex in the batch.</summary>
-    public int Append(MeshData mesh, in Matrix4x4 world, Color color, float emission)
+    public int Append(MeshData mesh, in Matrix4x4 world, Color color, float emission, float smoothness = 0f)
     {
         if (!Fits(mesh))
         {
@@ -45,25 +50,27 @@ public sealed class MeshBatch
         }
 
         int first = VertexCount;
-        Grow(mesh.VertexCount, mesh.Indices.Length);
+        int count = mesh.VertexCount;
+        Grow(count, mesh.Indices.Length);
         Matrix4x4.Invert(world, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
-        byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B), a = ToByte(1f - emission);
+
+        // this runs for every moving part every frame: whole vectors through spans, one packed colour per vertex
+        ReadOnlySpan<Vector3> sourcePositions = MemoryMarshal.Cast<float, Vector3>(mesh.Positions.AsSpan());
+        ReadOnlySpan<Vector3> sourceNormals = MemoryMarshal.Cast<float, Vector3>(mesh.Normals.AsSpan());
+        Span<Vector3> targetPositions = MemoryMarshal.Cast<float, Vector3>(positions.AsSpan(first * 3, count * 3));
+        Span<Vector3> targetNormals = MemoryMarshal.Cast<float, Vector3>(normals.AsSpan(first * 3, count * 3));
+        MemoryMarshal.Cast<float, Vector2>(texCoords.AsSpan(first * 2, count * 2)).Fill(new Vector2(smoothness, 0f));
+        uint packed = ToByte(color.R) | ((uint)ToByte(color.G) << 8) | ((uint)ToByte(color.B) << 16) | ((uint)ToByte(1f - emission) << 24);
+        MemoryMarshal.Cast<byte, uint>(colors.AsSpan(first * 4, count * 4)).Fill(BitConverter.IsLittleEndian ? packed : BinaryPrimitives.ReverseEndianness(packed));
         Vector3 low = BoundsMin, high = BoundsMax;
-        for (int i = 0; i < mesh.VertexCount; i++)
+        for (int i = 0; i < sourcePositions.Length && i < targetPositions.Length; i++)
         {
-            var p = Vector3.Transform(new Vector3(mesh.Positions[i * 3], mesh.Positions[(i * 3) + 1], mesh.Positions[(i * 3) + 2]), world);
-            var n = Vector3.TransformNormal(new Vector3(mesh.Normals[i * 3], mesh.Normals[(i * 3) + 1], mesh.Normals[(i * 3) + 2]), normalMatrix);
-            n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-            int v = first + i;
-            p.CopyTo(positions, v * 3);
-            n.CopyTo(normals, v * 3);
-            texCoords[v * 2] = mesh.TexCoords[i * 2];
-            texCoords[(v * 2) + 1] = mesh.TexCoords[(i * 2) + 1];
-            colors[v * 4] = r;
-            colors[(v * 4) + 1] = g;
-            colors[(v * 4) + 2] = b;
-            colors[(v * 4) + 3] = a;
+            var p = Vector3.Transform(sourcePositions[i], world);
+            var n = Vector3.TransformNormal(sourceNormals[i], normalMatrix);
+            float lengthSquared = n.LengthSquared();
+            targetPositions[i] = p;
+            targetNormals[i] = lengthSquared > 1e-12f ? n * (1f / MathF.Sqrt(lengthSquared)) : Vector3.UnitY;
             low = Vector3.Min(low, p);
             high = Vector3.Max(high, p);
         }
@@ -77,11 +84,20 @@ public sealed class MeshBatch
             indices[IndexCount + i + 2] = (ushort)(first + mesh.Indices[i + (mirrored ? 1 : 2)]);
         }
 
-        VertexCount += mesh.VertexCount;
+        VertexCount += count;
         IndexCount += mesh.Indices.Length;
         BoundsMin = low;
         BoundsMax = high;
         return first;
+    }
+
+    /// <summary>Empties the batch and keeps its arrays, for one that is refilled every frame.</summary>
+    public void Clear()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+        BoundsMin = new Vector3(float.MaxValue);
+        BoundsMax = new Vector3(float.MinValue);
     }
 
     private static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);

@@ -1,0 +1,109 @@
+using Pupline.Engine.Rendering;
+using Pupline.Engine.Rendering.Meshes;
+using GameColor = Pupline.Engine.MathUtil.Color;
+
+namespace Pupline.Desktop.Rendering;
+
+/// <summary>
+/// The moving plain meshes (the dog's parts, food, saws) merged afresh every frame into one or two dynamic
+/// meshes, written in place: transforming a few thousand vertices on the CPU costs far less than a draw call
+/// per part. Their buffers double when a frame needs more than they hold.
+/// </summary>
+internal sealed class DynamicBatches : IDisposable
+{
+    private readonly PrimitiveCache primitives;
+    private readonly List<MeshBatch> batches = new();
+    private readonly List<GpuMesh?> meshes = new();
+
+    public DynamicBatches(PrimitiveCache primitives) => this.primitives = primitives;
+
+    /// <summary>Whether this renderer is drawn here rather than on its own.</summary>
+    public static bool Takes(MeshRenderer renderer) => renderer.Material.Texture == null && !renderer.Material.IsTranslucent;
+
+    public void Draw(RenderList<MeshRenderer> renderers, StaticBatches statics, LitShader shader, in CameraView view, ref int drawCalls)
+    {
+        int used = Fill(renderers, statics, view);
+        if (used == 0)
+        {
+            return;
+        }
+
+        shader.SetSurface(GameColor.White, 0f, 0f, SurfaceMode.Merged);
+        for (int i = 0; i < used; i++)
+        {
+            var batch = batches[i];
+            var mesh = Upload(i, batch);
+            mesh.Draw(shader.Material, batch.IndexCount / 3);
+            drawCalls++;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in meshes)
+        {
+            mesh?.Dispose();
+        }
+
+        meshes.Clear();
+    }
+
+    private int Fill(RenderList<MeshRenderer> renderers, StaticBatches statics, in CameraView view)
+    {
+        int used = 0;
+        MeshBatch? current = null;
+        foreach (var renderer in renderers.AsSpan())
+        {
+            if (!Takes(renderer) || statics.Covers(renderer))
+            {
+                continue;
+            }
+
+            var world = renderer.WorldMatrix;
+            float radius = WorldRenderer.BoundingRadius(renderer);
+            if (!view.CanSee(world.Translation, radius))
+            {
+                continue;
+            }
+
+            int segments = view.SegmentsFor(renderer.Segments, world.Translation, radius);
+            var mesh = primitives.Get(renderer.Shape, segments, StaticBatches.HeightPerWidth(renderer)).Data;
+            if (current == null || !current.Fits(mesh))
+            {
+                if (used == batches.Count)
+                {
+                    batches.Add(new MeshBatch());
+                    meshes.Add(null);
+                }
+
+                current = batches[used++];
+                current.Clear();
+            }
+
+            var material = renderer.Material;
+            current.Append(mesh, world, material.Color, material.Emission, material.Smoothness);
+        }
+
+        return used;
+    }
+
+    private GpuMesh Upload(int index, MeshBatch batch)
+    {
+        var mesh = meshes[index];
+        if (mesh == null || mesh.VertexCapacity < batch.VertexCount || mesh.TriangleCapacity < batch.IndexCount / 3)
+        {
+            int vertices = Math.Min(MeshBatch.MaxVertices, Math.Max(4096, Math.Max(batch.VertexCount, (mesh?.VertexCapacity ?? 0) * 2)));
+            int triangles = Math.Max(8192, Math.Max(batch.IndexCount / 3, (mesh?.TriangleCapacity ?? 0) * 2));
+            mesh?.Dispose();
+            mesh = GpuMesh.CreateDynamic(vertices, triangles, withColors: true, withTexCoords: true);
+            meshes[index] = mesh;
+        }
+
+        mesh.WritePositions(batch.Positions);
+        mesh.WriteNormals(batch.Normals);
+        mesh.WriteTexCoords(batch.TexCoords);
+        mesh.WriteColors(batch.Colors);
+        mesh.WriteIndices(batch.Indices);
+        return mesh;
+    }
+}
