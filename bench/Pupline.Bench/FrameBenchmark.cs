@@ -33,6 +33,10 @@ public static class FrameBenchmark
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.InitWindow(WindowWidth, WindowHeight, "Pupline frame benchmark");
+            if (!Raylib.IsWindowReady())
+            {
+                throw new InvalidOperationException("no window could be opened: run the benchmark on a desktop or under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
+            }
         }
 
         Raylib.SetTargetFPS(0);

@@ -19,6 +19,10 @@ public static class TubeBenchmark
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.InitWindow(540, 960, "Pupline tube benchmark");
+            if (!Raylib.IsWindowReady())
+            {
+                throw new InvalidOperationException("no window could be opened: run the benchmark on a desktop or under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
+            }
         }
 
         try
