@@ -2,9 +2,13 @@ using System.Globalization;
 using Pupline.Bench;
 
 // One figure a line, "name: value unit"; the benchmark only measures, it never passes or fails.
-// Still to come here as their benchmarks land: FrameBenchmark, TubeBenchmark, PlayerBenchmark.
+// The window figures need a display: run it under xvfb-run -a -s "-screen 0 1280x1024x24".
 static void Report(string name, double value, string unit)
     => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}"));
 
+FrameBenchmark.Run(Report);
+TubeBenchmark.Run(Report);
+StartupBenchmark.Run(Report);
+PlayerBenchmark.Run(Report);
 ContactsBenchmark.Run(Report);
 return 0;

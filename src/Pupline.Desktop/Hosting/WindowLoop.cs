@@ -51,10 +51,14 @@ internal sealed class WindowLoop
 
     public int Run()
     {
+        var stats = new LaunchStats();
         while (!Raylib.WindowShouldClose() && !pause.QuitRequested && !engine.IsQuitting && !FrameLimitReached())
         {
             RunFrame();
+            stats.FrameDrawn();
         }
+
+        stats.Write();
 
         // without --frames the screenshot shows the last picture before the window closes
         if (options.ScreenshotFile is not null && !screenshotTaken && exitCode == ExitCodes.Success)

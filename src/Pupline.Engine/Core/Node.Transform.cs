@@ -15,6 +15,8 @@ public sealed partial class Node
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
+    private Matrix4x4 worldInverse = Matrix4x4.Identity;
+    private bool worldInverseValid;
 
     public Vector3 LocalPosition
     {
@@ -68,9 +70,7 @@ public sealed partial class Node
                 return;
             }
 
-            Parent.UpdateWorld();
-            Matrix4x4.Invert(Parent.worldMatrix, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, Parent.WorldInverse());
         }
     }
 
@@ -149,10 +149,30 @@ public sealed partial class Node
         }
     }
 
+    // children placed in world space (the dog's body parts, thousands of them) share their parent's inverse
+    private Matrix4x4 WorldInverse()
+    {
+        UpdateWorld();
+        if (!worldInverseValid)
+        {
+            Matrix4x4.Invert(worldMatrix, out worldInverse);
+            worldInverseValid = true;
+        }
+
+        return worldInverse;
+    }
+
     private void UpdateWorld()
     {
         if (!worldDirty)
         {
+            return;
+        }
+
+        worldInverseValid = false;
+        if (localRotation == Quaternion.Identity && localScale == Vector3.One)
+        {
+            UpdateWorldTranslationOnly();
             return;
         }
 
@@ -169,6 +189,26 @@ public sealed partial class Node
             Parent.UpdateWorld();
             worldMatrix = local * Parent.worldMatrix;
             worldRotation = Quaternion.Normalize(Parent.worldRotation * localRotation);
+        }
+
+        worldPosition = worldMatrix.Translation;
+        worldDirty = false;
+    }
+
+    // most nodes are neither turned nor scaled against their parent: skip the matrix products
+    private void UpdateWorldTranslationOnly()
+    {
+        if (Parent == null)
+        {
+            worldMatrix = Matrix4x4.CreateTranslation(localPosition);
+            worldRotation = Quaternion.Identity;
+        }
+        else
+        {
+            Parent.UpdateWorld();
+            worldMatrix = Parent.worldMatrix;
+            worldMatrix.Translation = Vector3.Transform(localPosition, Parent.worldMatrix);
+            worldRotation = Parent.worldRotation;
         }
 
         worldPosition = worldMatrix.Translation;

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Pupline.Desktop.Hosting;
+
+/// <summary>
+/// Launch figures for the benchmark: the time from process start to the first drawn frame and the
+/// peak resident memory, written at exit to the file named by PUPLINE_LAUNCH_STATS.
+/// </summary>
+internal sealed class LaunchStats
+{
+    public const string EnvironmentVariable = "PUPLINE_LAUNCH_STATS";
+    private readonly string? file = Environment.GetEnvironmentVariable(EnvironmentVariable);
+    private double? firstFrameMs;
+
+    public void FrameDrawn()
+    {
+        if (file is null || firstFrameMs is not null)
+        {
+            return;
+        }
+
+        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        firstFrameMs = (DateTime.UtcNow - started).TotalMilliseconds;
+    }
+
+    public void Write()
+    {
+        if (file is null)
+        {
+            return;
+        }
+
+        var text = string.Create(
+            CultureInfo.InvariantCulture,
+            $"startup_first_frame: {firstFrameMs ?? -1:0.#} ms\npeak_rss_level1: {PeakResidentMegabytes():0.#} MB\n");
+        File.WriteAllText(file, text);
+    }
+
+    private static double PeakResidentMegabytes()
+    {
+        const string status = "/proc/self/status";
+        if (File.Exists(status))
+        {
+            foreach (var line in File.ReadLines(status))
+            {
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                {
+                    var kilobytes = line["VmHWM:".Length..].Trim().Split(' ')[0];
+                    return double.Parse(kilobytes, CultureInfo.InvariantCulture) / 1024.0;
+                }
+            }
+        }
+
+        return Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
+}
