@@ -1,0 +1,152 @@
+using System.Numerics;
+
+namespace Pupline.Game.Autoplay;
+
+// What each cell of the stretch ahead costs: the things of the course laid over the grid.
+public sealed partial class LanePlanner
+{
+    /// <summary>The run speed with a finger down, units per second.</summary>
+    public const float FullSpeed = 12f;
+
+    // the head's contact sphere reaches this far ahead of its pivot, behind it and to each side
+    private const float HeadFront = 0.95f;
+    private const float HeadBack = 0.25f;
+    private const float HeadRadius = 0.6f;
+    private const float HeadCentreAhead = 0.35f;
+    private const float BodyRadius = 0.45f;
+
+    // at full speed the links of the chain settle about this far apart
+    private const float LinkGap = 1.1f;
+
+    private const float ForwardMargin = 0.3f;
+    private const float SideMargin = 0.35f;
+
+    // a short dog dies of a single touch, so it keeps further away and leaves risky food alone
+    private const float FragileMargin = 0.35f;
+    private const float NearBand = 0.7f;
+    private const float HeightBelow = 2.5f;
+    private const float HeightAbove = 3.5f;
+    private const float FoodHeightReach = 3f;
+    private const float SureBite = 0.8f;
+
+    private const float Fall = 100000f;
+    private const float TornApart = 100000f;
+    private const float HeadCut = 4000f;
+    private const float BodyCut = 150f;
+    private const float NearMiss = 25f;
+    private const float FoodGainShort = 40f;
+    private const float FoodGainLong = 15f;
+    private const int LongChain = 10;
+    private const float WallHug = 1f;
+    private const float WallHugFrom = 6f;
+
+    /// <summary>Seconds of game time until the head has run <paramref name="distance"/>, the finger held down.</summary>
+    public static float SecondsToRun(float distance, float speed)
+        => (distance + ((FullSpeed - Math.Clamp(speed, 0f, FullSpeed)) * 0.1f)) / FullSpeed;
+
+    private void AddCourse(LevelSight sight, in DogView dog)
+    {
+        AddWalls();
+        float reachZ = dog.Head.Z + (Slices * SliceLength);
+        var things = sight.Things;
+        for (int i = 0; i < things.Count; i++)
+        {
+            var thing = things[i];
+            if (!thing.IsThere || thing.Max.Z + 10f < dog.Head.Z || thing.Min.Z - 10f > reachZ)
+            {
+                continue;
+            }
+
+            switch (thing.Kind)
+            {
+                case SightKind.Food:
+                    AddFood(thing, dog);
+                    break;
+                case SightKind.Obstacle:
+                    AddHazard(thing, dog, dog.IsFragile ? TornApart : HeadCut, cutsBody: true);
+                    break;
+                case SightKind.Edge:
+                    AddHazard(thing, dog, Fall, cutsBody: false);
+                    break;
+            }
+        }
+    }
+
+    private void AddWalls()
+    {
+        for (int c = 0; c < Cells; c++)
+        {
+            if (MathF.Abs(CellX(c)) > WallHugFrom)
+            {
+                for (int j = 0; j < Slices; j++)
+                {
+                    cost[(j * Cells) + c] += WallHug;
+                }
+            }
+        }
+    }
+
+    private void AddHazard(SeenThing thing, in DogView dog, float hit, bool cutsBody)
+    {
+        float side = HeadRadius + SideMargin + (dog.IsFragile ? FragileMargin : 0f);
+        float bodySeconds = (Math.Max(dog.ChainCount - 1, 1) * LinkGap) / FullSpeed;
+        for (int j = 0; j < Slices; j++)
+        {
+            float ahead = j * SliceLength;
+            float z = dog.Head.Z + ahead;
+            float t = SecondsToRun(ahead, dog.Speed);
+
+            // the further ahead, the less sure the moment the head gets there
+            float slack = 0.06f + (0.015f * j);
+            float weight = 1.5f - ((float)j / Slices);
+            thing.Sweep(MathF.Max(t - slack, 0f), t + slack, out var min, out var max);
+            if (Covers(min, max, z, HeadFront, HeadBack) && AtHeadHeight(min, max, dog.Head.Y))
+            {
+                AddBand(j, min.X - side, max.X + side, hit * weight);
+                AddBand(j, min.X - side - NearBand, max.X + side + NearBand, NearMiss * weight);
+            }
+
+            // a moving blade that crosses the line after the head has passed meets the body there
+            if (cutsBody && thing.Motion.IsMoving)
+            {
+                thing.Sweep(t + 0.1f, t + 0.1f + bodySeconds, out var bodyMin, out var bodyMax);
+                if (Covers(bodyMin, bodyMax, z, BodyRadius, BodyRadius) && AtHeadHeight(bodyMin, bodyMax, dog.Head.Y))
+                {
+                    float bodySide = BodyRadius + SideMargin;
+                    AddBand(j, bodyMin.X - bodySide, bodyMax.X + bodySide, BodyCut * weight);
+                }
+            }
+        }
+    }
+
+    private void AddFood(SeenThing thing, in DogView dog)
+    {
+        var centre = thing.Centre;
+        int j = (int)MathF.Round((centre.Z - HeadCentreAhead - dog.Head.Z) / SliceLength);
+        if (j < 1 || j >= Slices || MathF.Abs(centre.Y - (dog.Head.Y + HeadCentreAhead)) > FoodHeightReach)
+        {
+            return;
+        }
+
+        float reach = (HeadRadius + ((thing.Max.X - thing.Min.X) * 0.5f)) * SureBite;
+        float gain = dog.ChainCount <= LongChain ? FoodGainShort : FoodGainLong;
+        AddBand(j, centre.X - reach, centre.X + reach, -gain);
+    }
+
+    private static bool Covers(Vector3 min, Vector3 max, float headZ, float front, float back)
+        => headZ >= min.Z - front - ForwardMargin && headZ <= max.Z + back + ForwardMargin;
+
+    private static bool AtHeadHeight(Vector3 min, Vector3 max, float headY)
+        => max.Y >= headY - HeightBelow && min.Y <= headY + HeightAbove;
+
+    private void AddBand(int slice, float fromX, float toX, float amount)
+    {
+        int first = Math.Max((int)MathF.Ceiling((fromX + TrackHalfWidth) / CellWidth), 0);
+        int last = Math.Min((int)MathF.Floor((toX + TrackHalfWidth) / CellWidth), Cells - 1);
+        int row = slice * Cells;
+        for (int c = first; c <= last; c++)
+        {
+            cost[row + c] += amount;
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using Pupline.Engine.Core;
+using Pupline.Engine.Physics;
+
+namespace Pupline.Game.Autoplay;
+
+/// <summary>
+/// What the built-in player knows of the level: every tagged thing of the course that matters to a run
+/// (food, obstacles, edges, the tutorial and finish markers), looked at again every frame.
+/// </summary>
+public sealed class LevelSight
+{
+    private readonly List<SeenThing> things = new();
+
+    public IReadOnlyList<SeenThing> Things => things;
+
+    /// <summary>The first thing of a kind, or null (the finish marker, for one).</summary>
+    public SeenThing? First(SightKind kind)
+    {
+        foreach (var thing in things)
+        {
+            if (thing.Kind == kind)
+            {
+                return thing;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Looks over the loaded level once, when it has settled; inactive things are kept, they may show up.</summary>
+    public void Survey(GameEngine engine)
+    {
+        things.Clear();
+        foreach (var volume in engine.FindComponents<CollisionVolume>(includeInactive: true))
+        {
+            if (SightTags.KindOf(volume.Node.Tag) is { } kind)
+            {
+                var thing = new SeenThing(kind, volume);
+                thing.Look(0f);
+                things.Add(thing);
+            }
+        }
+    }
+
+    public void Forget() => things.Clear();
+
+    /// <summary>Looks again at everything after a frame of <paramref name="gameSeconds"/> of game time.</summary>
+    public void Look(float gameSeconds)
+    {
+        for (int i = 0; i < things.Count; i++)
+        {
+            if (!things[i].Volume.IsDestroyed)
+            {
+                things[i].Look(gameSeconds);
+            }
+        }
+    }
+}

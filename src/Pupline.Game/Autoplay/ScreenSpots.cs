@@ -1,0 +1,67 @@
+using System.Numerics;
+using Pupline.Engine.Core;
+using Pupline.Engine.Ui;
+
+namespace Pupline.Game.Autoplay;
+
+/// <summary>Places on the screen a player would touch: open track to press on, and the win popup's OK button.</summary>
+public static class ScreenSpots
+{
+    /// <summary>The UI node of the popup that a won level shows.</summary>
+    public const string WinPopup = "Win Popup";
+
+    /// <summary>The UI panel that asks the player to lift the finger.</summary>
+    public const string ReleaseFingerPanel = "Release Finger Tutorial";
+
+    // below the level title and above the upgrade cards, then ever further out
+    private static readonly Vector2[] OpenCandidates =
+    [
+        new(0.5f, 0.62f), new(0.5f, 0.7f), new(0.5f, 0.55f), new(0.5f, 0.78f),
+        new(0.3f, 0.62f), new(0.7f, 0.62f), new(0.5f, 0.45f), new(0.5f, 0.88f),
+    ];
+
+    /// <summary>A screen point (pixels, y down) where a press reaches the track, not the UI; null when the UI covers them all.</summary>
+    public static Vector2? OpenTrack(GameEngine engine)
+    {
+        var screen = new Vector2(engine.ScreenWidth, engine.ScreenHeight);
+        foreach (var fraction in OpenCandidates)
+        {
+            var point = fraction * screen;
+            if (!engine.Ui.IsPointerOverUi(point))
+            {
+                return point;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The centre of the win popup's OK button while the popup is up and a press there would reach it; null otherwise.</summary>
+    public static Vector2? OkButton(GameEngine engine)
+    {
+        var popup = engine.Ui.FindNode(WinPopup);
+        if (popup is not { ActiveInHierarchy: true })
+        {
+            return null;
+        }
+
+        var button = popup.GetComponentInChildren<UiButton>(includeInactive: false);
+        if (button is not { IsActiveAndEnabled: true, Interactable: true })
+        {
+            return null;
+        }
+
+        var centre = engine.Ui.Viewport.CanvasToScreen(UiLayout.FrameOf(button.Node).CanvasCentre);
+        return OnScreen(engine, centre) && engine.Ui.ClickTargetAt(centre) == button.Node ? centre : null;
+    }
+
+    /// <summary>How visible the release-finger panel is, from 0 (hidden) to 1.</summary>
+    public static float ReleaseFingerPanelAlpha(GameEngine engine)
+    {
+        var panel = engine.Ui.FindNode(ReleaseFingerPanel);
+        return panel is { ActiveInHierarchy: true } ? UiLayout.GroupAlphaOf(panel) : 0f;
+    }
+
+    public static bool OnScreen(GameEngine engine, Vector2 point)
+        => point.X >= 0 && point.Y >= 0 && point.X < engine.ScreenWidth && point.Y < engine.ScreenHeight;
+}
