@@ -2,6 +2,7 @@ using Pupline.Desktop.CommandLine;
 using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
+using Pupline.Game.Autoplay;
 
 namespace Pupline.Desktop.Hosting;
 
@@ -23,18 +24,11 @@ public static class InputSetup
         }
         else if (options.Autoplay)
         {
-            source = CreateAutoplay(engine, hostInput);
+            source = new AutoPlayer();
         }
 
         var recording = options.RecordFile is null ? null : new RecordingInput(source, OpenRecord(options.RecordFile));
         return new HostInput(recording ?? source, scriptLastFrame, recording);
-    }
-
-    // the built-in player plugs in here as one more input source
-    private static IInputSource CreateAutoplay(GameEngine engine, IInputSource hostInput)
-    {
-        engine.Log.Warning("--autoplay: the built-in player is not in this build yet; the run goes on with the usual input");
-        return hostInput;
     }
 
     private static TouchScriptInput ReadScript(string path, GameEngine engine)
