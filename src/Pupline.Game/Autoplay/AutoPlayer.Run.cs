@@ -7,7 +7,7 @@ namespace Pupline.Game.Autoplay;
 public sealed partial class AutoPlayer
 {
     // how far ahead on the planned line the steering aims
-    private const float LookAhead = 1f;
+    private const float LookAhead = 1.5f;
 
     // the steepest line the steering asks for, sideways units per unit forward
     private const float MaxSlope = 1.5f;
@@ -15,13 +15,15 @@ public sealed partial class AutoPlayer
     // the game eases its steering towards the finger's at 7 per second; asking for more than the
     // wanted change makes up for that lag, within reason
     private const float SteerEase = 7f;
-    private const float MaxLead = 4f;
+    private const float MaxLead = 2.5f;
     private const float SteerTolerance = 0.02f;
 
     // the release-finger marker is met with the finger up for a few frames
     private const int TutorialLiftFrames = 4;
     private const float TutorialLiftAhead = 0.95f;
     private const int TutorialFallbackPause = 60;
+    private const float FrozenTimeScale = 0.8f;
+    private const float PanelShown = 0.25f;
 
     // the finger is brought back to the middle when it strays this far out, if the way ahead is calm
     private const float StrayFraction = 0.3f;
@@ -40,8 +42,6 @@ public sealed partial class AutoPlayer
     private int liftFrames;
     private int framesSinceFallback;
     private int stuckFrames;
-    private float lastPanelAlpha;
-    private float lastTimeScale = 1f;
     private bool pressAgain;
     private bool mustMove;
 
@@ -55,8 +55,6 @@ public sealed partial class AutoPlayer
         liftFrames = 0;
         framesSinceFallback = TutorialFallbackPause;
         stuckFrames = 0;
-        lastPanelAlpha = 0f;
-        lastTimeScale = 1f;
         pressAgain = false;
         mustMove = true;
     }
@@ -128,12 +126,8 @@ public sealed partial class AutoPlayer
             }
         }
 
-        // the game slowing to a stop or the panel fading in asks for the finger too, wherever that comes
-        float alpha = ScreenSpots.ReleaseFingerPanelAlpha(engine);
-        float timeScale = engine.Time.TimeScale;
-        bool asked = alpha > lastPanelAlpha + 1e-4f || timeScale < lastTimeScale - 1e-4f;
-        lastPanelAlpha = alpha;
-        lastTimeScale = timeScale;
+        // the game freezing or the panel showing asks for the finger too, wherever that comes
+        bool asked = engine.Time.TimeScale < FrozenTimeScale || ScreenSpots.ReleaseFingerPanelAlpha(engine) > PanelShown;
         if (asked && finger.IsDown && framesSinceFallback >= TutorialFallbackPause)
         {
             framesSinceFallback = 0;

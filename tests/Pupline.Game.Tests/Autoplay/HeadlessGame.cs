@@ -15,12 +15,19 @@ public sealed class HeadlessGame : IDisposable
 {
     private static readonly DateTime FixedNow = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    public HeadlessGame(IInputSource input, int seed = 1)
+    /// <param name="scene">A scene to open by name in place of the boot scene (a level on its own).</param>
+    /// <param name="progress">Values stored before the game boots, as if an earlier session had left them.</param>
+    public HeadlessGame(IInputSource input, int seed = 1, string? scene = null, IEnumerable<KeyValuePair<string, int>>? progress = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "pupline-autoplay-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Log = new Log(TextWriter.Null, LogLevel.Warning);
         Prefs = new PreferenceStore(PrefsFile, Log, () => FixedNow);
+        foreach (var (key, value) in progress ?? [])
+        {
+            Prefs.SetInt(key, value);
+        }
+
         Engine = new GameEngine(new EngineOptions
         {
             ContentRoot = RepoContent.ContentRoot,
@@ -35,7 +42,15 @@ public sealed class HeadlessGame : IDisposable
             ScreenHeight = HeadlessRunner.VirtualScreenHeight,
         });
         Engine.Scenes.BuildList = Engine.Resources.LoadBuildList();
-        Engine.LoadSceneNow(0);
+        if (scene is null)
+        {
+            Engine.LoadSceneNow(0);
+        }
+        else
+        {
+            Engine.LoadSceneNow(scene);
+        }
+
         Input = input;
     }
 
