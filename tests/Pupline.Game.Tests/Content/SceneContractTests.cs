@@ -104,6 +104,8 @@ public sealed class SceneContractTests
         Assert.True(installer.finalCamera != null, level.At(installer.Node, "LocationInstaller.finalCamera is not set"));
         Assert.True(installer.finalCamera2 != null, level.At(installer.Node, "LocationInstaller.finalCamera2 is not set"));
         Assert.NotSame(installer.finalCamera, installer.finalCamera2);
+        Assert.True(installer.finalCamera.Follow != null, level.At(installer.finalCamera.Node, "the first finish camera follows nothing"));
+        Assert.True(installer.finalCamera2.Follow != null, level.At(installer.finalCamera2.Node, "the second finish camera follows nothing"));
         Assert.True(!installer.finalCamera.Node.ActiveSelf, level.At(installer.finalCamera.Node, "the first finish camera must wait inactive for the finish"));
         Assert.True(!installer.finalCamera2.Node.ActiveSelf, level.At(installer.finalCamera2.Node, "the second finish camera must wait inactive for the win"));
     }
