@@ -19,10 +19,11 @@ public sealed partial class LanePlanner
     private const float LinkGap = 1.1f;
 
     private const float ForwardMargin = 0.3f;
-    private const float SideMargin = 0.35f;
 
-    // a short dog dies of a single touch, so it keeps further away and leaves risky food alone
-    private const float FragileMargin = 0.35f;
+    // a touch is sure inside the core band, likely inside the margin band (the steering is not exact),
+    // and a miss inside the near band is only closer than a player would like
+    private const float CoreMargin = 0.1f;
+    private const float SideMargin = 0.35f;
     private const float NearBand = 0.7f;
     private const float HeightBelow = 2.5f;
     private const float HeightAbove = 3.5f;
@@ -33,7 +34,11 @@ public sealed partial class LanePlanner
     private const float TornApart = 100000f;
     private const float HeadCut = 4000f;
     private const float BodyCut = 150f;
+    private const float MarginShare = 0.1f;
     private const float NearMiss = 25f;
+
+    // a short dog dies of a single touch, so near misses weigh more and risky food is left alone
+    private const float FragileNearMiss = 120f;
     private const float FoodGainShort = 40f;
     private const float FoodGainLong = 15f;
     private const int LongChain = 10;
@@ -88,7 +93,9 @@ public sealed partial class LanePlanner
 
     private void AddHazard(SeenThing thing, in DogView dog, float hit, bool cutsBody)
     {
-        float side = HeadRadius + SideMargin + (dog.IsFragile ? FragileMargin : 0f);
+        float core = HeadRadius + CoreMargin;
+        float side = HeadRadius + SideMargin;
+        float near = dog.IsFragile ? FragileNearMiss : NearMiss;
         float bodySeconds = (Math.Max(dog.ChainCount - 1, 1) * LinkGap) / FullSpeed;
         for (int j = 0; j < Slices; j++)
         {
@@ -102,8 +109,9 @@ public sealed partial class LanePlanner
             thing.Sweep(MathF.Max(t - slack, 0f), t + slack, out var min, out var max);
             if (Covers(min, max, z, HeadFront, HeadBack) && AtHeadHeight(min, max, dog.Head.Y))
             {
-                AddBand(j, min.X - side, max.X + side, hit * weight);
-                AddBand(j, min.X - side - NearBand, max.X + side + NearBand, NearMiss * weight);
+                AddBand(j, min.X - core, max.X + core, hit * weight);
+                AddBand(j, min.X - side, max.X + side, hit * MarginShare * weight);
+                AddBand(j, min.X - side - NearBand, max.X + side + NearBand, near * weight);
             }
 
             // a moving blade that crosses the line after the head has passed meets the body there
