@@ -24,6 +24,9 @@ public sealed class FollowWorldPoint : Component
     /// <summary>How tall the node's rect appears in world units at the target's scale 1.</summary>
     public float worldHeight = 1f;
 
+    /// <summary>The largest scale it takes, so a camera sweeping close by never fills the screen with it.</summary>
+    public float maxScale = 2f;
+
     private RectTransform? rect;
 
     protected override void OnStart() => rect = Node.GetComponent<RectTransform>();
@@ -58,7 +61,7 @@ public sealed class FollowWorldPoint : Component
         // canvas units per world unit at this depth, so the label keeps its size on the wheel
         float unitsPerWorld = UiCanvas.Height * 0.5f / (local.Z * tanHalf);
         float rectHeight = rect?.Size.Y ?? UiCanvas.Height;
-        float scale = worldHeight * unitsPerWorld / rectHeight * target.LocalScale.X;
+        float scale = Math.Min(worldHeight * unitsPerWorld / rectHeight, maxScale) * target.LocalScale.X;
         Node.LocalScale = new Vector3(scale, scale, 1f);
     }
 }
