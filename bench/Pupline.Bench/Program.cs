@@ -6,8 +6,16 @@ using Pupline.Bench;
 static void Report(string name, double value, string unit)
     => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}"));
 
+// one window serves both window benchmarks: raylib cannot open a second after closing the first
+Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+Raylib_cs.Raylib.InitWindow(540, 960, "Pupline benchmark");
 FrameBenchmark.Run(Report);
 TubeBenchmark.Run(Report);
+if (Raylib_cs.Raylib.IsWindowReady())
+{
+    Raylib_cs.Raylib.CloseWindow();
+}
+
 StartupBenchmark.Run(Report);
 PlayerBenchmark.Run(Report);
 ContactsBenchmark.Run(Report);
