@@ -35,7 +35,7 @@ public sealed partial class LanePlanner
     private const float HeadCut = 4000f;
     private const float BodyCut = 150f;
     private const float MarginShare = 0.1f;
-    private const float NearMiss = 25f;
+    private const float NearMiss = 5f;
 
     // a short dog dies of a single touch, so near misses weigh more and risky food is left alone
     private const float FragileNearMiss = 120f;
