@@ -12,7 +12,7 @@ internal static class OptionTable
         Value("--until-level", "L", "stop once the stored level number (\"Level\") reaches L", (o, v) => o with { UntilLevel = Count("--until-level", v) }),
         Value("--data-dir", "DIR", "keep progress, settings, analytics and screenshots in DIR", (o, v) => o with { DataDir = NotBlank("--data-dir", v) }),
         Value("--seed", "N", "the random seed (default 1)", (o, v) => o with { Seed = Number("--seed", v) }),
-        Value("--input", "FILE", "play the touch script in FILE", (o, v) => o with { InputFile = NotBlank("--input", v) }),
+        Value("--input", "FILE", "play the touch script in FILE (a window then steps 1/60 s a frame, like a headless run)", (o, v) => o with { InputFile = NotBlank("--input", v) }),
         Value("--record", "FILE", "write this run's touches to FILE as a touch script", (o, v) => o with { RecordFile = NotBlank("--record", v) }),
         Switch("--autoplay", "the built-in player plays (window or headless)", o => o with { Autoplay = true }),
         Value("--report", "FILE", "at exit, write a JSON summary of the run to FILE", (o, v) => o with { ReportFile = NotBlank("--report", v) }),

@@ -13,6 +13,8 @@ namespace Pupline.Desktop.Hosting;
 /// <summary>One window frame after another: keys, input, the engine's step, drawing, screenshots, until quit or --frames.</summary>
 internal sealed class WindowLoop
 {
+    private const float FixedFrameSeconds = 1f / 60f;
+
     /// <summary>A frame never counts for more than this: a stall slows the game rather than jumping it.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
@@ -116,7 +118,8 @@ internal sealed class WindowLoop
     private bool StepEngine(in Viewport viewport)
     {
         UpdateTargetFps();
-        float dt = Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+        // a touch script counts frames, so its replay steps the same fixed time a headless run does
+        float dt = options.InputFile is not null ? FixedFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
         engine.ScreenWidth = Raylib.GetRenderWidth();
         engine.ScreenHeight = Raylib.GetRenderHeight();
         windowInput.Viewport = viewport;
