@@ -63,7 +63,7 @@ public sealed partial class AutoPlayer
     {
         float dt = engine.Time.DeltaTime;
         var position = head!.Position;
-        sight.Look(dt);
+        sight.Look(dt, position.Z);
         Observe(position, dt);
         if (IsGone(head) || position.Y < FallenY || PassedForwardTrigger(position))
         {
@@ -115,8 +115,10 @@ public sealed partial class AutoPlayer
     private bool MeetsTutorial(GameEngine engine, Vector3 position)
     {
         framesSinceFallback++;
-        foreach (var thing in sight.Things)
+        var things = sight.Things;
+        for (int i = 0; i < things.Count; i++)
         {
+            var thing = things[i];
             if (thing.Kind == SightKind.TutorialTrigger && !metTriggers.Contains(thing)
                 && position.Z + TutorialLiftAhead + (2f * lastStep) >= thing.Min.Z && position.Z <= thing.Max.Z)
             {
@@ -127,7 +129,7 @@ public sealed partial class AutoPlayer
         }
 
         // the game freezing or the panel showing asks for the finger too, wherever that comes
-        bool asked = engine.Time.TimeScale < FrozenTimeScale || ScreenSpots.ReleaseFingerPanelAlpha(engine) > PanelShown;
+        bool asked = engine.Time.TimeScale < FrozenTimeScale || ScreenSpots.ReleaseFingerPanelAlpha(releasePanel) > PanelShown;
         if (asked && finger.IsDown && framesSinceFallback >= TutorialFallbackPause)
         {
             framesSinceFallback = 0;

@@ -28,6 +28,8 @@ public sealed partial class AutoPlayer : IInputSource
     private readonly TouchFinger finger = new();
     private Player? player;
     private Node? head;
+    private Node? winPopup;
+    private Node? releasePanel;
     private int phaseFrames;
     private int popupFrames;
     private bool clickHeld;
@@ -108,6 +110,8 @@ public sealed partial class AutoPlayer : IInputSource
         }
 
         sight.Survey(engine);
+        winPopup = engine.Ui.FindNode(ScreenSpots.WinPopup);
+        releasePanel = engine.Ui.FindNode(ScreenSpots.ReleaseFingerPanel);
         BeginRun(head!);
         finger.Press(spot);
         EnterPhase(AutoPhase.Running);
@@ -125,7 +129,12 @@ public sealed partial class AutoPlayer : IInputSource
         }
 
         finger.Lift();
-        if (ScreenSpots.OkButton(engine) is not { } ok)
+        if (winPopup is not { IsDestroyed: false } && phaseFrames % PopupSettleFrames == 0)
+        {
+            winPopup = engine.Ui.FindNode(ScreenSpots.WinPopup);
+        }
+
+        if (ScreenSpots.OkButton(engine, winPopup) is not { } ok)
         {
             popupFrames = 0;
             return;

@@ -97,7 +97,8 @@ public sealed partial class LanePlanner
         float side = HeadRadius + SideMargin;
         float near = dog.IsFragile ? FragileNearMiss : NearMiss;
         float bodySeconds = (Math.Max(dog.ChainCount - 1, 1) * LinkGap) / FullSpeed;
-        for (int j = 0; j < Slices; j++)
+        SlicesTouched(thing, dog.Head.Z, out int first, out int last);
+        for (int j = first; j <= last; j++)
         {
             float ahead = j * SliceLength;
             float z = dog.Head.Z + ahead;
@@ -125,6 +126,22 @@ public sealed partial class LanePlanner
                 }
             }
         }
+    }
+
+    // a thing that keeps its place along z only meets the slices around it; one moving along z may meet any
+    private static void SlicesTouched(SeenThing thing, float headZ, out int first, out int last)
+    {
+        first = 0;
+        last = Slices - 1;
+        if (thing.Motion.IsMoving && MathF.Abs(thing.Motion.Axis.Z) > 1e-3f)
+        {
+            return;
+        }
+
+        float reachAhead = HeadFront + ForwardMargin;
+        float reachBehind = MathF.Max(HeadBack, BodyRadius) + ForwardMargin;
+        first = Math.Max(first, (int)MathF.Floor((thing.Min.Z - reachAhead - headZ) / SliceLength));
+        last = Math.Min(last, (int)MathF.Ceiling((thing.Max.Z + reachBehind - headZ) / SliceLength));
     }
 
     private void AddFood(SeenThing thing, in DogView dog)

@@ -44,14 +44,18 @@ public sealed class LevelSight
 
     public void Forget() => things.Clear();
 
-    /// <summary>Looks again at everything after a frame of <paramref name="gameSeconds"/> of game time.</summary>
-    public void Look(float gameSeconds)
+    // what the dog has left this far behind cannot meet its head any more
+    private const float BehindHead = 10f;
+
+    /// <summary>Looks again, after a frame of <paramref name="gameSeconds"/>, at everything not yet left behind the head.</summary>
+    public void Look(float gameSeconds, float headZ = float.NegativeInfinity)
     {
         for (int i = 0; i < things.Count; i++)
         {
-            if (!things[i].Volume.IsDestroyed)
+            var thing = things[i];
+            if (!thing.Volume.IsDestroyed && thing.Max.Z > headZ - BehindHead)
             {
-                things[i].Look(gameSeconds);
+                thing.Look(gameSeconds);
             }
         }
     }

@@ -37,9 +37,11 @@ public static class ScreenSpots
     }
 
     /// <summary>The centre of the win popup's OK button while the popup is up and a press there would reach it; null otherwise.</summary>
-    public static Vector2? OkButton(GameEngine engine)
+    public static Vector2? OkButton(GameEngine engine) => OkButton(engine, engine.Ui.FindNode(WinPopup));
+
+    /// <summary>The same for a win popup node found before, which saves the lookup every frame.</summary>
+    public static Vector2? OkButton(GameEngine engine, Node? popup)
     {
-        var popup = engine.Ui.FindNode(WinPopup);
         if (popup is not { ActiveInHierarchy: true })
         {
             return null;
@@ -56,11 +58,8 @@ public static class ScreenSpots
     }
 
     /// <summary>How visible the release-finger panel is, from 0 (hidden) to 1.</summary>
-    public static float ReleaseFingerPanelAlpha(GameEngine engine)
-    {
-        var panel = engine.Ui.FindNode(ReleaseFingerPanel);
-        return panel is { ActiveInHierarchy: true } ? UiLayout.GroupAlphaOf(panel) : 0f;
-    }
+    public static float ReleaseFingerPanelAlpha(Node? panel)
+        => panel is { ActiveInHierarchy: true } ? UiLayout.GroupAlphaOf(panel) : 0f;
 
     public static bool OnScreen(GameEngine engine, Vector2 point)
         => point.X >= 0 && point.Y >= 0 && point.X < engine.ScreenWidth && point.Y < engine.ScreenHeight;
