@@ -6,3 +6,6 @@ namespace Pupline.Desktop.Hosting;
 
 /// <summary>A game ready for its first frame: the engine with its first scene loaded, and the files and services around it.</summary>
 public sealed record BootedGame(GameEngine Engine, DataPaths Paths, Settings Settings, CueHaptics Haptics);
+
+/// <summary>What booting knows before the engine exists: where content and files live, and the settings.</summary>
+public sealed record BootPlan(string ContentRoot, DataPaths Paths, Settings Settings, CueHaptics Haptics);

@@ -15,17 +15,26 @@ namespace Pupline.Desktop.Hosting;
 public static class GameBoot
 {
     public static BootedGame Start(CommandLineOptions options, Log log, int screenWidth, int screenHeight)
+        => Load(options, log, Prepare(options, log), screenWidth, screenHeight);
+
+    /// <summary>The quick part of booting: folders and settings, which the window needs before it opens.</summary>
+    public static BootPlan Prepare(CommandLineOptions options, Log log)
     {
-        string contentRoot = ContentFolder.Find();
+        string contentRoot = Path.GetFullPath(ContentFolder.Find());
         var paths = DataPaths.Resolve(options.DataDir, log);
         paths.EnsureCreated();
         var settings = Settings.Load(paths.SettingsFile, log, Clock);
-        var haptics = new CueHaptics(log);
+        return new BootPlan(contentRoot, paths, settings, new CueHaptics(log));
+    }
+
+    /// <summary>The slow part: the engine and its first scene. It touches no window, so it may run while one opens.</summary>
+    public static BootedGame Load(CommandLineOptions options, Log log, BootPlan plan, int screenWidth, int screenHeight)
+    {
         try
         {
-            var engine = CreateEngine(options, log, contentRoot, paths, settings, haptics, screenWidth, screenHeight);
+            var engine = CreateEngine(options, log, plan.ContentRoot, plan.Paths, plan.Settings, plan.Haptics, screenWidth, screenHeight);
             LoadFirstScene(engine, options.Scene);
-            return new BootedGame(engine, paths, settings, haptics);
+            return new BootedGame(engine, plan.Paths, plan.Settings, plan.Haptics);
         }
         catch (ContentException e)
         {

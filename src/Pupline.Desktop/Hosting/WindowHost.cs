@@ -20,19 +20,29 @@ public static class WindowHost
         }
 
         var log = new Log();
+        var plan = GameBoot.Prepare(options, log);
+        var size = options.Window ?? new WindowSize(plan.Settings.WindowWidth, plan.Settings.WindowHeight);
+
+        // the level loads while the window opens: neither waits for the other
+        var booting = Task.Run(() => GameBoot.Load(options, log, plan, 1080, 1920));
+        bool opened = OpenWindow(size, plan.Paths);
         BootedGame game;
         try
         {
-            game = GameBoot.Start(options, log, 1080, 1920);
+            game = booting.GetAwaiter().GetResult();
         }
         catch (BootException e)
         {
+            if (opened)
+            {
+                Raylib.CloseWindow();
+            }
+
             Console.Error.WriteLine(e.Message);
             return e.ExitCode;
         }
 
-        var size = options.Window ?? new WindowSize(game.Settings.WindowWidth, game.Settings.WindowHeight);
-        if (!OpenWindow(size, game.Paths))
+        if (!opened)
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitCodes.Failure;
