@@ -9,19 +9,19 @@ public static class CommandLineParser
         for (int i = 0; i < args.Count; i++)
         {
             var (name, inlineValue) = Split(args[i]);
-            var spec = Find(name);
-            if (spec.TakesValue)
+            var option = Find(name);
+            if (option.TakesValue)
             {
-                string value = inlineValue ?? NextValue(args, ref i, spec);
-                options = spec.Apply(options, value);
+                string value = inlineValue ?? NextValue(args, ref i, option);
+                options = option.Apply(options, value);
             }
             else if (inlineValue is not null)
             {
-                throw new CommandLineException($"{spec.Name} takes no value, but was given '{inlineValue}'");
+                throw new CommandLineException($"{option.Name} takes no value, but was given '{inlineValue}'");
             }
             else
             {
-                options = spec.Apply(options, string.Empty);
+                options = option.Apply(options, string.Empty);
             }
         }
 
@@ -54,13 +54,13 @@ public static class CommandLineParser
             : (arg, null);
     }
 
-    private static OptionSpec Find(string name)
+    private static OptionDefinition Find(string name)
     {
-        foreach (var spec in OptionTable.All)
+        foreach (var option in OptionTable.All)
         {
-            if (spec.Name == name)
+            if (option.Name == name)
             {
-                return spec;
+                return option;
             }
         }
 
@@ -69,12 +69,12 @@ public static class CommandLineParser
             : $"unexpected argument '{name}' (every option starts with --)");
     }
 
-    private static string NextValue(IReadOnlyList<string> args, ref int i, OptionSpec spec)
+    private static string NextValue(IReadOnlyList<string> args, ref int i, OptionDefinition option)
     {
         bool missing = i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2);
         if (missing)
         {
-            throw new CommandLineException($"{spec.Name} needs a value: {spec.Usage}");
+            throw new CommandLineException($"{option.Name} needs a value: {option.Usage}");
         }
 
         return args[++i];

@@ -5,7 +5,7 @@ namespace Pupline.Desktop.CommandLine;
 /// <summary>Every option the program knows, in the order --help lists them.</summary>
 internal static class OptionTable
 {
-    public static readonly IReadOnlyList<OptionSpec> All =
+    public static readonly IReadOnlyList<OptionDefinition> All =
     [
         Switch("--headless", "no window: fixed 1/60 s frames as fast as the CPU allows on a virtual 1080 x 1920 screen", o => o with { Headless = true }),
         Value("--frames", "N", "stop after N frames (headless without --frames or --until-level: 600 frames, or a script's last frame + 600)", (o, v) => o with { Frames = Count("--frames", v) }),
@@ -25,10 +25,10 @@ internal static class OptionTable
         Switch("--help", "list these options and exit", o => o with { Help = true }),
     ];
 
-    private static OptionSpec Switch(string name, string help, Func<CommandLineOptions, CommandLineOptions> apply)
+    private static OptionDefinition Switch(string name, string help, Func<CommandLineOptions, CommandLineOptions> apply)
         => new(name, null, help, (options, _) => apply(options));
 
-    private static OptionSpec Value(string name, string valueName, string help, Func<CommandLineOptions, string, CommandLineOptions> apply)
+    private static OptionDefinition Value(string name, string valueName, string help, Func<CommandLineOptions, string, CommandLineOptions> apply)
         => new(name, valueName, help, apply);
 
     private static int Number(string option, string value)

@@ -1,7 +1,7 @@
 namespace Pupline.Desktop.CommandLine;
 
 /// <summary>One command-line option: its name, the name of its value (null for a switch), its help line and what it sets.</summary>
-internal sealed record OptionSpec(
+internal sealed record OptionDefinition(
     string Name,
     string? ValueName,
     string Help,
