@@ -13,28 +13,16 @@ public sealed class PauseOverlay : IDisposable
     private static readonly Color ResumeColor = new(90, 190, 110, 255);
     private static readonly Color QuitColor = new(225, 100, 90, 255);
 
-    private readonly Font font;
-    private readonly bool ownsFont;
+    private readonly string? fontFile;
+    private Font font;
+    private bool fontLoaded;
+    private bool ownsFont;
 
     /// <summary>Uses the first TTF font in content/fonts, else raylib's built-in one.</summary>
     public PauseOverlay(string contentRoot)
     {
         string fonts = Path.Combine(contentRoot, "fonts");
-        string? file = Directory.Exists(fonts) ? Directory.GetFiles(fonts, "*.ttf").Order(StringComparer.Ordinal).FirstOrDefault() : null;
-        if (file is not null)
-        {
-            font = Raylib.LoadFontEx(file, FontLoadSize, null!, 0);
-            ownsFont = Raylib.IsFontValid(font);
-        }
-
-        if (!ownsFont)
-        {
-            font = Raylib.GetFontDefault();
-        }
-        else
-        {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        }
+        fontFile = Directory.Exists(fonts) ? Directory.GetFiles(fonts, "*.ttf").Order(StringComparer.Ordinal).FirstOrDefault() : null;
     }
 
     /// <summary>The button the mouse released over this frame, if any.</summary>
@@ -43,6 +31,7 @@ public sealed class PauseOverlay : IDisposable
 
     public void Draw(in Viewport viewport, in PauseLayout layout)
     {
+        LoadFontOnce();
         Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, Dim);
         Raylib.DrawRectangleRounded(ToRaylib(layout.Panel), 0.12f, 12, PanelColor);
         DrawCentredText("Paused", layout.TitleCentre, layout.TitleSize, TitleColor);
@@ -55,6 +44,31 @@ public sealed class PauseOverlay : IDisposable
         if (ownsFont)
         {
             Raylib.UnloadFont(font);
+        }
+    }
+
+    // loaded at the first pause rather than at launch, where every millisecond keeps the first frame waiting
+    private void LoadFontOnce()
+    {
+        if (fontLoaded)
+        {
+            return;
+        }
+
+        fontLoaded = true;
+        if (fontFile is not null)
+        {
+            font = Raylib.LoadFontEx(fontFile, FontLoadSize, null!, 0);
+            ownsFont = Raylib.IsFontValid(font);
+        }
+
+        if (!ownsFont)
+        {
+            font = Raylib.GetFontDefault();
+        }
+        else
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
     }
 

@@ -23,9 +23,11 @@ public static class WindowHost
         var plan = GameBoot.Prepare(options, log);
         var size = options.Window ?? new WindowSize(plan.Settings.WindowWidth, plan.Settings.WindowHeight);
 
-        // the level loads while the window opens: neither waits for the other
+        // the level loads and the UI font is rasterized while the window opens: none waits for another
+        var fontBuild = Task.Run(() => UiRenderer.BuildFontAtlas(plan.ContentRoot));
         var booting = Task.Run(() => GameBoot.Load(options, log, plan, 1080, 1920));
         bool opened = OpenWindow(size, plan.Paths);
+        using var font = fontBuild.GetAwaiter().GetResult();
         BootedGame game;
         try
         {
@@ -48,7 +50,7 @@ public static class WindowHost
             return ExitCodes.Failure;
         }
 
-        return RunInWindow(options, game, size);
+        return RunInWindow(options, game, size, font);
     }
 
     private static bool OpenWindow(WindowSize size, DataPaths paths)
@@ -90,7 +92,7 @@ public static class WindowHost
         }
     }
 
-    private static int RunInWindow(CommandLineOptions options, BootedGame game, WindowSize size)
+    private static int RunInWindow(CommandLineOptions options, BootedGame game, WindowSize size, UiFontAtlas font)
     {
         var engine = game.Engine;
 
@@ -117,7 +119,7 @@ public static class WindowHost
 
         int exitCode;
         using (var world = new WorldRenderer(engine, engine.Resources.ContentRoot))
-        using (var ui = new UiRenderer(engine, engine.Resources.ContentRoot))
+        using (var ui = new UiRenderer(engine, engine.Resources.ContentRoot, font))
         using (var overlay = new PauseOverlay(engine.Resources.ContentRoot))
         {
             void Shake(int milliseconds)

@@ -23,12 +23,26 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly float[] matrix = new float[16];
 
     public UiRenderer(GameEngine engine, string contentRoot)
+        : this(engine, contentRoot, new UiTextDrawer(contentRoot, engine.Log))
+    {
+    }
+
+    /// <summary>Draws text with a font atlas made beforehand (<see cref="BuildFontAtlas"/>), which the caller still owns.</summary>
+    internal UiRenderer(GameEngine engine, string contentRoot, UiFontAtlas font)
+        : this(engine, contentRoot, new UiTextDrawer(font, engine.Log))
+    {
+    }
+
+    private UiRenderer(GameEngine engine, string contentRoot, UiTextDrawer texts)
     {
         this.engine = engine;
         textures = new UiTextureCache(contentRoot, engine.Log);
         images = new UiImageDrawer(textures);
-        texts = new UiTextDrawer(contentRoot, engine.Log);
+        this.texts = texts;
     }
+
+    /// <summary>The CPU half of loading the UI font; it touches no GL, so it may run while the window opens.</summary>
+    internal static UiFontAtlas BuildFontAtlas(string contentRoot) => UiTextDrawer.BuildAtlas(contentRoot);
 
     public void Draw(in Viewport viewport)
     {

@@ -31,29 +31,34 @@ internal sealed unsafe class UiTextDrawer : IDisposable
     private Font font;
 
     public UiTextDrawer(string contentRoot, Log log)
+        : this(BuildAtlas(contentRoot), log, ownsAtlas: true)
     {
-        string path = Path.Combine(contentRoot, FontFile);
-        measureAtBase = MeasureAtBase;
-        if (!File.Exists(path))
-        {
-            log.Error($"UI font missing: {path}; text falls back to the built-in pixel font");
-            font = Raylib.GetFontDefault();
-            return;
-        }
-
-        font = Raylib.LoadFontEx(path, BaseSize, null, 0);
-        if (!Raylib.IsFontValid(font))
-        {
-            log.Error($"UI font could not be loaded: {path}; text falls back to the built-in pixel font");
-            font = Raylib.GetFontDefault();
-            return;
-        }
-
-        ownsFont = true;
-        // mipmaps keep small text smooth; the font is drawn far below its base size on small windows
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
     }
+
+    /// <summary>Uses an atlas made beforehand, perhaps on another thread; this must run on the GL thread.</summary>
+    public UiTextDrawer(UiFontAtlas atlas, Log log)
+        : this(atlas, log, ownsAtlas: false)
+    {
+    }
+
+    private UiTextDrawer(UiFontAtlas atlas, Log log, bool ownsAtlas)
+    {
+        measureAtBase = MeasureAtBase;
+        try
+        {
+            font = Load(atlas, log);
+        }
+        finally
+        {
+            if (ownsAtlas)
+            {
+                atlas.Dispose();
+            }
+        }
+    }
+
+    /// <summary>Rasterizes the game's font on the CPU; safe on any thread.</summary>
+    public static UiFontAtlas BuildAtlas(string contentRoot) => UiFontAtlas.Build(Path.Combine(contentRoot, FontFile), BaseSize);
 
     /// <summary>Draws the label in a y-down rect (0, 0, size) of the current transform, in canvas units.</summary>
     public void Draw(TextLabel label, Vector2 size, float alpha)
@@ -95,6 +100,26 @@ internal sealed unsafe class UiTextDrawer : IDisposable
             Raylib.UnloadFont(font);
             ownsFont = false;
         }
+    }
+
+    private Font Load(UiFontAtlas atlas, Log log)
+    {
+        if (atlas.IsMissing)
+        {
+            log.Error($"UI font missing: {atlas.Path}; text falls back to the built-in pixel font");
+            return Raylib.GetFontDefault();
+        }
+
+        if (atlas.TakeFont() is not { } loaded)
+        {
+            log.Error($"UI font could not be loaded: {atlas.Path}; text falls back to the built-in pixel font");
+            return Raylib.GetFontDefault();
+        }
+
+        ownsFont = true;
+        // mipmaps keep small text smooth; the font is drawn far below its base size on small windows
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+        return loaded;
     }
 
     private UiTextLines LinesOf(TextLabel label)
