@@ -14,6 +14,8 @@ public sealed class TubeChunk
 {
     private const int StartingRingCapacity = 64;
 
+    private float[] texCoords = Array.Empty<float>();
+
     internal TubeChunk()
     {
     }
@@ -25,7 +27,20 @@ public sealed class TubeChunk
     public float[] Normals { get; private set; } = Array.Empty<float>();
 
     /// <summary>Texture coordinates, uv per vertex: u from 0 to 1 around a ring, v the length along the tube from its first point.</summary>
-    public float[] TexCoords { get; private set; } = Array.Empty<float>();
+    /// <remarks>v is spread over the rings when this is first read after a rebuild, so an untextured tube never pays for it.</remarks>
+    public float[] TexCoords
+    {
+        get
+        {
+            if (LengthsPending)
+            {
+                TubeChunkLayout.FillLengthTexCoords(texCoords, RingLengths, RingCount);
+                LengthsPending = false;
+            }
+
+            return texCoords;
+        }
+    }
 
     /// <summary>Triangle indices into this chunk's vertices; the first 3 x <see cref="TriangleCount"/> are drawn.</summary>
     public ushort[] Indices { get; private set; } = Array.Empty<ushort>();
@@ -65,6 +80,12 @@ public sealed class TubeChunk
     /// <summary>The vertices that all three vertex arrays are known to hold.</summary>
     internal int RingVertexLimit { get; private set; }
 
+    /// <summary>Each ring's length along the tube from its first point: the v of all its vertices.</summary>
+    internal float[] RingLengths { get; private set; } = Array.Empty<float>();
+
+    /// <summary>True when the rebuild wrote new lengths that the texture coordinates do not show yet.</summary>
+    internal bool LengthsPending { get; set; }
+
     internal void EnsureRingCapacity(int rings)
     {
         IndicesChanged = false;
@@ -82,9 +103,10 @@ public sealed class TubeChunk
         RingCapacity = Math.Min(capacity, TubeGeometry.MaxRingsPerChunk);
         Positions = new float[VertexCapacity * 3];
         Normals = new float[VertexCapacity * 3];
-        TexCoords = new float[VertexCapacity * 2];
+        texCoords = new float[VertexCapacity * 2];
+        RingLengths = new float[RingCapacity];
         Indices = new ushort[(RingCapacity * 2 * TubeGeometry.Sides) * 3];
-        TubeChunkLayout.FillFixedTexCoords(TexCoords, RingCapacity);
+        TubeChunkLayout.FillFixedTexCoords(texCoords, RingCapacity);
         TubeChunkLayout.FillIndices(Indices, RingCapacity);
         RingVertexLimit = VertexCapacity;
         BufferVersion++;

@@ -65,6 +65,20 @@ internal static class TubeChunkLayout
         }
     }
 
+    /// <summary>Gives every vertex of the first <paramref name="rings"/> rings its ring's length along the tube as v.</summary>
+    public static void FillLengthTexCoords(Span<float> texCoords, ReadOnlySpan<float> ringLengths, int rings)
+    {
+        for (int ring = 0; ring < rings; ring++)
+        {
+            float along = ringLengths[ring];
+            Span<float> uv = texCoords.Slice(RingFirstVertex(ring) * 2, TubeGeometry.RingVertexCount * 2);
+            for (int k = 1; k < uv.Length; k += 2)
+            {
+                uv[k] = along;
+            }
+        }
+    }
+
     private static int Triangle(Span<ushort> indices, int at, int a, int b, int c)
     {
         indices[at] = (ushort)a;

@@ -37,7 +37,7 @@ internal static class TubeFrame
     }
 
     /// <summary>Rotates <paramref name="normal"/> by the minimal rotation that takes tangent <paramref name="from"/> to <paramref name="to"/>.</summary>
-    /// <remarks>The rotation keeps length and perpendicularity up to rounding; call <see cref="Straighten"/> now and then to clear that.</remarks>
+    /// <remarks>The rotation keeps length and perpendicularity up to rounding; call <see cref="Tidy"/> now and then to clear that.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector128<float> Transport(Vector128<float> normal, Vector128<float> from, Vector128<float> to)
     {
@@ -48,9 +48,30 @@ internal static class TubeFrame
             return Straighten(normal, to);
         }
 
-        // Rodrigues' rotation with the axis left unnormalised: no trigonometry per ring
+        // Rodrigues' rotation with the axis left unnormalised, as the columns of its matrix: they depend on the
+        // tangents alone, so the normal carried from ring to ring only waits for three multiply-adds
         Vector128<float> axis = Cross(from, to);
-        return (normal * cosine) + Cross(axis, normal) + (axis * (Dot(axis, normal) / (1f + cosine)));
+        Vector128<float> spread = axis * (1f / (1f + cosine));
+        Vector128<float> diagonal = Vector128.Create(cosine);
+        Vector128<float> x = (diagonal * UnitX) + (Vector128.Shuffle(axis, Vector128.Create(3, 2, 1, 3)) * CrossSignsX) + (spread * Lane(axis, 0));
+        Vector128<float> y = (diagonal * UnitY) + (Vector128.Shuffle(axis, Vector128.Create(2, 3, 0, 3)) * CrossSignsY) + (spread * Lane(axis, 1));
+        Vector128<float> z = (diagonal * UnitZ) + (Vector128.Shuffle(axis, Vector128.Create(1, 0, 3, 3)) * CrossSignsZ) + (spread * Lane(axis, 2));
+        return (x * Lane(normal, 0)) + (y * Lane(normal, 1)) + (z * Lane(normal, 2));
+    }
+
+    /// <summary>Clears the rounding that <see cref="Transport"/> leaves: perpendicular to <paramref name="tangent"/> and of unit length again.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector128<float> Tidy(Vector128<float> normal, Vector128<float> tangent)
+    {
+        Vector128<float> across = normal - (tangent * Dot(normal, tangent));
+        float lengthSquared = Dot(across, across);
+        if (!(MathF.Abs(lengthSquared - 1f) < 1e-2f))
+        {
+            return Straighten(normal, tangent);
+        }
+
+        // off unit length by rounding only: one Newton step for the inverse square root lands on it without a division
+        return across * (1.5f - (0.5f * lengthSquared));
     }
 
     /// <summary>Makes <paramref name="normal"/> exactly perpendicular to <paramref name="tangent"/> and of unit length again.</summary>
@@ -90,6 +111,22 @@ internal static class TubeFrame
         Vector128<float> b2 = Vector128.Shuffle(b, Vector128.Create(2, 0, 1, 3));
         return (a1 * b2) - (a2 * b1);
     }
+
+    private static Vector128<float> UnitX => Vector128.Create(1f, 0f, 0f, 0f);
+
+    private static Vector128<float> UnitY => Vector128.Create(0f, 1f, 0f, 0f);
+
+    private static Vector128<float> UnitZ => Vector128.Create(0f, 0f, 1f, 0f);
+
+    // a x e for the three axes e, after the shuffles above: (0, az, -ay), (-az, 0, ax), (ay, -ax, 0)
+    private static Vector128<float> CrossSignsX => Vector128.Create(0f, 1f, -1f, 0f);
+
+    private static Vector128<float> CrossSignsY => Vector128.Create(-1f, 0f, 1f, 0f);
+
+    private static Vector128<float> CrossSignsZ => Vector128.Create(1f, -1f, 0f, 0f);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Lane(Vector128<float> value, int lane) => Vector128.Create(value.GetElement(lane));
 
     private static Vector128<float> Normalize(Vector128<float> value) => value * (1f / MathF.Sqrt(Dot(value, value)));
 }

@@ -26,6 +26,7 @@ public sealed class TubeGeometry
 
     private readonly TubeRingWriter writer = new();
     private TubeChunk[] chunks = Array.Empty<TubeChunk>();
+    private Vector128<float>[] frames = Array.Empty<Vector128<float>>();
     private float radius = 0.5f;
 
     public float Radius
@@ -138,64 +139,87 @@ public sealed class TubeGeometry
             chunk.HasStartCap = i == 0;
             chunk.HasEndCap = i == count - 1;
             chunk.EnsureRingCapacity(chunk.RingCount);
+            chunk.LengthsPending = true;
             IndicesChanged |= chunk.IndicesChanged;
             VertexCount += chunk.VertexCount;
             TriangleCount += chunk.TriangleCount;
         }
     }
 
+    // the walk along the points is one serial chain (each normal is carried from the one before), the ring
+    // writing is wide independent work: apart, each runs at its own pace instead of stalling the other
     private void WriteRings(ReadOnlySpan<Vector3> points, Vector128<float> firstDirection)
     {
-        int chunkIndex = 0;
-        TubeChunk chunk = chunks[0];
-        int ring = 0;
+        WalkFrames(points, firstDirection);
+        for (int c = 0; c < ChunkCount; c++)
+        {
+            WriteChunkRings(chunks[c], points);
+        }
+    }
+
+    /// <summary>Every point's normal and binormal (its w lane the length along the tube) into the frame list, and the caps.</summary>
+    private void WalkFrames(ReadOnlySpan<Vector3> points, Vector128<float> firstDirection)
+    {
+        if (frames.Length < points.Length * 2)
+        {
+            frames = new Vector128<float>[Math.Max(points.Length * 2, frames.Length * 2)];
+        }
+
+        Span<Vector128<float>> frame = frames.AsSpan(0, points.Length * 2);
         Vector128<float> tangent = TubeFrame.TangentAt(points, 0, firstDirection);
         Vector128<float> normal = TubeFrame.StartNormal(tangent);
         Vector128<float> binormal = TubeFrame.Cross(tangent, normal);
         Vector128<float> previous = points[0].AsVector128();
-        Vector128<float> low = previous;
-        Vector128<float> high = previous;
         float along = 0f;
-        writer.WriteCap(chunk, TubeChunkLayout.StartCapFirstVertex, points[0], normal.AsVector3(), binormal.AsVector3(), -tangent.AsVector3(), radius);
+        writer.WriteCap(chunks[0], TubeChunkLayout.StartCapFirstVertex, points[0], normal.AsVector3(), binormal.AsVector3(), -tangent.AsVector3(), radius);
+        frame[0] = normal;
+        frame[1] = binormal;
 
-        for (int i = 0; i < points.Length; i++)
+        int last = points.Length - 1;
+        for (int i = 1; i < points.Length; i++)
         {
             Vector128<float> centre = points[i].AsVector128();
-            if (i > 0)
+            Vector128<float> next = TubeFrame.TangentAt(points, i, tangent);
+            normal = TubeFrame.Transport(normal, tangent, next);
+            if (i % StraightenEvery == 0)
             {
-                Vector128<float> next = TubeFrame.TangentAt(points, i, tangent);
-                normal = TubeFrame.Transport(normal, tangent, next);
-                if (i % StraightenEvery == 0)
-                {
-                    normal = TubeFrame.Straighten(normal, next);
-                }
-
-                tangent = next;
-                binormal = TubeFrame.Cross(tangent, normal);
-                Vector128<float> step = centre - previous;
-                along += MathF.Sqrt(TubeFrame.Dot(step, step));
+                normal = TubeFrame.Tidy(normal, next);
             }
 
-            writer.WriteRing(chunk, ring, centre, normal, binormal, radius, along);
-            low = Vector128.MinNative(low, centre);
-            high = Vector128.MaxNative(high, centre);
+            tangent = next;
+            binormal = TubeFrame.Cross(tangent, normal);
+            Vector128<float> step = centre - previous;
+            along += MathF.Sqrt(TubeFrame.Dot(step, step));
             previous = centre;
-            ring++;
-            if (ring == chunk.RingCount && i < points.Length - 1)
+            frame[2 * i] = normal;
+            frame[(2 * i) + 1] = binormal.WithElement(3, along);
+            if (i < last && i % (MaxRingsPerChunk - 1) == 0)
             {
-                // the chunk is full: close it inside the tube and start the next one on this same ring
-                TubeRingWriter.WriteCollapsedCap(chunk, TubeChunkLayout.EndCapFirstVertex, centre.AsVector3(), tangent.AsVector3());
-                SetBounds(chunk, low, high);
-                chunk = chunks[++chunkIndex];
-                TubeRingWriter.WriteCollapsedCap(chunk, TubeChunkLayout.StartCapFirstVertex, centre.AsVector3(), -tangent.AsVector3());
-                writer.WriteRing(chunk, 0, centre, normal, binormal, radius, along);
-                low = centre;
-                high = centre;
-                ring = 1;
+                // a full chunk ends on this ring and the next starts on it: both close inside the tube
+                int ending = (i / (MaxRingsPerChunk - 1)) - 1;
+                TubeRingWriter.WriteCollapsedCap(chunks[ending], TubeChunkLayout.EndCapFirstVertex, centre.AsVector3(), tangent.AsVector3());
+                TubeRingWriter.WriteCollapsedCap(chunks[ending + 1], TubeChunkLayout.StartCapFirstVertex, centre.AsVector3(), -tangent.AsVector3());
             }
         }
 
-        writer.WriteCap(chunk, TubeChunkLayout.EndCapFirstVertex, points[^1], normal.AsVector3(), binormal.AsVector3(), tangent.AsVector3(), radius);
+        writer.WriteCap(chunks[ChunkCount - 1], TubeChunkLayout.EndCapFirstVertex, points[^1], normal.AsVector3(), binormal.AsVector3(), tangent.AsVector3(), radius);
+    }
+
+    private void WriteChunkRings(TubeChunk chunk, ReadOnlySpan<Vector3> points)
+    {
+        ReadOnlySpan<Vector3> centres = points.Slice(chunk.FirstRing, chunk.RingCount);
+        ReadOnlySpan<Vector128<float>> frame = frames.AsSpan(chunk.FirstRing * 2, chunk.RingCount * 2);
+        Vector128<float> low = centres[0].AsVector128();
+        Vector128<float> high = low;
+        for (int ring = 0; ring < centres.Length; ring++)
+        {
+            Vector128<float> centre = centres[ring].AsVector128();
+            Vector128<float> binormal = frame[(2 * ring) + 1];
+            writer.WriteRing(chunk, ring, centre, frame[2 * ring], binormal, radius, binormal.GetElement(3));
+            low = Vector128.MinNative(low, centre);
+            high = Vector128.MaxNative(high, centre);
+        }
+
         SetBounds(chunk, low, high);
     }
 

@@ -8,9 +8,16 @@ namespace Pupline.Engine.Tube;
 /// <summary>Writes the moving vertex data of rings and caps into a chunk's arrays.</summary>
 internal sealed class TubeRingWriter
 {
+    // a ring's 16 sides are 48 floats: twelve four-wide stores, each mixing the x, y and z of one or two vertices
+    private const int StoresPerRing = TubeGeometry.Sides * 3 / 4;
+
     // the 16 side directions, worked out once instead of per vertex
     private readonly float[] cosines = new float[TubeGeometry.Sides];
     private readonly float[] sines = new float[TubeGeometry.Sides];
+
+    // the same directions laid out as the stores take them: lane j of store m belongs to vertex (4m + j) / 3
+    private readonly Vector128<float>[] storeCosines = new Vector128<float>[StoresPerRing];
+    private readonly Vector128<float>[] storeSines = new Vector128<float>[StoresPerRing];
 
     public TubeRingWriter()
     {
@@ -19,6 +26,21 @@ internal sealed class TubeRingWriter
             float angle = MathF.Tau * k / TubeGeometry.Sides;
             cosines[k] = MathF.Cos(angle);
             sines[k] = MathF.Sin(angle);
+        }
+
+        Span<float> lanes = stackalloc float[4];
+        Span<float> sineLanes = stackalloc float[4];
+        for (int m = 0; m < StoresPerRing; m++)
+        {
+            for (int j = 0; j < 4; j++)
+            {
+                int side = ((4 * m) + j) / 3;
+                lanes[j] = cosines[side];
+                sineLanes[j] = sines[side];
+            }
+
+            storeCosines[m] = Vector128.Create((ReadOnlySpan<float>)lanes);
+            storeSines[m] = Vector128.Create((ReadOnlySpan<float>)sineLanes);
         }
     }
 
@@ -32,27 +54,42 @@ internal sealed class TubeRingWriter
             throw new ArgumentOutOfRangeException(nameof(ring), ring, $"the chunk holds {chunk.RingCapacity} rings");
         }
 
-        // this runs for every point every frame, so it works in four-wide registers without bounds checks: each
-        // vertex is stored as 16 bytes whose spare lane lands on the next vertex's x, which the next store rewrites
+        // the limit above also holds the ring inside the length list: a ring has 17 vertices and one length
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(chunk.RingLengths), ring) = along;
+
+        // this runs for every point every frame: the ring is packed xyz by xyz in twelve full stores per array,
+        // the vectors rotated so that each lane meets its own component, and no bounds checks
         ref float positions = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(chunk.Positions), first * 3);
         ref float normals = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(chunk.Normals), first * 3);
-        ref float texCoords = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(chunk.TexCoords), (first * 2) + 1);
-        ref float cos = ref MemoryMarshal.GetArrayDataReference(cosines);
-        ref float sin = ref MemoryMarshal.GetArrayDataReference(sines);
+        ref Vector128<float> cos = ref MemoryMarshal.GetArrayDataReference(storeCosines);
+        ref Vector128<float> sin = ref MemoryMarshal.GetArrayDataReference(storeSines);
+        Vector128<float> n0 = Vector128.Shuffle(normal, Vector128.Create(0, 1, 2, 0));
+        Vector128<float> n1 = Vector128.Shuffle(normal, Vector128.Create(1, 2, 0, 1));
+        Vector128<float> n2 = Vector128.Shuffle(normal, Vector128.Create(2, 0, 1, 2));
+        Vector128<float> b0 = Vector128.Shuffle(binormal, Vector128.Create(0, 1, 2, 0));
+        Vector128<float> b1 = Vector128.Shuffle(binormal, Vector128.Create(1, 2, 0, 1));
+        Vector128<float> b2 = Vector128.Shuffle(binormal, Vector128.Create(2, 0, 1, 2));
+        Vector128<float> c0 = Vector128.Shuffle(centre, Vector128.Create(0, 1, 2, 0));
+        Vector128<float> c1 = Vector128.Shuffle(centre, Vector128.Create(1, 2, 0, 1));
+        Vector128<float> c2 = Vector128.Shuffle(centre, Vector128.Create(2, 0, 1, 2));
         Vector128<float> scale = Vector128.Create(radius);
-        for (int k = 0; k < TubeGeometry.Sides; k++)
+        for (int m = 0; m < StoresPerRing; m += 3)
         {
-            Vector128<float> outward = (normal * Unsafe.Add(ref cos, k)) + (binormal * Unsafe.Add(ref sin, k));
-            (centre + (outward * scale)).StoreUnsafe(ref positions, (nuint)(k * 3));
-            outward.StoreUnsafe(ref normals, (nuint)(k * 3));
-            Unsafe.Add(ref texCoords, k * 2) = along;
+            Vector128<float> outward0 = (n0 * Unsafe.Add(ref cos, m)) + (b0 * Unsafe.Add(ref sin, m));
+            Vector128<float> outward1 = (n1 * Unsafe.Add(ref cos, m + 1)) + (b1 * Unsafe.Add(ref sin, m + 1));
+            Vector128<float> outward2 = (n2 * Unsafe.Add(ref cos, m + 2)) + (b2 * Unsafe.Add(ref sin, m + 2));
+            outward0.StoreUnsafe(ref normals, (nuint)(m * 4));
+            outward1.StoreUnsafe(ref normals, (nuint)((m + 1) * 4));
+            outward2.StoreUnsafe(ref normals, (nuint)((m + 2) * 4));
+            (c0 + (outward0 * scale)).StoreUnsafe(ref positions, (nuint)(m * 4));
+            (c1 + (outward1 * scale)).StoreUnsafe(ref positions, (nuint)((m + 1) * 4));
+            (c2 + (outward2 * scale)).StoreUnsafe(ref positions, (nuint)((m + 2) * 4));
         }
 
         // the seam vertex repeats side 0 bit for bit, so the seam closes without a crack; stored exactly, so nothing spills past the ring
-        const int seam = TubeGeometry.Sides;
-        Unsafe.As<float, Vector3>(ref Unsafe.Add(ref positions, seam * 3)) = (centre + (normal * scale)).AsVector3();
-        Unsafe.As<float, Vector3>(ref Unsafe.Add(ref normals, seam * 3)) = normal.AsVector3();
-        Unsafe.Add(ref texCoords, seam * 2) = along;
+        const int seam = TubeGeometry.Sides * 3;
+        Unsafe.As<float, Vector3>(ref Unsafe.Add(ref positions, seam)) = Unsafe.As<float, Vector3>(ref positions);
+        Unsafe.As<float, Vector3>(ref Unsafe.Add(ref normals, seam)) = Unsafe.As<float, Vector3>(ref normals);
     }
 
     /// <summary>A flat cap: its own rim on the end ring so it shades flat, facing <paramref name="facing"/>.</summary>
