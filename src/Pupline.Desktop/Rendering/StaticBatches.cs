@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Pupline.Engine.Rendering;
 using Pupline.Engine.Rendering.Meshes;
 using GameColor = Pupline.Engine.MathUtil.Color;
@@ -6,29 +7,46 @@ using GameColor = Pupline.Engine.MathUtil.Color;
 namespace Pupline.Desktop.Rendering;
 
 /// <summary>
-/// The static meshes of the loaded scenes merged into a few big meshes, one per stretch of the course, so the whole
-/// scenery costs a handful of draw calls. A merged renderer that is disabled has its vertices folded to a point
-/// in place (and unfolded when it comes back); one whose node moves is folded for good and drawn on its own.
-/// A new static renderer rebuilds the merge on the next frame.
+/// The static meshes of the loaded scenes merged on the CPU, one merge per stretch of the course; each frame the parts
+/// in sight go to the driver in one draw (see <see cref="ShownScenery"/>). A merged renderer that is disabled is left
+/// out until it comes back; one whose node moves is left out for good and drawn on its own. A new static renderer
+/// rebuilds the merge on the next frame.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
-    // the course runs along z: slices this long are culled one by one
+    // the course runs along z: stretches this long are merged together
     private const float SliceLength = 40f;
 
     private readonly PrimitiveCache primitives;
-    private readonly List<Batch> batches = new();
-    private readonly Dictionary<MeshRenderer, int> baked = new();
-    private readonly List<Baked> entries = new();
-    private float[] zeros = Array.Empty<float>();
+    private readonly List<StaticSlice> slices = new();
+    private readonly List<ShownScenery> shown = new();
+    private readonly Dictionary<MeshRenderer, (int Slice, int Part)> baked = new();
+    private int[] order = Array.Empty<int>();
+    private float[] orderDistance = Array.Empty<float>();
+    private int[] inSight = Array.Empty<int>();
+    private int[] candidates = Array.Empty<int>();
+    private int inSightCount = -1;
+    private int shownUsed;
     private int seenVersion = -1;
 
     public StaticBatches(PrimitiveCache primitives) => this.primitives = primitives;
 
-    public int BatchCount => batches.Count;
+    public int SliceCount => slices.Count;
 
     /// <summary>Whether this renderer is drawn by a merged mesh this frame (otherwise the caller draws it).</summary>
-    public bool Covers(MeshRenderer renderer) => baked.TryGetValue(renderer, out int at) && !entries[at].Left;
+    public bool Covers(MeshRenderer renderer) => baked.TryGetValue(renderer, out var at) && !slices[at.Slice][at.Part].Left;
+
+    /// <summary>Indices the merged meshes handed to the driver last frame.</summary>
+    public int DrawnIndexCount()
+    {
+        int count = 0;
+        for (int i = 0; i < shownUsed; i++)
+        {
+            count += shown[i].DrawnIndexCount;
+        }
+
+        return count;
+    }
 
     /// <summary>Brings the merge up to date with the enabled renderers and their placements.</summary>
     public void Sync(RenderList<MeshRenderer> meshes)
@@ -42,8 +60,7 @@ internal sealed class StaticBatches : IDisposable
                 return;
             }
 
-            FoldInactive();
-            if (FoldedCount() * 2 > entries.Count)
+            if (FoldInactive() * 2 > baked.Count)
             {
                 // most of the merge is gone (a scene was replaced, food was eaten): merge what is left afresh
                 Rebuild(meshes);
@@ -51,32 +68,100 @@ internal sealed class StaticBatches : IDisposable
             }
         }
 
-        FoldMoved();
+        LeaveMoved();
     }
 
+    /// <summary>Draws the parts in sight, nearest stretches first so the depth test spares the shading of what they hide.</summary>
     public void Draw(LitShader shader, in CameraView view, ref int drawCalls)
     {
-        shader.SetSurface(GameColor.White, 0f, 0.1f, SurfaceMode.Merged);
-        foreach (var batch in batches)
+        int count = FindInSight(view);
+        if (count != inSightCount || !candidates.AsSpan(0, count).SequenceEqual(inSight.AsSpan(0, count)))
         {
-            if (view.CanSee(batch.Data.BoundsMin, batch.Data.BoundsMax))
-            {
-                batch.Gpu.Draw(shader.Material, batch.Data.IndexCount / 3);
-                drawCalls++;
-            }
+            (inSight, candidates) = (candidates, inSight);
+            inSightCount = count;
+            CopyInSight();
+        }
+
+        shader.SetSurface(GameColor.White, 0f, 0.1f, SurfaceMode.Merged);
+        for (int i = 0; i < shownUsed; i++)
+        {
+            shown[i].Draw(shader, ref drawCalls);
         }
     }
 
     public void Dispose()
     {
-        foreach (var batch in batches)
+        foreach (var mesh in shown)
         {
-            batch.Gpu.Dispose();
+            mesh.Dispose();
         }
 
-        batches.Clear();
+        shown.Clear();
+        slices.Clear();
         baked.Clear();
-        entries.Clear();
+        shownUsed = 0;
+        inSightCount = -1;
+    }
+
+    // the parts to draw, as slice and part packed in one number, in the order they are drawn
+    private int FindInSight(in CameraView view)
+    {
+        int sliceCount = slices.Count;
+        for (int i = 0; i < sliceCount; i++)
+        {
+            order[i] = i;
+            orderDistance[i] = MathF.Abs(slices[i].Centre - view.Eye.Z);
+        }
+
+        Array.Sort(orderDistance, order, 0, sliceCount);
+        int count = 0;
+        for (int i = 0; i < sliceCount; i++)
+        {
+            var slice = slices[order[i]];
+            if (!view.CanSee(slice.Data.BoundsMin, slice.Data.BoundsMax))
+            {
+                continue;
+            }
+
+            for (int k = 0; k < slice.PartCount; k++)
+            {
+                ref readonly var part = ref slice[k];
+                if (part.Counts && view.CanSee(part.Centre, part.Radius))
+                {
+                    candidates[count++] = (order[i] << 16) | k;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private void CopyInSight()
+    {
+        shownUsed = 0;
+        ShownScenery? current = null;
+        for (int i = 0; i < inSightCount; i++)
+        {
+            var slice = slices[inSight[i] >> 16];
+            ref readonly var part = ref slice[inSight[i] & 0xFFFF];
+            if (current == null || !current.Fits(part))
+            {
+                if (shownUsed == shown.Count)
+                {
+                    shown.Add(new ShownScenery());
+                }
+
+                current = shown[shownUsed++];
+                current.Clear();
+            }
+
+            current.Add(slice.Data, part);
+        }
+
+        for (int i = 0; i < shownUsed; i++)
+        {
+            shown[i].Upload();
+        }
     }
 
     private static bool Mergeable(MeshRenderer renderer) =>
@@ -98,9 +183,8 @@ internal sealed class StaticBatches : IDisposable
     private void Rebuild(RenderList<MeshRenderer> meshes)
     {
         Dispose();
-        var open = new Dictionary<int, MeshBatch>();
-        var owners = new Dictionary<MeshBatch, int>();
-        var built = new List<MeshBatch>();
+        var open = new Dictionary<int, Building>();
+        var built = new List<Building>();
         foreach (var renderer in meshes.AsSpan())
         {
             if (!Mergeable(renderer))
@@ -111,92 +195,93 @@ internal sealed class StaticBatches : IDisposable
             var world = renderer.WorldMatrix;
             var mesh = primitives.Get(renderer.Shape, renderer.Segments, HeightPerWidth(renderer)).Data;
             int slice = (int)MathF.Floor(world.Translation.Z / SliceLength);
-            if (!open.TryGetValue(slice, out var batch) || !batch.Fits(mesh))
+            if (!open.TryGetValue(slice, out var building) || !building.Data.Fits(mesh))
             {
-                batch = new MeshBatch();
-                open[slice] = batch;
-                owners[batch] = built.Count;
-                built.Add(batch);
+                building = new Building(new MeshBatch(), new List<StaticSlice.Part>(), slice);
+                open[slice] = building;
+                built.Add(building);
             }
 
-            int first = batch.Append(mesh, world, renderer.Material.Color, renderer.Material.Emission, renderer.Material.Smoothness);
-            baked[renderer] = entries.Count;
-            entries.Add(new Baked(renderer, world, owners[batch], first, mesh.VertexCount));
+            building.Parts.Add(Place(building.Data, mesh, renderer, world));
         }
 
-        foreach (var batch in built)
+        int parts = 0;
+        foreach (var building in built)
         {
-            batches.Add(new Batch(batch, GpuMesh.CreateStatic(batch.Positions, batch.Normals, batch.TexCoords, batch.Colors, batch.Indices, dynamic: true)));
-        }
-    }
-
-    private void FoldInactive()
-    {
-        for (int i = 0; i < entries.Count; i++)
-        {
-            var entry = entries[i];
-            bool shown = entry.Renderer.IsActiveAndEnabled;
-            if (entry.Left || shown != entry.Folded)
+            for (int i = 0; i < building.Parts.Count; i++)
             {
-                continue;
+                baked[building.Parts[i].Renderer] = (slices.Count, i);
             }
 
-            SetFolded(i, !shown);
-        }
-    }
-
-    private int FoldedCount()
-    {
-        int count = 0;
-        foreach (var entry in entries)
-        {
-            count += entry.Folded ? 1 : 0;
+            parts += building.Parts.Count;
+            slices.Add(new StaticSlice(building.Data, building.Parts, (building.Slice + 0.5f) * SliceLength));
         }
 
-        return count;
+        order = new int[slices.Count];
+        orderDistance = new float[slices.Count];
+        inSight = new int[parts];
+        candidates = new int[parts];
     }
 
-    private void FoldMoved()
+    private static StaticSlice.Part Place(MeshBatch batch, MeshData mesh, MeshRenderer renderer, in Matrix4x4 world)
     {
-        for (int i = 0; i < entries.Count; i++)
+        int firstIndex = batch.IndexCount;
+        int first = batch.Append(mesh, world, renderer.Material.Color, renderer.Material.Emission, renderer.Material.Smoothness);
+        var positions = MemoryMarshal.Cast<float, Vector3>(batch.Positions.Slice(first * 3, mesh.VertexCount * 3));
+        Vector3 low = new(float.MaxValue), high = new(float.MinValue);
+        foreach (var p in positions)
         {
-            var entry = entries[i];
-            if (entry.Left || entry.Folded || entry.Renderer.WorldMatrix.Equals(entry.World))
+            low = Vector3.Min(low, p);
+            high = Vector3.Max(high, p);
+        }
+
+        return new StaticSlice.Part
+        {
+            Renderer = renderer,
+            World = world,
+            FirstVertex = first,
+            VertexCount = mesh.VertexCount,
+            FirstIndex = firstIndex,
+            IndexCount = batch.IndexCount - firstIndex,
+            Centre = (low + high) * 0.5f,
+            Radius = (high - low).Length() * 0.5f,
+        };
+    }
+
+    // returns how many merged renderers are folded now
+    private int FoldInactive()
+    {
+        int folded = 0;
+        foreach (var slice in slices)
+        {
+            for (int i = 0; i < slice.PartCount; i++)
             {
-                continue;
+                ref var part = ref slice[i];
+                part.Folded = !part.Renderer.IsActiveAndEnabled;
+                folded += part.Folded ? 1 : 0;
             }
-
-            SetFolded(i, true);
-            entries[i] = entries[i] with { Left = true };
         }
+
+        return folded;
     }
 
-    private void SetFolded(int index, bool folded)
+    private void LeaveMoved()
     {
-        var entry = entries[index];
-        var batch = batches[entry.Batch];
-        if (folded)
+        foreach (var slice in slices)
         {
-            if (zeros.Length < entry.VertexCount * 3)
+            for (int i = 0; i < slice.PartCount; i++)
             {
-                zeros = new float[entry.VertexCount * 3];
+                ref var part = ref slice[i];
+                if (part.Counts && !part.Renderer.WorldMatrix.Equals(part.World))
+                {
+                    part.Left = true;
+                }
             }
-
-            // every vertex on one point: its triangles vanish without touching the indices
-            batch.Gpu.WritePositions(zeros.AsSpan(0, entry.VertexCount * 3), entry.FirstVertex);
         }
-        else
-        {
-            batch.Gpu.WritePositions(batch.Data.Positions.Slice(entry.FirstVertex * 3, entry.VertexCount * 3), entry.FirstVertex);
-        }
-
-        entries[index] = entry with { Folded = folded };
     }
 
     public static float HeightPerWidth(MeshRenderer renderer) =>
         renderer.Size.X <= 1e-6f ? 1f : renderer.Size.Y / renderer.Size.X;
 
-    private sealed record Batch(MeshBatch Data, GpuMesh Gpu);
-
-    private readonly record struct Baked(MeshRenderer Renderer, Matrix4x4 World, int Batch, int FirstVertex, int VertexCount, bool Folded = false, bool Left = false);
+    private sealed record Building(MeshBatch Data, List<StaticSlice.Part> Parts, int Slice);
 }
