@@ -109,6 +109,12 @@ internal sealed class BlobShadows : IDisposable
             return;
         }
 
+        // the ray down costs more than the test: nothing below the view's reach gets one
+        if (!view.CanSee(above - (Vector3.UnitY * 6f), radius + 6.5f))
+        {
+            return;
+        }
+
         float ground = GroundBelow(engine, above, groundHeight);
         float height = above.Y - ground;
         if (height < -0.5f || height > 12f)

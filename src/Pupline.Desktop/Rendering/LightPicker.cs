@@ -3,23 +3,28 @@ using Pupline.Engine.Rendering;
 
 namespace Pupline.Desktop.Rendering;
 
-/// <summary>Chooses the few point lights the shader gets: the lit ones nearest to where the camera looks.</summary>
+/// <summary>
+/// Chooses the few point lights the shader gets: the lit ones nearest to where the camera looks whose reach shows.
+/// Every light in the list costs the shader work on every vertex, so a light lighting nothing in view is left out.
+/// </summary>
 internal sealed class LightPicker
 {
     private readonly PointLight[] chosen = new PointLight[LitShaderSource.MaxLights];
     private readonly float[] distances = new float[LitShaderSource.MaxLights];
 
-    public ReadOnlySpan<PointLight> Pick(RenderList<PointLight> lights, Vector3 focus)
+    public ReadOnlySpan<PointLight> Pick(RenderList<PointLight> lights, in CameraView view)
     {
+        var focus = view.Eye + (view.Forward * 8f);
         int count = 0;
         foreach (var light in lights.AsSpan())
         {
-            if (light.Intensity <= 0f)
+            var position = light.Node.Position;
+            if (light.Intensity <= 0f || !view.CanSee(position, light.Range))
             {
                 continue;
             }
 
-            float distance = Vector3.DistanceSquared(light.Node.Position, focus);
+            float distance = Vector3.DistanceSquared(position, focus);
             int at = count < chosen.Length ? count++ : chosen.Length;
             if (at == chosen.Length && distance >= distances[at - 1])
             {

@@ -62,7 +62,7 @@ public sealed class WorldRenderer : IDisposable
         Begin3D(viewport, view);
 
         shader.SetEnvironment(sky, view.Eye);
-        shader.SetLights(lightPicker.Pick(engine.Rendering.Lights, view.Eye + (view.Forward * 8f)));
+        shader.SetLights(lightPicker.Pick(engine.Rendering.Lights, view));
         shader.SetTexture(null);
         statics.Sync(engine.Rendering.Meshes);
         statics.Draw(shader, view, ref drawCalls);
