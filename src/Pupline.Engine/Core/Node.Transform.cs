@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pupline.Engine.MathUtil;
 
 namespace Pupline.Engine.Core;
@@ -117,6 +118,31 @@ public sealed partial class Node
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
+    /// <summary>Sets <see cref="Position"/> and returns the world position the node reads from then on, worked out at once.</summary>
+    /// <remarks>
+    /// For a chain whose every node is placed where the one ahead now stands (the dog's body, thousands of nodes):
+    /// the next node takes its leader's position from the return value, and later reads find the node up to date.
+    /// </remarks>
+    public Vector3 MoveTo(Vector3 world)
+    {
+        var parent = Parent;
+        if (parent == null || !IsPlainOffset)
+        {
+            Position = world;
+            return Position;
+        }
+
+        localPosition = Vector3.Transform(world, parent.WorldInverse());
+        foreach (var child in children)
+        {
+            child.MarkTransformDirty();
+        }
+
+        // what the next read would work out, without marking the node dirty in between
+        UpdateWorldTranslationOnly();
+        return worldPosition;
+    }
+
     internal void SetLossyScale(Vector3 world)
     {
         if (Parent == null)
@@ -162,20 +188,28 @@ public sealed partial class Node
         return worldInverse;
     }
 
+    // neither turned nor scaled against the parent
+    private bool IsPlainOffset => localRotation == Quaternion.Identity && localScale == Vector3.One;
+
+    // most reads find the node up to date: that check stays small enough to inline into every getter
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void UpdateWorld()
     {
-        if (!worldDirty)
+        if (worldDirty)
         {
-            return;
+            RecomputeWorld();
         }
+    }
 
-        worldInverseValid = false;
-        if (localRotation == Quaternion.Identity && localScale == Vector3.One)
+    private void RecomputeWorld()
+    {
+        if (IsPlainOffset)
         {
             UpdateWorldTranslationOnly();
             return;
         }
 
+        worldInverseValid = false;
         var local = Matrix4x4.CreateScale(localScale)
             * Matrix4x4.CreateFromQuaternion(localRotation)
             * Matrix4x4.CreateTranslation(localPosition);
@@ -198,6 +232,7 @@ public sealed partial class Node
     // most nodes are neither turned nor scaled against their parent: skip the matrix products
     private void UpdateWorldTranslationOnly()
     {
+        worldInverseValid = false;
         if (Parent == null)
         {
             worldMatrix = Matrix4x4.CreateTranslation(localPosition);

@@ -82,29 +82,21 @@ public sealed partial class Player
     private void Follow(float dt)
     {
         var chain = BodyParts;
-        var self = Node;
 
-        // every entry is a child of this node: one inverse serves the whole chain
-        Matrix4x4.Invert(self.LocalToWorld, out var worldToLocal);
+        // entry k - 1 has just moved: its new position comes back from the move, so no entry is visited twice
+        var ahead = chain[0].Position;
         for (int k = 1; k < chain.Count; k++)
         {
-            currentBodyPart = chain[k];
-            prevBodyPart = chain[k - 1];
-            var position = currentBodyPart.Position;
-            var ahead = prevBodyPart.Position;
+            var part = chain[k];
+            var position = part.Position;
             float t = Math.Clamp(Vector3.Distance(ahead, position) * dt * lerpSpeed, 0f, 1f);
 
             // a full step lands on the entry ahead exactly, with no rounding left over
-            var moved = Vector3.Lerp(position, ahead, t);
-            if (currentBodyPart.Parent == self)
-            {
-                currentBodyPart.LocalPosition = Vector3.Transform(moved, worldToLocal);
-            }
-            else
-            {
-                currentBodyPart.Position = moved;
-            }
+            ahead = part.MoveTo(Vector3.Lerp(position, ahead, t));
         }
+
+        currentBodyPart = chain[^1];
+        prevBodyPart = chain[^2];
     }
 
     private void Rotate()
