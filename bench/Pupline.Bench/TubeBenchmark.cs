@@ -12,6 +12,9 @@ public static class TubeBenchmark
     private const int WarmUpFrames = 30;
     private const int MeasuredFrames = 200;
 
+    // the JIT promotes hot code to its optimised tier only after a while, not after a frame count
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(1);
+
     public static void Run(Action<string, double, string> report)
     {
         bool ownsWindow = !Raylib.IsWindowReady();
@@ -48,20 +51,31 @@ public static class TubeBenchmark
         points.Resize(count);
         using var meshes = new TubeMeshes();
         var times = new double[MeasuredFrames];
-        for (int frame = -WarmUpFrames; frame < MeasuredFrames; frame++)
+        int frame = 0;
+        long warmUpStarted = Stopwatch.GetTimestamp();
+        while (frame < WarmUpFrames || Stopwatch.GetElapsedTime(warmUpStarted) < WarmUpTime)
         {
-            Sway(points, frame / 60f);
+            Sway(points, frame++ / 60f);
+            Frame(geometry, points, meshes);
+        }
+
+        // the sway is the dog's own movement, not the tube's cost: it runs before the clock starts
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            Sway(points, frame++ / 60f);
             long start = Stopwatch.GetTimestamp();
-            geometry.Rebuild(points);
-            meshes.Upload(geometry, withTexCoords: false);
-            if (frame >= 0)
-            {
-                times[frame] = Stopwatch.GetElapsedTime(start).TotalNanoseconds / count;
-            }
+            Frame(geometry, points, meshes);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalNanoseconds / count;
         }
 
         Array.Sort(times);
         return times[times.Length / 2];
+    }
+
+    private static void Frame(TubeGeometry geometry, TubePoints points, TubeMeshes meshes)
+    {
+        geometry.Rebuild(points);
+        meshes.Upload(geometry, withTexCoords: false);
     }
 
     private static void Sway(TubePoints points, float time)

@@ -19,6 +19,10 @@ public sealed partial class Node
     private Matrix4x4 worldInverse = Matrix4x4.Identity;
     private bool worldInverseValid;
 
+    // whether the world matrix and its inverse only move (identity upper rows), so points pass through with one add
+    private bool worldShiftOnly = true;
+    private bool worldInverseShiftOnly = true;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -132,14 +136,35 @@ public sealed partial class Node
             return Position;
         }
 
-        localPosition = Vector3.Transform(world, parent.WorldInverse());
+        parent.WorldInverse();
+        ref readonly Matrix4x4 toWorld = ref parent.worldMatrix;
+        ref readonly Matrix4x4 toLocal = ref parent.worldInverse;
+        if (parent.worldShiftOnly && parent.worldInverseShiftOnly)
+        {
+            // a parent that is only moved (the dog's own node): both transforms come down to one add each, which
+            // give the same floats as the full products would; each entry of the chain waits for the one ahead
+            localPosition = world + toLocal.Translation;
+            worldPosition = localPosition + toWorld.Translation;
+            worldMatrix = toWorld;
+            worldMatrix.Translation = worldPosition;
+            worldRotation = parent.worldRotation;
+            worldShiftOnly = true;
+            worldInverseValid = false;
+            worldDirty = false;
+        }
+        else
+        {
+            localPosition = Vector3.Transform(world, toLocal);
+
+            // what the next read would work out, without marking the node dirty in between
+            UpdateWorldTranslationOnly();
+        }
+
         foreach (var child in children)
         {
             child.MarkTransformDirty();
         }
 
-        // what the next read would work out, without marking the node dirty in between
-        UpdateWorldTranslationOnly();
         return worldPosition;
     }
 
@@ -182,11 +207,18 @@ public sealed partial class Node
         if (!worldInverseValid)
         {
             Matrix4x4.Invert(worldMatrix, out worldInverse);
+            worldInverseShiftOnly = IsShiftOnly(worldInverse);
             worldInverseValid = true;
         }
 
         return worldInverse;
     }
+
+    // a matrix that only moves: identity in its upper three rows
+    private static bool IsShiftOnly(in Matrix4x4 m) =>
+        m.M11 == 1f && m.M12 == 0f && m.M13 == 0f && m.M14 == 0f
+        && m.M21 == 0f && m.M22 == 1f && m.M23 == 0f && m.M24 == 0f
+        && m.M31 == 0f && m.M32 == 0f && m.M33 == 1f && m.M34 == 0f;
 
     // neither turned nor scaled against the parent
     private bool IsPlainOffset => localRotation == Quaternion.Identity && localScale == Vector3.One;
@@ -226,6 +258,7 @@ public sealed partial class Node
         }
 
         worldPosition = worldMatrix.Translation;
+        worldShiftOnly = IsShiftOnly(worldMatrix);
         worldDirty = false;
     }
 
@@ -237,6 +270,7 @@ public sealed partial class Node
         {
             worldMatrix = Matrix4x4.CreateTranslation(localPosition);
             worldRotation = Quaternion.Identity;
+            worldShiftOnly = true;
         }
         else
         {
@@ -244,6 +278,7 @@ public sealed partial class Node
             worldMatrix = Parent.worldMatrix;
             worldMatrix.Translation = Vector3.Transform(localPosition, Parent.worldMatrix);
             worldRotation = Parent.worldRotation;
+            worldShiftOnly = Parent.worldShiftOnly;
         }
 
         worldPosition = worldMatrix.Translation;

@@ -25,11 +25,16 @@ internal static class TubeFrame
     }
 
     /// <summary>The tangent at point <paramref name="index"/>: the averaged direction next minus previous, one-sided at the ends.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector128<float> TangentAt(ReadOnlySpan<Vector3> points, int index, Vector128<float> previousTangent)
     {
         int last = points.Length - 1;
-        Vector128<float> across = (points[index < last ? index + 1 : last] - points[index > 0 ? index - 1 : 0]).AsVector128();
+        return Tangent((points[index < last ? index + 1 : last] - points[index > 0 ? index - 1 : 0]).AsVector128(), previousTangent);
+    }
+
+    /// <summary>The unit tangent along <paramref name="across"/> (next point minus previous), or the previous tangent where that has no length.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector128<float> Tangent(Vector128<float> across, Vector128<float> previousTangent)
+    {
         float lengthSquared = Dot(across, across);
 
         // coincident points, or a chain folded straight back on itself: keep going the way we went

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Pupline.Engine.Tube;
@@ -165,21 +167,26 @@ public sealed class TubeGeometry
             frames = new Vector128<float>[Math.Max(points.Length * 2, frames.Length * 2)];
         }
 
-        Span<Vector128<float>> frame = frames.AsSpan(0, points.Length * 2);
+        // runs for every point every frame: the points and frames are read and written without bounds checks,
+        // the bounds being the loop's own
+        ref Vector3 point = ref MemoryMarshal.GetReference(points);
+        ref Vector128<float> frame = ref MemoryMarshal.GetArrayDataReference(frames);
         Vector128<float> tangent = TubeFrame.TangentAt(points, 0, firstDirection);
         Vector128<float> normal = TubeFrame.StartNormal(tangent);
         Vector128<float> binormal = TubeFrame.Cross(tangent, normal);
-        Vector128<float> previous = points[0].AsVector128();
+        Vector128<float> previous = point.AsVector128();
         float along = 0f;
         writer.WriteCap(chunks[0], TubeChunkLayout.StartCapFirstVertex, points[0], normal.AsVector3(), binormal.AsVector3(), -tangent.AsVector3(), radius);
-        frame[0] = normal;
-        frame[1] = binormal;
+        frame = normal;
+        Unsafe.Add(ref frame, 1) = binormal;
 
         int last = points.Length - 1;
+        int ringsToHandOver = MaxRingsPerChunk - 1;
         for (int i = 1; i < points.Length; i++)
         {
-            Vector128<float> centre = points[i].AsVector128();
-            Vector128<float> next = TubeFrame.TangentAt(points, i, tangent);
+            Vector128<float> centre = Unsafe.Add(ref point, i).AsVector128();
+            Vector128<float> ahead = Unsafe.Add(ref point, Math.Min(i + 1, last)).AsVector128();
+            Vector128<float> next = TubeFrame.Tangent(ahead - previous, tangent);
             normal = TubeFrame.Transport(normal, tangent, next);
             if (i % StraightenEvery == 0)
             {
@@ -191,14 +198,15 @@ public sealed class TubeGeometry
             Vector128<float> step = centre - previous;
             along += MathF.Sqrt(TubeFrame.Dot(step, step));
             previous = centre;
-            frame[2 * i] = normal;
-            frame[(2 * i) + 1] = binormal.WithElement(3, along);
-            if (i < last && i % (MaxRingsPerChunk - 1) == 0)
+            Unsafe.Add(ref frame, 2 * i) = normal;
+            Unsafe.Add(ref frame, (2 * i) + 1) = binormal.WithElement(3, along);
+            if (--ringsToHandOver == 0 && i < last)
             {
                 // a full chunk ends on this ring and the next starts on it: both close inside the tube
                 int ending = (i / (MaxRingsPerChunk - 1)) - 1;
                 TubeRingWriter.WriteCollapsedCap(chunks[ending], TubeChunkLayout.EndCapFirstVertex, centre.AsVector3(), tangent.AsVector3());
                 TubeRingWriter.WriteCollapsedCap(chunks[ending + 1], TubeChunkLayout.StartCapFirstVertex, centre.AsVector3(), -tangent.AsVector3());
+                ringsToHandOver = MaxRingsPerChunk - 1;
             }
         }
 

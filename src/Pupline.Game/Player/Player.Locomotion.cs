@@ -89,7 +89,7 @@ public sealed partial class Player
         {
             var part = chain[k];
             var position = part.Position;
-            float t = Math.Clamp(Vector3.Distance(ahead, position) * dt * lerpSpeed, 0f, 1f);
+            float t = Math.Clamp(Gap(ahead, position) * dt * lerpSpeed, 0f, 1f);
 
             // a full step lands on the entry ahead exactly, with no rounding left over
             ahead = part.MoveTo(Vector3.Lerp(position, ahead, t));
@@ -97,6 +97,14 @@ public sealed partial class Player
 
         currentBodyPart = chain[^1];
         prevBodyPart = chain[^2];
+    }
+
+    // the distance, summed in the order the dot-product instruction sums it, from scalars: the follow loop is one
+    // long chain of dependent steps, and this is shorter than the vector instruction's wait
+    private static float Gap(Vector3 a, Vector3 b)
+    {
+        var d = a - b;
+        return MathF.Sqrt(((d.X * d.X) + (d.Y * d.Y)) + (d.Z * d.Z));
     }
 
     private void Rotate()
