@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Pupline.Engine.Content;
 using Pupline.Engine.Core;
 using Pupline.Engine.Rendering;
@@ -60,20 +62,26 @@ public sealed class TubeDrawer : Component
             return;
         }
 
-        var chain = player.BodyParts;
+        // the chain is read as a span: this copy runs for every entry every frame
+        var chain = CollectionsMarshal.AsSpan(player.BodyParts);
         var points = tubeRenderer.Points.AsSpan();
-        for (int i = 0; i < chain.Count; i++)
+        if (points.Length < chain.Length)
         {
-            if (i == points.Length)
-            {
-                // a list shorter than the chain keeps the tube's last shape for this frame
-                return;
-            }
-
-            points[i] = chain[i].Position;
+            // a list shorter than the chain takes the front of it and keeps the tube's last shape for this frame
+            CopyPositions(chain[..points.Length], points);
+            return;
         }
 
+        CopyPositions(chain, points);
         tubeRenderer.Rebuild();
+    }
+
+    private static void CopyPositions(ReadOnlySpan<Node> chain, Span<Vector3> points)
+    {
+        for (int i = 0; i < chain.Length; i++)
+        {
+            points[i] = chain[i].Position;
+        }
     }
 
     private void InitTubeRenderer()
