@@ -9,7 +9,7 @@ namespace Pupline.Engine.Content;
 /// Builds nodes and components from scene and template JSON. References to nodes and components
 /// are resolved once the whole tree stands, then every creation callback runs.
 /// </summary>
-internal sealed class NodeBuilder
+internal sealed partial class NodeBuilder
 {
     private static readonly HashSet<string> NodeKeys = new(StringComparer.Ordinal)
     {
@@ -234,71 +234,6 @@ internal sealed class NodeBuilder
         }
     }
 
-    /// <summary>"set": { "Child/Path:Component.field": value, "Child/Path:position": [..] } on a template instance.</summary>
-    private void ApplyOverrides(JsonElement definition, Node instance, FileScope scope)
-    {
-        if (!definition.TryGetProperty("set", out var overrides))
-        {
-            return;
-        }
-
-        foreach (var entry in overrides.EnumerateObject())
-        {
-            int colon = entry.Name.LastIndexOf(':');
-            if (colon < 0)
-            {
-                throw new ContentException(scope.File, instance.Path, $"override '{entry.Name}' needs the form 'Child/Path:Component.field' or 'Child/Path:position'");
-            }
-
-            string path = entry.Name[..colon];
-            string what = entry.Name[(colon + 1)..];
-            var target = path.Length == 0 ? instance : instance.Find(path)
-                ?? throw new ContentException(scope.File, instance.Path, $"override '{entry.Name}': no child '{path}'");
-            int dot = what.IndexOf('.');
-            if (dot < 0)
-            {
-                if (!NodeKeys.Contains(what) || what is "components" or "children" or "template" or "set")
-                {
-                    throw new ContentException(scope.File, target.Path, $"override '{entry.Name}': '{what}' is not a node setting");
-                }
-
-                try
-                {
-                    ApplyNodeField(target, what, entry.Value, allowName: true);
-                    if (what == "active" && entry.Value.GetBoolean())
-                    {
-                        target.SetActive(true);
-                    }
-                }
-                catch (Exception error) when (error is FormatException or InvalidOperationException or ArgumentException)
-                {
-                    throw new ContentException(scope.File, target.Path, $"bad value for '{entry.Name}': {error.Message}", error);
-                }
-
-                continue;
-            }
-
-            string typeName = what[..dot];
-            string field = what[(dot + 1)..];
-            Component? component = null;
-            foreach (var c in target.Components)
-            {
-                if (c.GetType().Name == typeName)
-                {
-                    component = c;
-                    break;
-                }
-            }
-
-            if (component == null)
-            {
-                throw new ContentException(scope.File, target.Path, $"override '{entry.Name}': the node has no {typeName}");
-            }
-
-            SetField(component, field, entry.Value, scope);
-        }
-    }
-
     private void SetField(Component component, string name, JsonElement value, FileScope scope)
     {
         var member = MemberAccess.Find(component.GetType(), name)
@@ -323,98 +258,4 @@ internal sealed class NodeBuilder
             throw new ContentException(scope.File, component.Node.Path, $"{component.GetType().Name}.{name}: {problem}", error);
         }
     }
-}
-
-/// <summary>The file a definition came from and the roots it made, for absolute paths and messages.</summary>
-internal sealed class FileScope
-{
-    public FileScope(string file) => File = file;
-
-    public string File { get; }
-
-    public List<Node> Roots { get; } = new();
-
-    /// <summary>"/Root/Child" from the file's roots; anything else from the given node ("..", "." allowed).</summary>
-    public Node? Resolve(string path, Node from)
-    {
-        if (!path.StartsWith('/'))
-        {
-            return from.Find(path);
-        }
-
-        string rest = path[1..];
-        int slash = rest.IndexOf('/');
-        string rootName = slash < 0 ? rest : rest[..slash];
-        foreach (var root in Roots)
-        {
-            if (root.Name == rootName)
-            {
-                return slash < 0 ? root : root.Find(rest[(slash + 1)..]);
-            }
-        }
-
-        return null;
-    }
-}
-
-/// <summary>A node or component reference waiting for the whole tree to exist.</summary>
-internal sealed class PendingReference
-{
-    private readonly MemberAccess member;
-    private readonly JsonElement value;
-
-    public PendingReference(Component component, MemberAccess member, JsonElement value, FileScope scope)
-    {
-        Component = component;
-        this.member = member;
-        this.value = value;
-        Scope = scope;
-    }
-
-    public Component Component { get; }
-
-    public FileScope Scope { get; }
-
-    public void Resolve(ResourceStore resources)
-    {
-        var element = ValueConverter.ElementType(member.Type);
-        if (element == null)
-        {
-            member.Set(Component, ResolveOne(value, member.Type));
-            return;
-        }
-
-        if (value.ValueKind != JsonValueKind.Array)
-        {
-            throw Fail("expected an array of paths");
-        }
-
-        var items = new List<object?>();
-        foreach (var item in value.EnumerateArray())
-        {
-            items.Add(ResolveOne(item, element));
-        }
-
-        member.Set(Component, ValueConverter.MakeList(member.Type, element, items));
-    }
-
-    private object? ResolveOne(JsonElement item, Type type)
-    {
-        if (item.ValueKind == JsonValueKind.Null)
-        {
-            return null;
-        }
-
-        string path = item.ValueKind == JsonValueKind.String ? item.GetString()! : throw Fail("a reference must be a path text");
-        var node = Scope.Resolve(path, Component.Node) ?? throw Fail($"no node at '{path}'");
-        if (type == typeof(Node))
-        {
-            return node;
-        }
-
-        return node.GetComponent(type) ?? throw Fail($"the node '{node.Path}' has no {type.Name}");
-    }
-
-    private ContentException Fail(string problem)
-        => new(Scope.File, Component.Node.Path, $"{Component.GetType().Name}.{member.Name}: {problem}");
 }

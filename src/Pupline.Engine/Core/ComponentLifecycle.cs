@@ -4,7 +4,7 @@ namespace Pupline.Engine.Core;
 /// Keeps the lists of components to start, update and late-update, and runs their callbacks,
 /// each guarded so an error is logged with the component and the frame goes on.
 /// </summary>
-internal sealed class ComponentLifecycle
+internal sealed partial class ComponentLifecycle
 {
     private readonly GameEngine engine;
     private readonly List<Component> updating = new();
@@ -172,59 +172,6 @@ internal sealed class ComponentLifecycle
 
     public void RunLateUpdates() => RunEach(lateUpdating, Callback.LateUpdate);
 
-    public void RequestDestroy(Node node)
-    {
-        if (node.IsDestroyed)
-        {
-            return;
-        }
-
-        MarkDestroyed(node);
-        pendingNodeDestroy.Add(node);
-    }
-
-    public void RequestDestroy(Component component)
-    {
-        if (component.IsDestroyed)
-        {
-            return;
-        }
-
-        Disable(component);
-        component.IsDestroyed = true;
-        pendingComponentDestroy.Add(component);
-    }
-
-    public void RunPendingDestruction()
-    {
-        for (int i = 0; i < pendingComponentDestroy.Count; i++)
-        {
-            Finish(pendingComponentDestroy[i]);
-        }
-
-        pendingComponentDestroy.Clear();
-        for (int i = 0; i < pendingNodeDestroy.Count; i++)
-        {
-            TearDown(pendingNodeDestroy[i]);
-        }
-
-        pendingNodeDestroy.Clear();
-        if (anyRemoved)
-        {
-            updating.RemoveAll(static c => c.IsDestroyed);
-            lateUpdating.RemoveAll(static c => c.IsDestroyed);
-            anyRemoved = false;
-        }
-    }
-
-    public void DestroyNow(Node node)
-    {
-        MarkDestroyed(node);
-        TearDown(node);
-        updating.RemoveAll(static c => c.IsDestroyed);
-        lateUpdating.RemoveAll(static c => c.IsDestroyed);
-    }
-
     public void NotifyQuit()
     {
         foreach (var component in tracked.ToArray())
@@ -234,74 +181,6 @@ internal sealed class ComponentLifecycle
                 Call(component, Callback.Quit);
             }
         }
-    }
-
-    private static void MarkDestroyed(Node node)
-    {
-        node.IsDestroyed = true;
-        foreach (var child in node.Children)
-        {
-            MarkDestroyed(child);
-        }
-    }
-
-    private void TearDown(Node node)
-    {
-        scratch.Clear();
-        CollectComponents(node, scratch);
-        var components = scratch.ToArray();
-        scratch.Clear();
-        foreach (var component in components)
-        {
-            Disable(component);
-        }
-
-        foreach (var component in components)
-        {
-            component.IsDestroyed = true;
-            Finish(component);
-        }
-
-        if (node.Parent != null)
-        {
-            node.Parent.RemoveChildForDestruction(node);
-            node.ClearParentForDestruction();
-        }
-        else
-        {
-            node.OwnScene?.RemoveRoot(node);
-        }
-    }
-
-    private static void CollectComponents(Node node, List<Component> into)
-    {
-        foreach (var component in node.Components)
-        {
-            into.Add(component);
-        }
-
-        foreach (var child in node.Children)
-        {
-            CollectComponents(child, into);
-        }
-    }
-
-    private void Finish(Component component)
-    {
-        if (!tracked.Remove(component))
-        {
-            return;
-        }
-
-        if (component.Created)
-        {
-            Call(component, Callback.Destroy);
-        }
-
-        engine.Routines.StopAll(component);
-        engine.Delayed.CancelAll(component);
-        component.Node.Detach(component);
-        anyRemoved = true;
     }
 
     private void Enable(Component component)

@@ -1,0 +1,76 @@
+using System.Reflection;
+
+namespace Pupline.Engine.Content;
+
+/// <summary>A settable field or property found by its exact name.</summary>
+internal sealed class MemberAccess
+{
+    private readonly FieldInfo? fieldInfo;
+    private readonly PropertyInfo? propertyInfo;
+
+    private MemberAccess(FieldInfo? fieldInfo, PropertyInfo? propertyInfo)
+    {
+        this.fieldInfo = fieldInfo;
+        this.propertyInfo = propertyInfo;
+    }
+
+    public Type Type => fieldInfo?.FieldType ?? propertyInfo!.PropertyType;
+
+    public string Name => fieldInfo?.Name ?? propertyInfo!.Name;
+
+    public bool IsRequired => (fieldInfo?.GetCustomAttribute<RequiredFieldAttribute>() ?? propertyInfo?.GetCustomAttribute<RequiredFieldAttribute>()) != null;
+
+    public static MemberAccess? Find(Type type, string name)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            var fieldInfo = t.GetField(name, all | BindingFlags.DeclaredOnly);
+            if (fieldInfo != null && !fieldInfo.IsInitOnly && (fieldInfo.IsPublic || fieldInfo.GetCustomAttribute<SceneFieldAttribute>() != null))
+            {
+                return new MemberAccess(fieldInfo, null);
+            }
+
+            var propertyInfo = t.GetProperty(name, all | BindingFlags.DeclaredOnly);
+            if (propertyInfo != null && propertyInfo.SetMethod != null
+                && ((propertyInfo.SetMethod.IsPublic && propertyInfo.GetMethod?.IsPublic == true) || propertyInfo.GetCustomAttribute<SceneFieldAttribute>() != null))
+            {
+                return new MemberAccess(null, propertyInfo);
+            }
+        }
+
+        return null;
+    }
+
+    public static IEnumerable<MemberAccess> RequiredMembers(Type type)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var fieldInfo in type.GetFields(all))
+        {
+            if (fieldInfo.GetCustomAttribute<RequiredFieldAttribute>() != null)
+            {
+                yield return new MemberAccess(fieldInfo, null);
+            }
+        }
+
+        foreach (var propertyInfo in type.GetProperties(all))
+        {
+            if (propertyInfo.GetCustomAttribute<RequiredFieldAttribute>() != null && propertyInfo.SetMethod != null)
+            {
+                yield return new MemberAccess(null, propertyInfo);
+            }
+        }
+    }
+
+    public void Set(object target, object? value)
+    {
+        if (fieldInfo != null)
+        {
+            fieldInfo.SetValue(target, value);
+        }
+        else
+        {
+            propertyInfo!.SetValue(target, value);
+        }
+    }
+}
