@@ -8,6 +8,8 @@ internal static class LitShaderSource
     // all light is computed per vertex: on low-poly shapes it looks the same, and the software rasteriser of a
     // driverless machine spends most of a frame on fragments; only the fog stays per pixel, so the horizon
     // stays even across big faces. Point lights therefore light the objects near them, not pools on the ground.
+    // surfaceMode 0: one object, its surface in uniforms; 1: particles and shadows, vertex alpha is opacity;
+    // 2: merged meshes, vertex alpha is 1 - emission and the first texture coordinate the smoothness
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -27,16 +29,16 @@ internal static class LitShaderSource
         uniform int lightCount;
         uniform vec4 lightPositions[4];
         uniform vec3 lightColors[4];
+        uniform vec4 colDiffuse;
+        uniform float emission;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragLight;
-        out vec3 fragHighlight;
+        out vec4 fragTint;
+        out vec3 fragShine;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 toSun = -normalize(sunDirection);
             float wrapped = clamp((dot(n, toSun) + 0.4) / 1.4, 0.0, 1.0);
@@ -49,45 +51,41 @@ internal static class LitShaderSource
                 float facing = clamp(dot(n, toLight) / max(distance, 0.0001) * 0.5 + 0.5, 0.0, 1.0);
                 light += lightColors[i] * (fade * fade * facing);
             }
-            fragLight = light;
             float gloss = surfaceMode == 2 ? vertexTexCoord.x : smoothness;
-            fragHighlight = vec3(0.0);
+            vec3 highlight = vec3(0.0);
             if (gloss > 0.0)
             {
                 vec3 halfway = normalize(toSun + normalize(viewPosition - fragPosition));
-                fragHighlight = sunColor * (gloss * 0.5 * pow(max(dot(n, halfway), 0.0), 8.0 + 56.0 * gloss));
+                highlight = sunColor * (gloss * 0.5 * pow(max(dot(n, halfway), 0.0), 8.0 + 56.0 * gloss));
             }
+            float glow = surfaceMode == 1 ? emission : max(emission, 1.0 - vertexColor.a);
+            float alpha = colDiffuse.a * (surfaceMode == 1 ? vertexColor.a : 1.0);
+            fragTint = vec4(colDiffuse.rgb * vertexColor.rgb * mix(light, vec3(1.0), glow), alpha);
+            fragShine = highlight * (1.0 - glow);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // surfaceMode 0: one object, its surface in uniforms; 1: particles and shadows, vertex alpha is opacity;
-    // 2: merged meshes, vertex alpha is 1 - emission and the first texture coordinate the smoothness
+    // the vertex stage folds colour, light, glow and opacity into one tint and the highlight into one added
+    // colour, so a pixel only multiplies in its texel and adds the fog
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragLight;
-        in vec3 fragHighlight;
+        in vec4 fragTint;
+        in vec3 fragShine;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
-        uniform float emission;
-        uniform int surfaceMode;
         uniform int textured;
         out vec4 finalColor;
         void main()
         {
             vec4 texel = textured == 1 ? texture(texture0, fragTexCoord) : vec4(1.0);
-            vec3 base = texel.rgb * colDiffuse.rgb * fragColor.rgb;
-            float glow = surfaceMode == 1 ? emission : max(emission, 1.0 - fragColor.a);
-            float alpha = colDiffuse.a * texel.a * (surfaceMode == 1 ? fragColor.a : 1.0);
-            vec3 color = mix(base * fragLight, base, glow) + fragHighlight * (1.0 - glow);
+            vec3 color = texel.rgb * fragTint.rgb + fragShine;
             float fog = clamp((distance(viewPosition, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), alpha);
+            finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragTint.a * texel.a);
         }
         """;
 }

@@ -7,8 +7,9 @@ using Raylib_cs;
 namespace Pupline.Desktop.Rendering;
 
 /// <summary>
-/// Draws the loaded scenes through the live camera into the letterboxed viewport: the sky gradient, the merged
-/// static scenery, the moving meshes, the tubes, blob shadows and particles, all with one lit shader.
+/// Draws the loaded scenes through the live camera into the letterboxed viewport: the merged
+/// static scenery, the moving meshes, the tubes, then the sky gradient where nothing covers it, blob shadows and
+/// particles, all with one lit shader.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -41,6 +42,7 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Draw calls of the last frame, for the benchmark and the debug overlay.</summary>
     public int DrawCalls { get; private set; }
 
+
     /// <summary>Camera shake from 0 (none) to 1 (strong); it fades by itself over about half a second.</summary>
     public float Shake
     {
@@ -55,8 +57,6 @@ public sealed class WorldRenderer : IDisposable
         var view = new CameraView(engine.Cameras.LiveView, viewport.Width / (float)viewport.Height, sky.FogEnd, ShakeOffset());
 
         Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
-        Raylib.DrawRectangleGradientV(viewport.X, viewport.Y, viewport.Width, viewport.Height, LitShader.ToRaylib(sky.SkyTop), LitShader.ToRaylib(sky.SkyBottom));
-        drawCalls++;
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Begin3D(viewport, view);
@@ -69,6 +69,8 @@ public sealed class WorldRenderer : IDisposable
         moving.Draw(engine.Rendering.Meshes, statics, shader, view, ref drawCalls);
         DrawMeshes(view, translucent: false, ref drawCalls);
         DrawTubes(view, ref drawCalls);
+        SkyBackdrop.Draw(sky);
+        drawCalls++;
         Rlgl.DisableDepthMask();
         shadows.Draw(engine, sky.GroundHeight, shader, view, ref drawCalls);
         Rlgl.EnableDepthMask();
