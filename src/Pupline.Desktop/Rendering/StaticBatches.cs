@@ -9,13 +9,17 @@ namespace Pupline.Desktop.Rendering;
 /// <summary>
 /// The static meshes of the loaded scenes merged on the CPU, one merge per stretch of the course; each frame the parts
 /// in sight go to the driver in one draw (see <see cref="ShownScenery"/>). A merged renderer that is disabled is left
-/// out until it comes back; one whose node moves is left out for good and drawn on its own. A new static renderer
+/// out until it comes back; one whose node moves is left out for good and drawn on its own (noticed at once in sight,
+/// within a few frames out of it). A new static renderer
 /// rebuilds the merge on the next frame.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
     // the course runs along z: stretches this long are merged together
     private const float SliceLength = 40f;
+
+    // out of sight, a moved part is noticed within this many frames
+    private const int CheckTurns = 8;
 
     private readonly PrimitiveCache primitives;
     private readonly List<StaticSlice> slices = new();
@@ -28,6 +32,7 @@ internal sealed class StaticBatches : IDisposable
     private int inSightCount = -1;
     private int shownUsed;
     private int seenVersion = -1;
+    private int checkTurn;
 
     public StaticBatches(PrimitiveCache primitives) => this.primitives = primitives;
 
@@ -238,7 +243,8 @@ internal sealed class StaticBatches : IDisposable
         return new StaticSlice.Part
         {
             Renderer = renderer,
-            World = world,
+            Node = renderer.Node,
+            NodeWorld = renderer.Node.LocalToWorld,
             FirstVertex = first,
             VertexCount = mesh.VertexCount,
             FirstIndex = firstIndex,
@@ -265,18 +271,31 @@ internal sealed class StaticBatches : IDisposable
         return folded;
     }
 
+    // a part drawn last frame is checked every frame, the others in turns, one in CheckTurns a frame: walking every
+    // renderer's placement each frame cost more than half a millisecond, nearly all of it in cache misses
     private void LeaveMoved()
     {
+        for (int i = 0; i < inSightCount; i++)
+        {
+            LeaveIfMoved(ref slices[inSight[i] >> 16][inSight[i] & 0xFFFF]);
+        }
+
+        checkTurn = (checkTurn + 1) % CheckTurns;
         foreach (var slice in slices)
         {
-            for (int i = 0; i < slice.PartCount; i++)
+            for (int i = checkTurn; i < slice.PartCount; i += CheckTurns)
             {
-                ref var part = ref slice[i];
-                if (part.Counts && !part.Renderer.WorldMatrix.Equals(part.World))
-                {
-                    part.Left = true;
-                }
+                LeaveIfMoved(ref slice[i]);
             }
+        }
+    }
+
+    private static void LeaveIfMoved(ref StaticSlice.Part part)
+    {
+        // the node's own placement, read straight from it: static shapes keep their size and offset
+        if (part.Counts && !part.Node.LocalToWorld.Equals(part.NodeWorld))
+        {
+            part.Left = true;
         }
     }
 

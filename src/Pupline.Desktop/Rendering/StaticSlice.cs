@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pupline.Engine.Core;
 using Pupline.Engine.Rendering;
 using Pupline.Engine.Rendering.Meshes;
 
@@ -29,7 +30,10 @@ internal sealed class StaticSlice
     public struct Part
     {
         public MeshRenderer Renderer;
-        public Matrix4x4 World;
+        /// <summary>The renderer's node and its placement when merged, to notice a move.</summary>
+        public Node Node;
+
+        public Matrix4x4 NodeWorld;
         public int FirstVertex;
         public int VertexCount;
         public int FirstIndex;
