@@ -1,3 +1,5 @@
+using Pupline.Engine.Ui;
+
 namespace Pupline.Desktop.Hosting;
 
 /// <summary>
@@ -6,24 +8,13 @@ namespace Pupline.Desktop.Hosting;
 /// </summary>
 public readonly record struct Viewport(int X, int Y, int Width, int Height)
 {
-    public const float CanvasWidth = 1080f;
-    public const float CanvasHeight = 1920f;
-
     /// <summary>Render pixels per canvas unit.</summary>
-    public float Scale => Width / CanvasWidth;
+    public float Scale => Width / UiCanvas.Width;
 
-    /// <summary>The largest 9:16 rectangle centred in a window of this size.</summary>
+    /// <summary>The largest 9:16 rectangle centred in a window of this size: the UI's own rule, so hits and drawing agree.</summary>
     public static Viewport Letterbox(int windowWidth, int windowHeight)
     {
-        float aspect = CanvasWidth / CanvasHeight;
-        int width = windowWidth;
-        int height = (int)MathF.Round(width / aspect);
-        if (height > windowHeight)
-        {
-            height = windowHeight;
-            width = (int)MathF.Round(height * aspect);
-        }
-
-        return new Viewport((windowWidth - width) / 2, (windowHeight - height) / 2, Math.Max(1, width), Math.Max(1, height));
+        var canvas = CanvasViewport.Letterbox(windowWidth, windowHeight);
+        return new Viewport(canvas.X, canvas.Y, canvas.Width, canvas.Height);
     }
 }

@@ -145,7 +145,7 @@ public sealed unsafe class UiRenderer : IDisposable
         matrix[5] = s * m.M22;
         matrix[10] = 1f;
         matrix[12] = viewport.X + (s * corner.X);
-        matrix[13] = viewport.Y + (s * (Viewport.CanvasHeight - corner.Y));
+        matrix[13] = viewport.Y + (s * (UiCanvas.Height - corner.Y));
         matrix[15] = 1f;
 
         Rlgl.PushMatrix();
