@@ -10,8 +10,7 @@ public sealed record GameStatus(int? BodyParts, bool? GameStarted, bool? GameEnd
 
     public static GameStatus Read(GameEngine engine)
     {
-        var installer = engine.FindComponent<LocationInstaller>();
-        if (installer?.stateMachine?.State is not GameState state)
+        if (PlayState(engine) is not { } state)
         {
             return None;
         }
