@@ -7,7 +7,7 @@ using Pupline.Engine.Physics;
 namespace Pupline.Bench;
 
 /// <summary>
-/// The contact pass of a long dog running through a busy level: 1,000 moving body parts in one
+/// The contact pass of a dog with a long body running through a busy level: 1,000 moving body parts in one
 /// contact group against 500 static volumes and a ground that spans the whole track.
 /// </summary>
 public static class ContactsBenchmark

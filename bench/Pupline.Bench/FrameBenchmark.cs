@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Pupline.Desktop.Hosting;
+using Pupline.Desktop.Hosting.Windowed;
 using Pupline.Desktop.Rendering;
 using Pupline.Engine.Cameras;
 using Pupline.Engine.Core;

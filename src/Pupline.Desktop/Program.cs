@@ -1,5 +1,6 @@
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting;
+using Pupline.Desktop.Hosting.Windowed;
 
 namespace Pupline.Desktop;
 

@@ -1,4 +1,6 @@
 using Pupline.Desktop.CommandLine;
+using Pupline.Desktop.Hosting.Boot;
+using Pupline.Desktop.Hosting.Reports;
 using Pupline.Engine.Content;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Hosting;

@@ -1,4 +1,5 @@
 using Pupline.Desktop.CommandLine;
+using Pupline.Desktop.Hosting.Boot;
 using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pupline.Engine.Rendering;
 using Pupline.Engine.Tube;
 
 namespace Pupline.Desktop.Rendering;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pupline.Desktop.Hosting;
+using Pupline.Desktop.Hosting.Windowed;
 using Pupline.Engine.Core;
 using Pupline.Engine.Ui;
 using Raylib_cs;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Pupline.Engine.Core;
-using Pupline.Engine.MathUtil;
 
 namespace Pupline.Engine.Content;
 

@@ -1,5 +1,3 @@
-using Pupline.Engine.Core;
-
 namespace Pupline.Engine.Physics;
 
 /// <summary>Handing the contacts that began to the trigger handlers, one at a time.</summary>

@@ -14,11 +14,18 @@ public sealed class Settings
     public const int MaxWindowSize = 8192;
     public const int DefaultWindowWidth = 540;
     public const int DefaultWindowHeight = 960;
+    public const int MaxVolume = 100;
+    public const int DefaultMasterVolume = 100;
+    public const int DefaultMusicVolume = 70;
+    public const int DefaultEffectsVolume = 100;
 
     private readonly Log log;
     private readonly AtomicFileWriter writer;
     private int windowWidth = DefaultWindowWidth;
     private int windowHeight = DefaultWindowHeight;
+    private int masterVolume = DefaultMasterVolume;
+    private int musicVolume = DefaultMusicVolume;
+    private int effectsVolume = DefaultEffectsVolume;
 
     /// <summary>Default settings that will save to <paramref name="filePath"/>; nothing is read or written yet.</summary>
     public Settings(string filePath, Log log)
@@ -53,6 +60,30 @@ public sealed class Settings
 
     public bool Analytics { get; set; } = true;
 
+    /// <summary>Loudness of everything the game plays, 0 (silence) to 100.</summary>
+    public int MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = ClampVolume(value);
+    }
+
+    /// <summary>Loudness of the music bus, 0 to 100, under the master volume.</summary>
+    public int MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = ClampVolume(value);
+    }
+
+    /// <summary>Loudness of the effects bus (game and UI sounds), 0 to 100, under the master volume.</summary>
+    public int EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = ClampVolume(value);
+    }
+
+    /// <summary>Edge smoothing: chosen by the driver, always, or never.</summary>
+    public AntialiasingMode Antialiasing { get; set; } = AntialiasingMode.Auto;
+
     /// <summary>
     /// Reads the settings at <paramref name="filePath"/>: missing means defaults; an unreadable file is moved aside
     /// as <c>settings.json.corrupt-&lt;UTC time&gt;</c> (named by <paramref name="utcNow"/>, the wall clock if null).
@@ -77,6 +108,8 @@ public sealed class Settings
     }
 
     internal static int ClampWindowSize(int size) => Math.Clamp(size, MinWindowSize, MaxWindowSize);
+
+    internal static int ClampVolume(int volume) => Math.Clamp(volume, 0, MaxVolume);
 
     private void ReadFile(Func<DateTime> utcNow)
     {
@@ -112,5 +145,9 @@ public sealed class Settings
         ScreenShake = true;
         HapticCue = true;
         Analytics = true;
+        MasterVolume = DefaultMasterVolume;
+        MusicVolume = DefaultMusicVolume;
+        EffectsVolume = DefaultEffectsVolume;
+        Antialiasing = AntialiasingMode.Auto;
     }
 }

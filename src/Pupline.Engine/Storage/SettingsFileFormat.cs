@@ -12,6 +12,10 @@ internal static class SettingsFileFormat
     public const string ScreenShakeKey = "screen_shake";
     public const string HapticCueKey = "haptic_cue";
     public const string AnalyticsKey = "analytics";
+    public const string MasterVolumeKey = "master_volume";
+    public const string MusicVolumeKey = "music_volume";
+    public const string EffectsVolumeKey = "effects_volume";
+    public const string AntialiasingKey = "antialiasing";
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
@@ -52,6 +56,10 @@ internal static class SettingsFileFormat
         writer.WriteBoolean(ScreenShakeKey, settings.ScreenShake);
         writer.WriteBoolean(HapticCueKey, settings.HapticCue);
         writer.WriteBoolean(AnalyticsKey, settings.Analytics);
+        writer.WriteNumber(MasterVolumeKey, settings.MasterVolume);
+        writer.WriteNumber(MusicVolumeKey, settings.MusicVolume);
+        writer.WriteNumber(EffectsVolumeKey, settings.EffectsVolume);
+        writer.WriteString(AntialiasingKey, AntialiasingName(settings.Antialiasing));
         writer.WriteEndObject();
     }
 
@@ -85,8 +93,57 @@ internal static class SettingsFileFormat
             case AnalyticsKey:
                 settings.Analytics = ReadFlag(ref reader, key, settings.Analytics, warn);
                 break;
+            case MasterVolumeKey:
+                settings.MasterVolume = ReadVolume(ref reader, key, Settings.DefaultMasterVolume, warn);
+                break;
+            case MusicVolumeKey:
+                settings.MusicVolume = ReadVolume(ref reader, key, Settings.DefaultMusicVolume, warn);
+                break;
+            case EffectsVolumeKey:
+                settings.EffectsVolume = ReadVolume(ref reader, key, Settings.DefaultEffectsVolume, warn);
+                break;
+            case AntialiasingKey:
+                settings.Antialiasing = ReadAntialiasing(ref reader, key, warn);
+                break;
         }
     }
+
+    private static int ReadVolume(ref Utf8JsonReader reader, string key, int defaultValue, Action<string> warn)
+    {
+        if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int volume) && volume >= 0 && volume <= Settings.MaxVolume)
+        {
+            return volume;
+        }
+
+        warn($"\"{key}\" holds {JsonFileText.DescribeValue(ref reader)}, but needs a whole number from 0 to {Settings.MaxVolume}; using the default ({defaultValue})");
+        return defaultValue;
+    }
+
+    private static AntialiasingMode ReadAntialiasing(ref Utf8JsonReader reader, string key, Action<string> warn)
+    {
+        if (reader.TokenType == JsonTokenType.String)
+        {
+            switch (reader.GetString())
+            {
+                case "auto":
+                    return AntialiasingMode.Auto;
+                case "on":
+                    return AntialiasingMode.On;
+                case "off":
+                    return AntialiasingMode.Off;
+            }
+        }
+
+        warn($"\"{key}\" holds {JsonFileText.DescribeValue(ref reader)}, but needs \"auto\", \"on\" or \"off\"; using the default (\"auto\")");
+        return AntialiasingMode.Auto;
+    }
+
+    private static string AntialiasingName(AntialiasingMode mode) => mode switch
+    {
+        AntialiasingMode.On => "on",
+        AntialiasingMode.Off => "off",
+        _ => "auto",
+    };
 
     private static bool TryReadWindowSize(ref Utf8JsonReader reader, string key, Action<string> warn, out int size)
     {

@@ -1,5 +1,5 @@
-using Pupline.Engine.Ui;
 using Pupline.Engine.Core;
+using Pupline.Engine.Ui;
 
 namespace Pupline.Game.Finish;
 

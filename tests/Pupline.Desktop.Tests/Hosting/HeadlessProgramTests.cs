@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pupline.Desktop.Hosting;
+using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Tests.Support;
 
 namespace Pupline.Desktop.Tests.Hosting;

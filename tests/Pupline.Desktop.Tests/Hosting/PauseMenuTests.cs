@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pupline.Desktop.Hosting;
+using Pupline.Desktop.Hosting.Pause;
+using Pupline.Desktop.Hosting.Windowed;
 
 namespace Pupline.Desktop.Tests.Hosting;
 

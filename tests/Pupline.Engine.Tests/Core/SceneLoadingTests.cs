@@ -1,5 +1,4 @@
 using Pupline.Engine.Content;
-using Pupline.Engine.Core;
 
 namespace Pupline.Engine.Tests.Core;
 

@@ -23,6 +23,8 @@ public sealed class SettingsTests : IDisposable
         Assert.True(settings.ScreenShake);
         Assert.True(settings.HapticCue);
         Assert.True(settings.Analytics);
+        Assert.Equal((100, 70, 100), (settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume));
+        Assert.Equal(AntialiasingMode.Auto, settings.Antialiasing);
     }
 
     [Fact]
@@ -44,6 +46,10 @@ public sealed class SettingsTests : IDisposable
         settings.ScreenShake = false;
         settings.HapticCue = false;
         settings.Analytics = false;
+        settings.MasterVolume = 0;
+        settings.MusicVolume = 35;
+        settings.EffectsVolume = 64;
+        settings.Antialiasing = AntialiasingMode.Off;
         Assert.True(settings.Save());
 
         var loaded = Load();
@@ -54,6 +60,8 @@ public sealed class SettingsTests : IDisposable
         Assert.False(loaded.ScreenShake);
         Assert.False(loaded.HapticCue);
         Assert.False(loaded.Analytics);
+        Assert.Equal((0, 35, 64), (loaded.MasterVolume, loaded.MusicVolume, loaded.EffectsVolume));
+        Assert.Equal(AntialiasingMode.Off, loaded.Antialiasing);
         Assert.Empty(log.Warnings);
     }
 
@@ -134,6 +142,37 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains($"\"{key}\"", warning);
         Assert.Contains(SettingsPath, warning);
         Assert.True(File.Exists(SettingsPath), "a bad value is not a bad file");
+    }
+
+    [Theory]
+    [InlineData("master_volume", "101")]
+    [InlineData("master_volume", "-1")]
+    [InlineData("music_volume", "50.5")]
+    [InlineData("effects_volume", "\"loud\"")]
+    [InlineData("music_volume", "null")]
+    [InlineData("antialiasing", "\"maybe\"")]
+    [InlineData("antialiasing", "true")]
+    public void A_bad_sound_or_edge_setting_falls_back_to_its_default_with_a_warning(string key, string badValue)
+    {
+        var values = new Dictionary<string, string>
+        {
+            ["master_volume"] = "40",
+            ["music_volume"] = "30",
+            ["effects_volume"] = "20",
+            ["antialiasing"] = "\"on\"",
+        };
+        values[key] = badValue;
+        File.WriteAllText(SettingsPath, "{" + string.Join(", ", values.Select(pair => $"\"{pair.Key}\": {pair.Value}")) + "}");
+
+        var settings = Load();
+
+        var expected = (
+            key == "master_volume" ? 100 : 40,
+            key == "music_volume" ? 70 : 30,
+            key == "effects_volume" ? 100 : 20,
+            key == "antialiasing" ? AntialiasingMode.Auto : AntialiasingMode.On);
+        Assert.Equal(expected, (settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume, settings.Antialiasing));
+        Assert.Contains($"\"{key}\"", Assert.Single(log.Warnings));
     }
 
     [Fact]

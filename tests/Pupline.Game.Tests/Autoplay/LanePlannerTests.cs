@@ -7,11 +7,11 @@ public sealed class LanePlannerTests
     private const float HeadRadius = 0.6f;
     private const int ShortDog = 4;
     private const int GrownDog = 8;
-    private const int LongDog = 14;
+    private const int LongBody = 14;
 
     [Theory]
     [InlineData(ShortDog)]
-    [InlineData(LongDog)]
+    [InlineData(LongBody)]
     public void Goes_round_a_wall_across_the_middle(int chain)
     {
         using var course = new PlannerCourse();
@@ -46,7 +46,7 @@ public sealed class LanePlannerTests
     {
         using var course = new PlannerCourse();
         course.Box("Fail Head", new(3.9f, 1f, 10f), new(6.2f, 3f, 7.4f));
-        foreach (float x in course.Plan(LongDog, 6f, 8f, 10f, 12f, 14f))
+        foreach (float x in course.Plan(LongBody, 6f, 8f, 10f, 12f, 14f))
         {
             Assert.True(x < 0.8f - HeadRadius, $"the head runs over the hole at x = {x}");
         }
@@ -54,7 +54,7 @@ public sealed class LanePlannerTests
 
     [Theory]
     [InlineData(ShortDog)]
-    [InlineData(LongDog)]
+    [InlineData(LongBody)]
     public void Runs_over_a_row_of_food_in_the_open(int chain)
     {
         using var course = new PlannerCourse();

@@ -1,5 +1,4 @@
 using Pupline.Engine.Cameras;
-using Pupline.Engine.Core;
 using Pupline.Engine.Physics;
 using Pupline.Game.Dog;
 using Pupline.Game.Finish;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pupline.Engine.Core;
 using Pupline.Game.Dog;
 using Pupline.Game.Flow;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pupline.Engine.Core;
 using Pupline.Engine.Physics;
 using Pupline.Game.Dog;
 

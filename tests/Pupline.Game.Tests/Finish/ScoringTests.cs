@@ -1,5 +1,3 @@
-using Pupline.Engine.Core;
-
 namespace Pupline.Game.Tests.Finish;
 
 public sealed class ScoringTests

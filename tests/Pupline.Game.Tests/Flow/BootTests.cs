@@ -1,7 +1,6 @@
 using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Storage;
-using Pupline.Game.Flow;
 using Pupline.Game.Hosting;
 using Pupline.Game.Tests.Support;
 

@@ -68,8 +68,13 @@ public sealed class ProgressStoreTests
         Assert.Equal(
             new Dictionary<string, int>
             {
-                ["Level Index"] = 4, ["Level"] = 13, ["Money"] = 250, ["FirstPlay"] = 0,
-                ["IsReleaseFingerTTCollided"] = 1, ["Income Level"] = 3, ["Length Level"] = 2,
+                ["Level Index"] = 4,
+                ["Level"] = 13,
+                ["Money"] = 250,
+                ["FirstPlay"] = 0,
+                ["IsReleaseFingerTTCollided"] = 1,
+                ["Income Level"] = 3,
+                ["Length Level"] = 2,
             },
             prefs.Snapshot());
     }

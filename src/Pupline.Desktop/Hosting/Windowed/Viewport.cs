@@ -1,6 +1,6 @@
 using Pupline.Engine.Ui;
 
-namespace Pupline.Desktop.Hosting;
+namespace Pupline.Desktop.Hosting.Windowed;
 
 /// <summary>
 /// Where the game's 9:16 picture sits in the window, in render pixels: the letterboxed canvas.

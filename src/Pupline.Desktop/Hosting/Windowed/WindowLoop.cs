@@ -1,5 +1,8 @@
-using System.Numerics;
 using Pupline.Desktop.CommandLine;
+using Pupline.Desktop.Hosting.Boot;
+using Pupline.Desktop.Hosting.Capture;
+using Pupline.Desktop.Hosting.Pause;
+using Pupline.Desktop.Hosting.Reports;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Ui;
@@ -8,7 +11,7 @@ using Pupline.Engine.Core;
 using Pupline.Engine.Input;
 using Raylib_cs;
 
-namespace Pupline.Desktop.Hosting;
+namespace Pupline.Desktop.Hosting.Windowed;
 
 /// <summary>One window frame after another: keys, input, the engine's step, drawing, screenshots, until quit or --frames.</summary>
 internal sealed class WindowLoop

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pupline.Desktop.Hosting;
+namespace Pupline.Desktop.Hosting.Pause;
 
 /// <summary>An axis-aligned rectangle in render pixels, y down.</summary>
 public readonly record struct RectangleF(float X, float Y, float Width, float Height)

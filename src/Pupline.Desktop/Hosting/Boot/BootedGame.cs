@@ -2,7 +2,7 @@ using Pupline.Engine.Core;
 using Pupline.Engine.Haptics;
 using Pupline.Engine.Storage;
 
-namespace Pupline.Desktop.Hosting;
+namespace Pupline.Desktop.Hosting.Boot;
 
 /// <summary>A game ready for its first frame: the engine with its first scene loaded, and the files and services around it.</summary>
 public sealed record BootedGame(GameEngine Engine, DataPaths Paths, Settings Settings, CueHaptics Haptics);

@@ -1,4 +1,4 @@
-namespace Pupline.Desktop.Hosting;
+namespace Pupline.Desktop.Hosting.Pause;
 
 /// <summary>
 /// Whether the game is paused. The player pauses with Esc or P; the game pauses itself when the window loses

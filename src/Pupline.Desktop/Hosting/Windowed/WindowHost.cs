@@ -1,4 +1,6 @@
 using Pupline.Desktop.CommandLine;
+using Pupline.Desktop.Hosting.Boot;
+using Pupline.Desktop.Hosting.Pause;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Ui;
@@ -6,7 +8,7 @@ using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Storage;
 using Raylib_cs;
 
-namespace Pupline.Desktop.Hosting;
+namespace Pupline.Desktop.Hosting.Windowed;
 
 /// <summary>The program with a window: boots the game, opens the window and runs the frame loop until the player quits.</summary>
 public static class WindowHost

@@ -1,4 +1,4 @@
-namespace Pupline.Desktop.Hosting;
+namespace Pupline.Desktop.Hosting.Boot;
 
 /// <summary>
 /// Finds the content folder: the copy next to the program, else content/ of the checkout the program

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Pupline.Engine.Core;
 using Pupline.Game.Hosting;
 
-namespace Pupline.Desktop.Hosting;
+namespace Pupline.Desktop.Hosting.Reports;
 
 /// <summary>The JSON summary --report writes at exit, with null for what the running scene does not have.</summary>
 public static class RunReport

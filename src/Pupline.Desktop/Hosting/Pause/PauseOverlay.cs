@@ -1,7 +1,8 @@
 using System.Numerics;
+using Pupline.Desktop.Hosting.Windowed;
 using Raylib_cs;
 
-namespace Pupline.Desktop.Hosting;
+namespace Pupline.Desktop.Hosting.Pause;
 
 /// <summary>Draws the pause overlay over the frozen game and reads clicks on its buttons.</summary>
 public sealed class PauseOverlay : IDisposable

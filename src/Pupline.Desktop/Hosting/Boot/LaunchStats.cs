@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Pupline.Desktop.Hosting;
+namespace Pupline.Desktop.Hosting.Boot;
 
 /// <summary>
 /// Launch figures for the benchmark: the time from process start to the first drawn frame and the

@@ -1,4 +1,4 @@
-namespace Pupline.Desktop.Hosting;
+namespace Pupline.Desktop.Hosting.Pause;
 
 /// <summary>The buttons of the pause overlay.</summary>
 public enum PauseButton

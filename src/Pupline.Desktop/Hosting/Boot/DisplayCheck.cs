@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Net.Sockets;
 
-namespace Pupline.Desktop.Hosting;
+namespace Pupline.Desktop.Hosting.Boot;
 
 /// <summary>
 /// Tells, before raylib tries, whether a window can be opened here: raylib's window library crashes the

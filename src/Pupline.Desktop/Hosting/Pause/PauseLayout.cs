@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pupline.Desktop.Hosting.Windowed;
 
-namespace Pupline.Desktop.Hosting;
+namespace Pupline.Desktop.Hosting.Pause;
 
 /// <summary>Where the pause overlay's panel, title and buttons sit, in render pixels, laid out on the canvas so they scale with it.</summary>
 public readonly record struct PauseLayout(RectangleF Panel, Vector2 TitleCentre, float TitleSize, RectangleF Resume, RectangleF Quit, float LabelSize)

@@ -1,6 +1,6 @@
 using Pupline.Engine.Storage;
 
-namespace Pupline.Desktop.Hosting;
+namespace Pupline.Desktop.Hosting.Windowed;
 
 /// <summary>Turns a haptic pulse into a camera shake, scaled by the pulse's length, where the player's settings allow it.</summary>
 public static class ShakeCue

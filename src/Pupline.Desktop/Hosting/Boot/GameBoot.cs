@@ -6,7 +6,7 @@ using Pupline.Engine.Haptics;
 using Pupline.Engine.Storage;
 using Pupline.Game.Hosting;
 
-namespace Pupline.Desktop.Hosting;
+namespace Pupline.Desktop.Hosting.Boot;
 
 /// <summary>
 /// Starts the game for a host: finds the content, opens the player's files, creates the engine with the

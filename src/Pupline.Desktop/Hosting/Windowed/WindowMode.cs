@@ -1,7 +1,7 @@
 using Pupline.Engine.Storage;
 using Raylib_cs;
 
-namespace Pupline.Desktop.Hosting;
+namespace Pupline.Desktop.Hosting.Windowed;
 
 /// <summary>Windowed or fullscreen, remembering the windowed size so leaving fullscreen brings it back and it is saved at exit.</summary>
 public sealed class WindowMode

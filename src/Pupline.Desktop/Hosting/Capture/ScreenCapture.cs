@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Pupline.Desktop.Hosting;
+namespace Pupline.Desktop.Hosting.Capture;
 
 /// <summary>Saves what has been drawn this frame as a PNG at a chosen path (raylib's own screenshot ignores folders).</summary>
 public static class ScreenCapture
