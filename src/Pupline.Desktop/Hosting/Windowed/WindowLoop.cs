@@ -51,8 +51,18 @@ internal sealed class WindowLoop
         this.ui = ui;
         this.overlay = overlay;
         pause = new PauseMenu { PausesOnFocusLoss = options.Frames is null };
+        FixedSteps = options.InputFile is not null;
         screenshotFrame = options.ScreenshotFrame ?? (options.Frames is { } last ? last - 1 : null);
     }
+
+    /// <summary>
+    /// Steps a fixed 1/60 s each frame instead of the frame's own time: a touch script counts frames, so its replay
+    /// steps what a headless run does. The benchmark sets it too, with <see cref="Unpaced"/>.
+    /// </summary>
+    internal bool FixedSteps { get; set; }
+
+    /// <summary>No frame cap: frames follow each other as fast as they are drawn (the benchmark's frames).</summary>
+    internal bool Unpaced { get; set; }
 
     public int Run()
     {
@@ -86,7 +96,8 @@ internal sealed class WindowLoop
 
     private bool FrameLimitReached() => exitCode != ExitCodes.Success || frames >= options.Frames;
 
-    private void RunFrame()
+    /// <summary>One frame: keys, pause, the engine's step and the picture.</summary>
+    internal void RunFrame()
     {
         HandleKeys();
         pause.WatchWindow(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
@@ -121,8 +132,7 @@ internal sealed class WindowLoop
     private bool StepEngine(in Viewport viewport)
     {
         UpdateTargetFps();
-        // a touch script counts frames, so its replay steps the same fixed time a headless run does
-        float dt = options.InputFile is not null ? FixedFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+        float dt = FixedSteps ? FixedFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
         engine.ScreenWidth = Raylib.GetRenderWidth();
         engine.ScreenHeight = Raylib.GetRenderHeight();
         windowInput.Viewport = viewport;
@@ -151,9 +161,10 @@ internal sealed class WindowLoop
 
     private void UpdateTargetFps()
     {
-        if (engine.Time.TargetFrameRate != targetFps)
+        int wanted = Unpaced ? 0 : engine.Time.TargetFrameRate;
+        if (wanted != targetFps)
         {
-            targetFps = engine.Time.TargetFrameRate;
+            targetFps = wanted;
             Raylib.SetTargetFPS(targetFps);
         }
     }
