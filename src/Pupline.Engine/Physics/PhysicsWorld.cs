@@ -42,7 +42,17 @@ public sealed partial class PhysicsWorld
         Raycast(origin, direction, maxDistance, includeTriggers: true, out hit);
 
     /// <summary>As <see cref="Raycast(Vector3, Vector3, float, out RaycastHit)"/>, optionally passing through triggers.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, bool includeTriggers, out RaycastHit hit)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, bool includeTriggers, out RaycastHit hit) =>
+        Cast(origin, direction, maxDistance, includeTriggers, includeMoving: true, out hit);
+
+    /// <summary>
+    /// As <see cref="Raycast(Vector3, Vector3, float, bool, out RaycastHit)"/>, asking only the volumes that stand
+    /// still (the level, not the dog): a long body is many thousands of moving volumes the ray would pass by one by one.
+    /// </summary>
+    public bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, bool includeTriggers, out RaycastHit hit) =>
+        Cast(origin, direction, maxDistance, includeTriggers, includeMoving: false, out hit);
+
+    private bool Cast(Vector3 origin, Vector3 direction, float maxDistance, bool includeTriggers, bool includeMoving, out RaycastHit hit)
     {
         hit = default;
         float length = direction.Length();
@@ -54,7 +64,11 @@ public sealed partial class PhysicsWorld
         var unit = direction / length;
         CollisionVolume? best = null;
         float bestDistance = float.PositiveInfinity;
-        FindNearestHit(movingVolumes, origin, unit, maxDistance, includeTriggers, ref best, ref bestDistance);
+        if (includeMoving)
+        {
+            FindNearestHit(movingVolumes, origin, unit, maxDistance, includeTriggers, ref best, ref bestDistance);
+        }
+
         FindNearestHit(staticVolumes, origin, unit, maxDistance, includeTriggers, ref best, ref bestDistance);
         if (best == null)
         {
