@@ -20,12 +20,14 @@ public sealed partial class PhysicsWorld
     private readonly List<CollisionVolume> staticVolumes = new();
     private readonly SpatialHashGrid staticGrid;
     private readonly SpatialHashGrid movingGrid;
+    private readonly float cellSize;
     private int nextSerial;
 
     /// <summary>A world for one engine; the cell size suits volumes of about that size.</summary>
     public PhysicsWorld(GameEngine engine, float cellSize = DefaultCellSize)
     {
         this.engine = engine;
+        this.cellSize = cellSize;
         staticGrid = new SpatialHashGrid(cellSize, MaxCellsPerVolume);
         movingGrid = new SpatialHashGrid(cellSize, MaxCellsPerVolume);
         deliveryOrder = VolumePair.DeliveryOrder;
@@ -114,7 +116,7 @@ public sealed partial class PhysicsWorld
         list.Add(volume);
         if (!moving)
         {
-            staticGrid.Insert(volume);
+            FileStill(volume);
         }
     }
 
@@ -132,7 +134,10 @@ public sealed partial class PhysicsWorld
 
         list.RemoveAt(last);
         volume.RegistryIndex = -1;
-        staticGrid.Remove(volume);
+        if (!volume.RegisteredAsMoving)
+        {
+            UnfileStill(volume);
+        }
     }
 
     private static void FindNearestHit(
