@@ -70,15 +70,25 @@ public static class GameFrameBenchmark
         }
 
         var times = new double[MeasuredFrames];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long steadyBytes = 0;
+        int steadyFrames = 0;
         for (int i = 0; i < MeasuredFrames; i++)
         {
+            long made = game.Engine.NodesMade, destroyed = game.Engine.NodesDestroyed;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             game.Loop.RunFrame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+
+            // a frame in which the dog ate (a new part) or an obstacle cut it builds or tears down nodes: not steady
+            if (game.Engine.NodesMade == made && game.Engine.NodesDestroyed == destroyed)
+            {
+                steadyBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                steadyFrames++;
+            }
         }
 
-        double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)MeasuredFrames;
+        double bytes = steadyBytes / (double)Math.Max(1, steadyFrames);
         SaveScreenshot(game, $"frame-game-n{entries}.png");
         return new FrameTimes(times, bytes, game.ChainEntries);
     }

@@ -12,6 +12,9 @@ internal readonly struct CameraView
 {
     public const float Near = 0.1f;
 
+    private const int FarSegments = 5;
+    private const int MiddleSegments = 8;
+
     public CameraView(in CameraPose pose, float aspect, float far, Vector3 shakeOffset)
     {
         Eye = pose.Position + Vector3.Transform(shakeOffset, pose.Rotation);
@@ -68,9 +71,12 @@ internal readonly struct CameraView
     {
         float distance = Vector3.Distance(centre, Eye);
         float screenShare = radius / Math.Max(distance * TanHalfFov, 1e-3f);
-        int wanted = screenShare < 0.04f ? 5 : screenShare < 0.1f ? 8 : segments;
+        int wanted = screenShare < 0.04f ? FarSegments : screenShare < 0.1f ? MiddleSegments : segments;
         return Math.Min(segments, wanted);
     }
+
+    /// <summary>Every segment count <see cref="SegmentsFor"/> may give a shape of <paramref name="segments"/> sides.</summary>
+    public static (int Far, int Middle, int Near) DetailLevels(int segments) => (Math.Min(segments, FarSegments), Math.Min(segments, MiddleSegments), segments);
 
     public bool CanSee(Vector3 min, Vector3 max) => CanSee((min + max) * 0.5f, (max - min).Length() * 0.5f);
 
