@@ -1,20 +1,26 @@
+using System.Numerics;
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting;
 using Pupline.Desktop.Hosting.Boot;
+using Pupline.Desktop.Rendering;
 using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Hosting;
+using Pupline.Engine.Rendering;
 using Pupline.Game.Dog;
 
 namespace Pupline.Bench;
 
 /// <summary>
 /// Level 1 booted headless as the program boots it, with the built-in player at the finger and a dog that starts
-/// with <c>entries</c> chain entries. A frame is the engine's step and the tube's rebuild (what drawing would ask
-/// for); the player's look at the screen is timed apart.
+/// with <c>entries</c> chain entries. A frame is the engine's step and the tube's rebuild as drawing asks for it
+/// (the rings in sight of the live camera, in the benchmark window's shape); the player's look at the screen is
+/// timed apart.
 /// </summary>
 internal sealed class HeadlessLevelGame : IDisposable
 {
+    private const float WindowAspect = 540f / 960f;
+
     private readonly string dataDir;
     private readonly HostInput input;
     private readonly IDisposable current;
@@ -40,9 +46,11 @@ internal sealed class HeadlessLevelGame : IDisposable
     public void Step()
     {
         Engine.Step(HeadlessRunner.FrameSeconds);
+        var sky = Engine.Rendering.Sky ?? new SkySettings();
+        var view = new CameraView(Engine.Cameras.LiveView, WindowAspect, sky.FogEnd, Vector3.Zero);
         foreach (var tube in Engine.Rendering.Tubes.AsSpan())
         {
-            tube.BuildIfDirty();
+            tube.BuildIfDirty(TubeMeshes.RingsInSight(tube.Points.AsSpan(), tube.Radius, view));
         }
 
         frame++;

@@ -64,7 +64,7 @@ internal sealed partial class NodeBuilder
 
         foreach (var component in built)
         {
-            foreach (var member in MemberAccess.RequiredMembers(component.GetType()))
+            foreach (var member in Resources.Members.RequiredMembers(component.GetType()))
             {
                 if (!IsSet(component, member))
                 {
@@ -89,12 +89,7 @@ internal sealed partial class NodeBuilder
         return "content";
     }
 
-    private static bool IsSet(Component component, MemberAccess member)
-    {
-        var field = component.GetType().GetField(member.Name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
-        object? value = field?.GetValue(component) ?? component.GetType().GetProperty(member.Name)?.GetValue(component);
-        return value != null;
-    }
+    private static bool IsSet(Component component, MemberAccess member) => member.Get(component) != null;
 
     private Node BuildInstance(JsonElement definition, JsonElement templateName, Node? parent, Scene scene, FileScope scope)
     {
@@ -235,7 +230,7 @@ internal sealed partial class NodeBuilder
 
     private void SetField(Component component, string name, JsonElement value, FileScope scope)
     {
-        var member = MemberAccess.Find(component.GetType(), name)
+        var member = Resources.Members.Find(component.GetType(), name)
             ?? throw new ContentException(scope.File, component.Node.Path, $"{component.GetType().Name} has no settable field '{name}'");
         if (ValueConverter.IsReferenceType(member.Type))
         {

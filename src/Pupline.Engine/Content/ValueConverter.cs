@@ -224,7 +224,7 @@ internal static class ValueConverter
         object record = Activator.CreateInstance(type)!;
         foreach (var property in value.EnumerateObject())
         {
-            var member = MemberAccess.Find(type, property.Name)
+            var member = resources.Members.Find(type, property.Name)
                 ?? throw new FormatException($"{type.Name} has no field '{property.Name}'");
             member.Set(record, Convert(property.Value, member.Type, resources));
         }
