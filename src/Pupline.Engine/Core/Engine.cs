@@ -77,21 +77,33 @@ public sealed partial class GameEngine
         Scenes.LoadPendingNow();
     }
 
-    /// <summary>Advances one frame, in the engine's fixed order.</summary>
+    /// <summary>Advances one frame, in the engine's fixed order; while paused only the input and the UI take their turn.</summary>
     public void Step(float deltaSeconds)
     {
         using var scope = MakeCurrent();
-        Time.Advance(deltaSeconds);
-        Delayed.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
-        StepInput();
-        StepContacts();
-        lifecycle.RunPendingStarts();
-        lifecycle.RunUpdates();
-        Routines.ResumeAll();
-        Delayed.RunDue();
-        StepTweens();
-        lifecycle.RunLateUpdates();
-        StepCameras();
+
+        // a frame runs the game when the engine was running as it began: a pause asked for during the frame
+        // starts with the next one, and a frame that resumes leaves the clocks where they stood
+        bool running = !IsPaused;
+        if (running)
+        {
+            Time.Advance(deltaSeconds);
+            Delayed.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
+        }
+
+        StepInput(running);
+        if (running)
+        {
+            StepContacts();
+            lifecycle.RunPendingStarts();
+            lifecycle.RunUpdates();
+            Routines.ResumeAll();
+            Delayed.RunDue();
+            StepTweens();
+            lifecycle.RunLateUpdates();
+            StepCameras();
+        }
+
         lifecycle.RunPendingDestruction();
         Scenes.LoadPendingNow();
     }
@@ -270,7 +282,7 @@ public sealed partial class GameEngine
 
     partial void InitStorage();
 
-    partial void StepInput();
+    partial void StepInput(bool running);
 
     partial void StepContacts();
 

@@ -33,7 +33,7 @@ public sealed class HeadlessRunner
     {
         while (true)
         {
-            if (engine.IsQuitting)
+            if (engine.IsQuitting || engine.QuitRequested)
             {
                 return HeadlessStopReason.Quit;
             }

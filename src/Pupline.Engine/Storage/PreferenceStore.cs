@@ -47,17 +47,17 @@ public sealed class PreferenceStore : IPreferences
         Save();
     }
 
-    /// <summary>Forgets every key (a progress reset). The file before the reset stays as the backup.</summary>
+    /// <summary>
+    /// Forgets every key (a progress reset) in one step: the file itself becomes the backup, leaving no progress
+    /// file, as on a fresh install. The next save then writes a new file without turning that backup over.
+    /// </summary>
     public void DeleteAll()
     {
-        bool hadFile = File.Exists(filePath);
-        if (values.Count == 0 && !hadFile)
-        {
-            return;
-        }
-
         values.Clear();
-        Save();
+        if (!writer.MoveToBackup())
+        {
+            Save();
+        }
     }
 
     /// <summary>A copy of every stored key and value, in the order the keys were first written.</summary>
