@@ -52,7 +52,7 @@ public sealed class TouchScriptPlayer
         Apply(frame, ref pointers, ref ignored);
     }
 
-    /// <summary>Plays every event up to <paramref name="frame"/>, writing touch 0 and the keys the script holds.</summary>
+    /// <summary>Plays every event up to <paramref name="frame"/>, writing touch 0 and adding the keys the script holds.</summary>
     public void Apply(int frame, ref PointerFrame pointers, ref KeyFrame heldKeys)
     {
         if (frame < lastAppliedFrame)
@@ -73,7 +73,7 @@ public sealed class TouchScriptPlayer
         }
 
         pointers.Set(0, touchDown, touchPosition);
-        heldKeys = keys;
+        heldKeys.Merge(keys);
     }
 
     private void Play(TouchScriptEvent scriptEvent)

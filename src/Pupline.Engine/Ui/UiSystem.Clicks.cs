@@ -8,6 +8,7 @@ namespace Pupline.Engine.Ui;
 public sealed partial class UiSystem
 {
     private bool pointerWasDown;
+    private Vector2 lastPointerPosition;
 
     /// <summary>The clickable node touch 0 went down on and still holds, or null.</summary>
     public Node? PressedNode { get; private set; }
@@ -42,7 +43,11 @@ public sealed partial class UiSystem
         bool releasedNow = !touch.IsDown && pointerWasDown;
         pointerWasDown = touch.IsDown;
         var hovered = ClickTargetAt(touch.Position);
-        if (hovered != HoveredNode && hovered != null && IsFocusable(hovered))
+
+        // the focus follows a pointer that moves or presses, not one resting where a page change put a control under it
+        bool pointed = pressedNow || touch.Position != lastPointerPosition;
+        lastPointerPosition = touch.Position;
+        if (pointed && hovered != null && hovered != Focused && IsFocusable(hovered))
         {
             Focus(hovered);
         }

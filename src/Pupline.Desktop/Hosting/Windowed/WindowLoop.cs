@@ -25,39 +25,33 @@ internal sealed class WindowLoop
     private readonly BootedGame game;
     private readonly GameEngine engine;
     private readonly HostInput input;
-    private readonly WindowInput windowInput;
     private readonly WindowMode mode;
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
-    private readonly PauseOverlay overlay;
-    private readonly PauseMenu pause;
+    private readonly FocusPause focusPause;
     private readonly int? screenshotFrame;
     private int frames;
     private int targetFps = -1;
     private bool screenshotTaken;
     private int exitCode;
 
-    public WindowLoop(
-        CommandLineOptions options, BootedGame game, HostInput input, WindowInput windowInput, WindowMode mode,
-        WorldRenderer world, UiRenderer ui, PauseOverlay overlay)
+    public WindowLoop(CommandLineOptions options, BootedGame game, HostInput input, WindowMode mode, WorldRenderer world, UiRenderer ui)
     {
         this.options = options;
         this.game = game;
         engine = game.Engine;
         this.input = input;
-        this.windowInput = windowInput;
         this.mode = mode;
         this.world = world;
         this.ui = ui;
-        this.overlay = overlay;
-        pause = new PauseMenu { PausesOnFocusLoss = options.Frames is null };
+        focusPause = new FocusPause { Enabled = options.Frames is null };
         screenshotFrame = options.ScreenshotFrame ?? (options.Frames is { } last ? last - 1 : null);
     }
 
     public int Run()
     {
         var stats = new LaunchStats();
-        while (!Raylib.WindowShouldClose() && !pause.QuitRequested && !engine.IsQuitting && !FrameLimitReached())
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !engine.IsQuitting && !FrameLimitReached())
         {
             RunFrame();
             stats.FrameDrawn();
@@ -88,45 +82,32 @@ internal sealed class WindowLoop
 
     private void RunFrame()
     {
-        HandleKeys();
-        pause.WatchWindow(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        if (focusPause.ShouldPause(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
+        {
+            game.Menus?.OpenPauseMenu();
+        }
+
         var viewport = Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        bool stepped = false;
-        if (!pause.IsPaused)
-        {
-            stepped = StepEngine(viewport);
-        }
-        else if (PauseOverlay.ClickedButton(PauseLayout.For(viewport), Raylib.GetMousePosition() * RaylibInputReader.WindowToRender()) is { } button)
-        {
-            pause.Press(button);
-        }
-
-        bool shotNow = stepped && options.ScreenshotFile is not null && !screenshotTaken && frames - 1 == screenshotFrame;
-        Draw(viewport, shotNow, f12: Raylib.IsKeyPressed(KeyboardKey.F12));
-    }
-
-    private void HandleKeys()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P))
-        {
-            pause.TogglePause();
-        }
-
-        if (WindowMode.TogglePressed())
+        bool stepped = StepEngine();
+        if (stepped && (engine.Keys.PressedThisFrame(GameKey.F11) || WindowKeys.AltEnterPressed()))
         {
             mode.ToggleByPlayer();
         }
+
+        bool shotNow = stepped && options.ScreenshotFile is not null && !screenshotTaken && frames - 1 == screenshotFrame;
+        Draw(viewport, shotNow, f12: stepped && engine.Keys.PressedThisFrame(GameKey.F12));
     }
 
-    private bool StepEngine(in Viewport viewport)
+    private bool StepEngine()
     {
         UpdateTargetFps();
         // a touch script counts frames, so its replay steps the same fixed time a headless run does
         float dt = options.InputFile is not null ? FixedFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
         engine.ScreenWidth = Raylib.GetRenderWidth();
         engine.ScreenHeight = Raylib.GetRenderHeight();
-        windowInput.Viewport = viewport;
-        windowInput.FrameSeconds = dt;
+
+        // the player at the window can always press keys, whatever plays the touches
+        engine.KeyInput = WindowKeys.Read();
         try
         {
             input.Source.Fill(frames, engine, ref engine.Pointer);
@@ -164,29 +145,40 @@ internal sealed class WindowLoop
         Raylib.ClearBackground(Color.Black);
         world.Draw(viewport);
         ui.Draw(viewport);
-        if (pause.IsPaused)
-        {
-            overlay.Draw(viewport, PauseLayout.For(viewport));
-        }
-
         if (saveScreenshot)
         {
             screenshotTaken = ScreenCapture.SavePng(options.ScreenshotFile!);
         }
 
-        if (f12 && game.Paths.EnsureScreenshotsDir())
+        if (f12)
         {
-            string path = ScreenCapture.NewScreenshotPath(game.Paths.ScreenshotsDir, DateTime.UtcNow);
-            if (ScreenCapture.SavePng(path))
-            {
-                engine.Log.Info($"screenshot saved to {path}");
-            }
+            SaveF12Screenshot();
         }
 
         Raylib.EndDrawing();
         if (f12)
         {
             ScreenCapture.RemoveRaylibCopies(game.Paths.ScreenshotsDir);
+        }
+    }
+
+    private void SaveF12Screenshot()
+    {
+        if (!game.Paths.EnsureScreenshotsDir())
+        {
+            game.Menus?.ShowNote("No screenshot: the screenshots folder cannot be made");
+            return;
+        }
+
+        string path = ScreenCapture.NewScreenshotPath(game.Paths.ScreenshotsDir, DateTime.UtcNow);
+        if (ScreenCapture.SavePng(path))
+        {
+            engine.Log.Info($"screenshot saved to {path}");
+            game.Menus?.ShowNote($"Screenshot saved: {Path.GetFileName(path)}");
+        }
+        else
+        {
+            game.Menus?.ShowNote("The screenshot could not be saved");
         }
     }
 }
