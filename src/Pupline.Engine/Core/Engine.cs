@@ -68,6 +68,7 @@ public sealed partial class GameEngine
         using var scope = MakeCurrent();
         Scenes.LoadScene(buildIndex);
         Scenes.LoadPendingNow();
+        Prefs.Save();
     }
 
     public void LoadSceneNow(string name)
@@ -75,6 +76,7 @@ public sealed partial class GameEngine
         using var scope = MakeCurrent();
         Scenes.LoadScene(name);
         Scenes.LoadPendingNow();
+        Prefs.Save();
     }
 
     /// <summary>Advances one frame, in the engine's fixed order.</summary>
@@ -94,6 +96,9 @@ public sealed partial class GameEngine
         StepCameras();
         lifecycle.RunPendingDestruction();
         Scenes.LoadPendingNow();
+
+        // everything one action changed goes to disk together, once, at the end of the frame it happened in
+        Prefs.Save();
     }
 
     /// <summary>Makes a new node, a root of the active scene unless a parent is given.</summary>
@@ -179,7 +184,7 @@ public sealed partial class GameEngine
         return results;
     }
 
-    /// <summary>Tells every component that the application is quitting.</summary>
+    /// <summary>Tells every component that the application is quitting, then saves what they changed.</summary>
     public void Quit()
     {
         if (IsQuitting)
@@ -190,6 +195,7 @@ public sealed partial class GameEngine
         using var scope = MakeCurrent();
         IsQuitting = true;
         lifecycle.NotifyQuit();
+        Prefs.Save();
     }
 
     internal void DestroyImmediate(Node node) => lifecycle.DestroyNow(node);
