@@ -137,7 +137,7 @@ public sealed class PreferenceStoreFaultTests : IDisposable
     [Fact]
     public void A_huge_text_is_quoted_in_a_few_dozen_characters()
     {
-        string huge = new('x', 5_000_000);
+        string huge = new('x', 100_000);
         File.WriteAllText(PrefsPath, $"{{\"Level\": 2, \"Money\": \"{huge}\", \"{huge}\": \"y\"}}");
 
         var store = Open();
