@@ -94,6 +94,7 @@ public sealed partial class GameEngine
         StepCameras();
         lifecycle.RunPendingDestruction();
         Scenes.LoadPendingNow();
+        StepAudio();
     }
 
     /// <summary>Makes a new node, a root of the active scene unless a parent is given.</summary>
@@ -258,6 +259,7 @@ public sealed partial class GameEngine
         InitTweens();
         InitCameras();
         InitStorage();
+        InitAudio();
     }
 
     partial void InitInput();
@@ -270,6 +272,8 @@ public sealed partial class GameEngine
 
     partial void InitStorage();
 
+    partial void InitAudio();
+
     partial void StepInput();
 
     partial void StepContacts();
@@ -277,4 +281,6 @@ public sealed partial class GameEngine
     partial void StepTweens();
 
     partial void StepCameras();
+
+    partial void StepAudio();
 }
