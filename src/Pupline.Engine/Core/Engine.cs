@@ -96,6 +96,7 @@ public sealed partial class GameEngine
         StepCameras();
         lifecycle.RunPendingDestruction();
         Scenes.LoadPendingNow();
+        StepAudio();
 
         // everything one action changed goes to disk together, once, at the end of the frame it happened in
         Prefs.Save();
@@ -264,6 +265,7 @@ public sealed partial class GameEngine
         InitTweens();
         InitCameras();
         InitStorage();
+        InitAudio();
     }
 
     partial void InitInput();
@@ -276,6 +278,8 @@ public sealed partial class GameEngine
 
     partial void InitStorage();
 
+    partial void InitAudio();
+
     partial void StepInput();
 
     partial void StepContacts();
@@ -283,4 +287,6 @@ public sealed partial class GameEngine
     partial void StepTweens();
 
     partial void StepCameras();
+
+    partial void StepAudio();
 }
