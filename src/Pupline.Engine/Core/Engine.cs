@@ -68,6 +68,7 @@ public sealed partial class GameEngine
         using var scope = MakeCurrent();
         Scenes.LoadScene(buildIndex);
         Scenes.LoadPendingNow();
+        Prefs.Save();
     }
 
     public void LoadSceneNow(string name)
@@ -75,6 +76,7 @@ public sealed partial class GameEngine
         using var scope = MakeCurrent();
         Scenes.LoadScene(name);
         Scenes.LoadPendingNow();
+        Prefs.Save();
     }
 
     /// <summary>Advances one frame, in the engine's fixed order.</summary>
@@ -94,6 +96,10 @@ public sealed partial class GameEngine
         StepCameras();
         lifecycle.RunPendingDestruction();
         Scenes.LoadPendingNow();
+        StepAudio();
+
+        // everything one action changed goes to disk together, once, at the end of the frame it happened in
+        Prefs.Save();
     }
 
     /// <summary>Makes a new node, a root of the active scene unless a parent is given.</summary>
@@ -179,7 +185,7 @@ public sealed partial class GameEngine
         return results;
     }
 
-    /// <summary>Tells every component that the application is quitting.</summary>
+    /// <summary>Tells every component that the application is quitting, then saves what they changed.</summary>
     public void Quit()
     {
         if (IsQuitting)
@@ -190,6 +196,7 @@ public sealed partial class GameEngine
         using var scope = MakeCurrent();
         IsQuitting = true;
         lifecycle.NotifyQuit();
+        Prefs.Save();
     }
 
     internal void DestroyImmediate(Node node) => lifecycle.DestroyNow(node);
@@ -258,6 +265,7 @@ public sealed partial class GameEngine
         InitTweens();
         InitCameras();
         InitStorage();
+        InitAudio();
     }
 
     partial void InitInput();
@@ -270,6 +278,8 @@ public sealed partial class GameEngine
 
     partial void InitStorage();
 
+    partial void InitAudio();
+
     partial void StepInput();
 
     partial void StepContacts();
@@ -277,4 +287,6 @@ public sealed partial class GameEngine
     partial void StepTweens();
 
     partial void StepCameras();
+
+    partial void StepAudio();
 }
