@@ -2,7 +2,8 @@ namespace Pupline.Engine.Core;
 
 /// <summary>
 /// Pausing and quitting. A paused engine keeps stepping its input, so menus still take touches and keys,
-/// but the game's clocks, updates, routines, tweens and delayed calls all stand still.
+/// but the game's clocks, updates, routines, tweens and delayed calls all stand still, and so do the game's sounds
+/// (the music fades out, the menus' own sounds play on).
 /// </summary>
 public sealed partial class GameEngine
 {
@@ -30,6 +31,15 @@ public sealed partial class GameEngine
         }
 
         IsPaused = paused;
+        if (paused)
+        {
+            Audio.Pause();
+        }
+        else
+        {
+            Audio.Resume();
+        }
+
         PauseChanged.Raise(paused);
     }
 }

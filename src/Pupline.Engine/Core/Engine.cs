@@ -68,6 +68,7 @@ public sealed partial class GameEngine
         using var scope = MakeCurrent();
         Scenes.LoadScene(buildIndex);
         Scenes.LoadPendingNow();
+        Prefs.Save();
     }
 
     public void LoadSceneNow(string name)
@@ -75,6 +76,7 @@ public sealed partial class GameEngine
         using var scope = MakeCurrent();
         Scenes.LoadScene(name);
         Scenes.LoadPendingNow();
+        Prefs.Save();
     }
 
     /// <summary>Advances one frame, in the engine's fixed order; while paused only the input and the UI take their turn.</summary>
@@ -106,6 +108,12 @@ public sealed partial class GameEngine
 
         lifecycle.RunPendingDestruction();
         Scenes.LoadPendingNow();
+
+        // the sound goes on in real time while paused (the menus' own sounds), so it takes the frame's real length
+        StepAudio(running ? Time.UnscaledDeltaTime : Clock.RealFrameSeconds(deltaSeconds));
+
+        // everything one action changed goes to disk together, once, at the end of the frame it happened in
+        Prefs.Save();
     }
 
     /// <summary>Makes a new node, a root of the active scene unless a parent is given.</summary>
@@ -191,7 +199,7 @@ public sealed partial class GameEngine
         return results;
     }
 
-    /// <summary>Tells every component that the application is quitting.</summary>
+    /// <summary>Tells every component that the application is quitting, then saves what they changed.</summary>
     public void Quit()
     {
         if (IsQuitting)
@@ -202,6 +210,7 @@ public sealed partial class GameEngine
         using var scope = MakeCurrent();
         IsQuitting = true;
         lifecycle.NotifyQuit();
+        Prefs.Save();
     }
 
     internal void DestroyImmediate(Node node) => lifecycle.DestroyNow(node);
@@ -270,6 +279,7 @@ public sealed partial class GameEngine
         InitTweens();
         InitCameras();
         InitStorage();
+        InitAudio();
     }
 
     partial void InitInput();
@@ -282,6 +292,8 @@ public sealed partial class GameEngine
 
     partial void InitStorage();
 
+    partial void InitAudio();
+
     partial void StepInput(bool running);
 
     partial void StepContacts();
@@ -289,4 +301,6 @@ public sealed partial class GameEngine
     partial void StepTweens();
 
     partial void StepCameras();
+
+    partial void StepAudio(float realSeconds);
 }

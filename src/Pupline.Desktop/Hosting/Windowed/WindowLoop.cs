@@ -29,11 +29,11 @@ internal sealed class WindowLoop
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
     private readonly FocusPause focusPause;
-    private readonly int? screenshotFrame;
+    private readonly ScreenshotPlan screenshots;
     private int frames;
     private int targetFps = -1;
-    private bool screenshotTaken;
     private int exitCode;
+    private bool lastShotSaved;
 
     public WindowLoop(CommandLineOptions options, BootedGame game, HostInput input, WindowMode mode, WorldRenderer world, UiRenderer ui)
     {
@@ -45,7 +45,7 @@ internal sealed class WindowLoop
         this.world = world;
         this.ui = ui;
         focusPause = new FocusPause { Enabled = options.Frames is null };
-        screenshotFrame = options.ScreenshotFrame ?? (options.Frames is { } last ? last - 1 : null);
+        screenshots = ScreenshotPlan.For(options);
     }
 
     public int Run()
@@ -60,9 +60,10 @@ internal sealed class WindowLoop
         stats.Write();
 
         // without --frames the screenshot shows the last picture before the window closes
-        if (options.ScreenshotFile is not null && !screenshotTaken && exitCode == ExitCodes.Success)
+        if (screenshots.WaitsForLastPicture && exitCode == ExitCodes.Success)
         {
-            Draw(Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), saveScreenshot: true, f12: false);
+            Draw(Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), screenshots.LastPicturePath, f12: false);
+            screenshots.SavedLastPicture(lastShotSaved);
         }
 
         if (options.ReportFile is not null && !RunReport.TryWrite(options.ReportFile, engine, frames))
@@ -70,8 +71,9 @@ internal sealed class WindowLoop
             exitCode = Math.Max(exitCode, ExitCodes.Failure);
         }
 
-        if (options.ScreenshotFile is not null && !screenshotTaken)
+        if (!screenshots.AllTaken)
         {
+            Console.Error.WriteLine($"--screenshot: frames {string.Join(',', screenshots.Missing)} were not saved (the run ended at frame {frames})");
             exitCode = Math.Max(exitCode, ExitCodes.Failure);
         }
 
@@ -94,8 +96,12 @@ internal sealed class WindowLoop
             mode.ToggleByPlayer();
         }
 
-        bool shotNow = stepped && options.ScreenshotFile is not null && !screenshotTaken && frames - 1 == screenshotFrame;
-        Draw(viewport, shotNow, f12: stepped && engine.Keys.PressedThisFrame(GameKey.F12));
+        string? shot = stepped ? screenshots.DueAt(frames - 1) : null;
+        Draw(viewport, shot, f12: stepped && engine.Keys.PressedThisFrame(GameKey.F12));
+        if (shot is not null)
+        {
+            screenshots.Saved(frames - 1, lastShotSaved);
+        }
     }
 
     private bool StepEngine()
@@ -139,15 +145,15 @@ internal sealed class WindowLoop
         }
     }
 
-    private void Draw(in Viewport viewport, bool saveScreenshot, bool f12)
+    private void Draw(in Viewport viewport, string? screenshotPath, bool f12)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         world.Draw(viewport);
         ui.Draw(viewport);
-        if (saveScreenshot)
+        if (screenshotPath is not null)
         {
-            screenshotTaken = ScreenCapture.SavePng(options.ScreenshotFile!);
+            lastShotSaved = ScreenCapture.SavePng(screenshotPath);
         }
 
         if (f12)
