@@ -23,7 +23,8 @@ internal static class OptionTable
         Switch("--fullscreen", "start in fullscreen (F11 or Alt+Enter toggles it)", o => o with { Fullscreen = true }),
         Switch("--no-analytics", "write no analytics for this run", o => o with { NoAnalytics = true }),
         Value("--scene", "NAME", "open the scene content/scenes/NAME.json instead of the boot scene", (o, v) => o with { Scene = NotBlank("--scene", v) }),
-        Switch("--help", "list these options and exit", o => o with { Help = true }),
+        Switch("--help", "list these options and exit", o => o with { Help = true }) with { ShortName = "-h" },
+        Switch("--version", "print the version and the commit it was built from, and exit", o => o with { Version = true }),
     ];
 
     private static OptionDefinition Switch(string name, string help, Func<CommandLineOptions, CommandLineOptions> apply)

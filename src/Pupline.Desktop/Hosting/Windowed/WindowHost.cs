@@ -1,5 +1,6 @@
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
+using Pupline.Desktop.Hosting.Logging;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Ui;
@@ -64,6 +65,8 @@ public static class WindowHost
         {
             return false;
         }
+
+        RunLog.Current?.Begin(GlRenderer.Name());
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(200, 200);
