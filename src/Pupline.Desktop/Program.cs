@@ -37,7 +37,9 @@ public static class Program
         }
 
         using var runLog = OpenRunLog(options);
-        return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+        using var signals = StopSignals.Listen();
+        int exitCode = options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+        return StopSignals.ExitCode ?? exitCode;
     }
 
     // the log goes where the analytics go; a headless run draws nothing, so its first line can be written at once

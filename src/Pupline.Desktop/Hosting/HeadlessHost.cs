@@ -28,6 +28,7 @@ public static class HeadlessHost
         }
 
         var engine = game.Engine;
+        StopSignals.Watch(engine);
 
         // the game's single instances find their engine through the current one, on quit too
         using var current = engine.MakeCurrent();

@@ -99,6 +99,7 @@ public static class WindowHost
     private static int RunInWindow(CommandLineOptions options, BootedGame game, WindowSize size, UiFontAtlas font)
     {
         var engine = game.Engine;
+        StopSignals.Watch(engine);
 
         // the game's single instances find their engine through the current one, on quit too
         using var current = engine.MakeCurrent();
