@@ -21,11 +21,17 @@ if (options.Help)
 
 var clock = Stopwatch.StartNew();
 string content = RepoFolders.Content();
-var setups = TrialGrid.For(options);
-Console.WriteLine($"playing {setups.Count} attempts on {options.Jobs} cores from {content}");
-var report = new BalanceReport(options, TrialGrid.Play(content, setups, options.Jobs));
+string folder = options.OutDir.Length > 0 ? Path.GetFullPath(options.OutDir) : RepoFolders.DefaultReport();
+Console.WriteLine($"playing {TrialGrid.For(options).Count} attempts on {options.Jobs} cores from {content}");
+var (report, firstLoop) = ReportWriter.Make(options, content);
 Console.Write(ReportText.Tables(report));
-if (Environment.GetEnvironmentVariable("BALANCE_DEBUG") == "1")
+if (firstLoop.Count > 0)
+{
+    Console.WriteLine();
+    Console.Write(ReportText.FirstLoop(firstLoop));
+}
+
+if (Environment.GetEnvironmentVariable("BALANCE_DEBUG") is { Length: > 0 })
 {
     foreach (var r in report.Trials.Where(r => r.Player == PlayerKind.BuiltIn))
     {
@@ -33,5 +39,6 @@ if (Environment.GetEnvironmentVariable("BALANCE_DEBUG") == "1")
     }
 }
 
-Console.WriteLine($"done in {clock.Elapsed.TotalSeconds:F1} s");
+ReportWriter.Write(report, firstLoop, folder, content);
+Console.WriteLine($"wrote the tables and plots to {folder} in {clock.Elapsed.TotalSeconds:F1} s");
 return 0;

@@ -37,7 +37,7 @@ public sealed class RunWatch
             FoodEaten = 0;
             PartsCut = 0;
             player?.onBodyPartsChanged.Add(Count);
-            if (Environment.GetEnvironmentVariable("BALANCE_DEBUG") == "1")
+            if (Environment.GetEnvironmentVariable("BALANCE_DEBUG") == "2")
             {
                 player?.onCut.Add(p => Console.WriteLine($"  cut at {p} count {player.BodyParts.Count} head {state!.playerHead.Position}"));
             }

@@ -102,19 +102,27 @@ public sealed class UpgradeShopper
             return null;
         }
 
-        string? wanted = Want(incomePrice, lengthPrice);
+        return Pick(policy, money, incomePrice, lengthPrice, LastMultiplier);
+    }
+
+    /// <summary>
+    /// The card a player with this policy taps, given what the screen shows: the wanted card when the money
+    /// covers it, else none. Balanced wants the cheaper one, length on a tie, and only income once the last
+    /// run already stood on the top sector.
+    /// </summary>
+    public static string? Pick(UpgradePolicy policy, int money, int incomePrice, int lengthPrice, int lastMultiplier)
+    {
+        string? wanted = policy switch
+        {
+            UpgradePolicy.Income => IncomeCard,
+            UpgradePolicy.Length => LengthCard,
+            UpgradePolicy.Balanced when lastMultiplier >= TopMultiplier => IncomeCard,
+            UpgradePolicy.Balanced => incomePrice < lengthPrice ? IncomeCard : LengthCard,
+            _ => null,
+        };
         int price = wanted == IncomeCard ? incomePrice : lengthPrice;
         return wanted != null && money >= price ? wanted : null;
     }
-
-    private string? Want(int incomePrice, int lengthPrice) => policy switch
-    {
-        UpgradePolicy.Income => IncomeCard,
-        UpgradePolicy.Length => LengthCard,
-        UpgradePolicy.Balanced when LastMultiplier >= TopMultiplier => IncomeCard,
-        UpgradePolicy.Balanced => incomePrice < lengthPrice ? IncomeCard : LengthCard,
-        _ => null,
-    };
 
     // a card counts only where a tap would land on it: on screen and not covered
     private static Vector2? CardSpot(GameEngine engine, string card)
