@@ -34,6 +34,13 @@ public static class LevelTrial
                 ThrowOnErrors(engine, setup);
             }
 
+            if (Environment.GetEnvironmentVariable("BALANCE_DEBUG") == "3" && setup.Player == PlayerKind.BuiltIn)
+            {
+                var eaten = engine.FindComponents<Pupline.Engine.Physics.CollisionVolume>(includeInactive: true)
+                    .Where(v => v.Node.Tag is "Bone" or "Sausage" or "Ball" && !v.Node.ActiveInHierarchy).Select(v => v.Node.Name);
+                Console.WriteLine($"  L{setup.LengthLevel} eaten: {string.Join(", ", eaten)}");
+            }
+
             return new TrialResult(
                 setup.Level, setup.LengthLevel, setup.Player, setup.Seed, outcome ?? TrialOutcome.OutOfTime,
                 watch.Multiplier, watch.FoodEaten, watch.PartsCut, watch.ChainCount, watch.HeadPastFinish(engine), runner.FramesRun);

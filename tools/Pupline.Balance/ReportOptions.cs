@@ -17,6 +17,7 @@ public sealed record ReportOptions
           --jobs N              attempts played at once (default: every core)
           --no-first-loop       skip the fresh install's first loop
           --help                this text
+        For tuning, BALANCE_DEBUG=1 also lists each built-in attempt, 2 prints every cut as it happens, 3 names the food eaten.
         """;
 
     public string OutDir { get; init; } = string.Empty;
