@@ -69,6 +69,26 @@ public sealed class GameStateEntryTests
         Assert.Equal(nextIndex, run.Engine.Scenes.ActiveScene.BuildIndex);
     }
 
+    [Theory]
+    [InlineData(3, 3, 1)]
+    [InlineData(9, 10, 10)]
+    public void The_wrap_follows_the_levels_of_the_build_list(int index, int levels, int nextIndex)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PlayerDataManager.LevelIndexKey, Math.Min(index, 9));
+        using var run = new LevelRun(prefs, buildIndex: Math.Min(index, 9));
+
+        // a shorter build, or one with a tenth level (level 1 again under another index)
+        var build = run.Engine.Scenes.BuildList;
+        run.Engine.Scenes.BuildList = [.. build.Take(levels + 1), .. Enumerable.Repeat(build[1], Math.Max(0, levels + 1 - build.Count))];
+
+        run.State.NextLevel();
+        run.Step(16);
+
+        Assert.Equal(nextIndex, prefs.GetInt(PlayerDataManager.LevelIndexKey, 0));
+        Assert.Equal(nextIndex, run.Engine.Scenes.ActiveScene.BuildIndex);
+    }
+
     [Fact]
     public void A_replaced_level_leaves_only_the_new_levels_recognizers_behind()
     {
