@@ -127,5 +127,10 @@ public static class CommandLineParser
         {
             throw new CommandLineException("--input and --autoplay both want to play: choose one");
         }
+
+        if (options.AutoplayUpgrades is not null && !options.Autoplay)
+        {
+            throw new CommandLineException("--autoplay-upgrades tells the built-in player what to buy: it needs --autoplay");
+        }
     }
 }
