@@ -18,6 +18,7 @@ public sealed partial class LevelSounds : Component
     private const float TicksPerSecond = 15f;
     private const float FinishDuck = 0.3f;
     private const float FailDuck = 0.4f;
+    private const double CutSoundSeconds = 0.12;
     private static readonly int[] SectorSteps = [0, 2, 4, 7, 9, 12, 14, 16];
     private static readonly Vector3 Down = new(0f, -1f, 0f);
 
@@ -32,6 +33,7 @@ public sealed partial class LevelSounds : Component
     private bool counting;
     private int lastSector;
     private float tickWait;
+    private double lastCut = double.NegativeInfinity;
 
     /// <summary>Starts listening to the level's dog; the listeners end with this component.</summary>
     internal void Attach(GameState playState)
@@ -118,7 +120,16 @@ public sealed partial class LevelSounds : Component
         }
     }
 
-    private void HandleCut(Vector3 position) => Engine.Audio.PlayAt(SawCut, position, 0.75f);
+    // parts cut one after another by the same saw make one slice, not a rattle
+    private void HandleCut(Vector3 position)
+    {
+        double now = Engine.Time.Time;
+        if (now - lastCut >= CutSoundSeconds)
+        {
+            lastCut = now;
+            Engine.Audio.PlayAt(SawCut, position, 0.75f);
+        }
+    }
 
     private void Bite(string sound, Vector3 at)
     {

@@ -17,6 +17,9 @@ internal sealed partial class Composer
     private const float HarmonyPan = -0.3f;
     private const float LeadPan = 0.2f;
 
+    // the whole band sits this far under the effects, so every event of the run stands out over it
+    private const float MixLevel = 0.35f;
+
     private readonly Theme theme;
     private readonly InstrumentSet instruments;
     private readonly List<SongNote> notes = new();
@@ -49,7 +52,7 @@ internal sealed partial class Composer
     private void Add(Timbre timbre, int step, int length, float midiNote, float volume, float pan)
     {
         var voiced = instruments[timbre];
-        notes.Add(new SongNote(step, length, voiced.Instrument, voiced.PitchFor(midiNote), volume, pan));
+        notes.Add(new SongNote(step, length, voiced.Instrument, voiced.PitchFor(midiNote), volume * MixLevel, pan));
     }
 
     private void WriteHarmony()
@@ -176,7 +179,7 @@ internal sealed partial class Composer
             _ => 0f,
         };
         var voiced = instruments[drum];
-        float humanised = level * (0.9f + (0.2f * random.NextUnit()));
+        float humanised = level * MixLevel * (0.9f + (0.2f * random.NextUnit()));
         notes.Add(new SongNote(step, 4, voiced.Instrument, pitch, humanised, pan));
     }
 }

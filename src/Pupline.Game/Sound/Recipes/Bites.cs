@@ -24,7 +24,7 @@ internal static class Bites
             buffer[i + AudioFrames(0.03)] += filter.Band * 0.5f * Envelope.Percussive(t, 0.01f, 0.07f);
         }
 
-        return buffer.FadeOut(0.02).Normalize(0.8f).Samples;
+        return buffer.FadeOut(0.02).Normalize(0.7f).Samples;
     }
 
     /// <summary>A dry crunch into a bone: a handful of tiny cracks over a short thump.</summary>
@@ -37,10 +37,10 @@ internal static class Bites
         for (int crack = 0; crack < 7; crack++)
         {
             double at = 0.008 + (crack * 0.011) + (cracks.NextUnit() * 0.006);
-            Voicing.Burst(buffer, at, 0.012 + (cracks.NextUnit() * 0.01), 1.4f - (crack * 0.12f), 2400f + (cracks.NextUnit() * 2600f), 2.5f, 23 + crack);
+            Voicing.Burst(buffer, at, 0.012 + (cracks.NextUnit() * 0.01), 1.4f - (crack * 0.12f), 1500f + (cracks.NextUnit() * 2000f), 2.5f, 23 + crack);
         }
 
-        return buffer.FadeOut(0.02).Normalize(0.8f).Samples;
+        return buffer.FadeOut(0.02).Normalize(0.65f).Samples;
     }
 
     /// <summary>A squeak-toy ball caught in the teeth: a rising, wobbling squeak over a bump.</summary>
@@ -50,17 +50,18 @@ internal static class Bites
         Chomp(buffer, 0, 0.6f, 31);
         var squeak = default(Oscillator);
         var body = default(Filter);
+        var noDc = default(OnePole);
         for (int i = 0; i < AudioFrames(0.16); i++)
         {
             float t = SoundBuffer.Time(i);
             float pitch = 950f + (700f * MathF.Sin(MathF.PI * Math.Min(1f, t / 0.12f))) + (40f * MathF.Sin(MathF.Tau * 38f * t));
             float tone = squeak.Next(Waveform.Square, pitch, 0.3f);
-            float shaped = body.Process(tone, 3500f, 1.2f);
+            float shaped = noDc.HighPass(body.Process(tone, 3500f, 1.2f), 150f);
             buffer[i + AudioFrames(0.01)] += shaped * 0.35f * Envelope.Adsr(t, 0.01f, 0.05f, 0.7f, 0.05f, 0.1f);
         }
 
         Voicing.Glide(buffer, 0.0, 0.12, Waveform.Sine, 240f, 170f, 0.35f);
-        return buffer.FadeOut(0.02).Normalize(0.75f).Samples;
+        return buffer.FadeOut(0.02).Normalize(0.5f).Samples;
     }
 
     /// <summary>The glint over a bite; played higher with every bite of a quick streak.</summary>

@@ -16,7 +16,7 @@ internal static class Celebration
         Chord(buffer, 0.36, 1.0, [72, 67, 64, 60], 0.6f);
         Timpani(buffer, 0.36, 0.9f);
         Cymbal(buffer, 0.36, 1.3, 0.35f);
-        return buffer.Echo(0.11, 0.3f, 0.3f).FadeOut(0.3).Normalize(0.85f).Samples;
+        return buffer.Echo(0.11, 0.3f, 0.3f).FadeOut(0.3).Normalize(0.75f).Samples;
     }
 
     /// <summary>The x8 fanfare: the same call, then a climb over a snare roll to a big high chord and a crash.</summary>
@@ -40,7 +40,7 @@ internal static class Celebration
             buffer.Mix(Voicing.Bell(sparkle[n], 0.6, 0.4f), 1.1 + (n * 0.07), 0.18f);
         }
 
-        return buffer.Echo(0.13, 0.35f, 0.3f).FadeOut(0.4).Normalize(0.9f).Samples;
+        return buffer.Echo(0.13, 0.35f, 0.3f).FadeOut(0.4).Normalize(0.8f).Samples;
     }
 
     /// <summary>A fail: four drooping trombone notes, "wah wah wah waaah", the last one wobbling.</summary>

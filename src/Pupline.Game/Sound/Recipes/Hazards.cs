@@ -21,7 +21,7 @@ internal static class Hazards
             float raw = (blade.Next(Waveform.Saw, pitch) * 0.6f) + (noise.NextSigned() * 0.5f);
             float gate = 0.55f + (0.45f * teeth.Next(Waveform.Square, 95f));
             band.Process(raw * gate, 2800f - (1600f * t), 1.8f);
-            buffer[i] = band.Band * Envelope.Percussive(t, 0.004f, 0.3f);
+            buffer[i] = band.Band * Envelope.Percussive(t, 0.004f, 0.5f);
         }
 
         Voicing.Glide(buffer, 0, 0.09, Waveform.Sine, 160f, 70f, 0.8f);
@@ -52,7 +52,7 @@ internal static class Hazards
         Voicing.Burst(buffer, 0.05, 0.3, 1.2f, 450f, 0.8f, 113);
         Voicing.Glide(buffer, 0.04, 0.6, Waveform.Sine, 110f, 38f, 0.9f, 0.005f);
         Voicing.Glide(buffer, 0.35, 0.4, Waveform.Triangle, 300f, 900f, 0.22f);
-        return buffer.Echo(0.09, 0.3f, 0.35f).FadeOut(0.1).Normalize(0.9f).Samples;
+        return buffer.Echo(0.09, 0.3f, 0.35f).FadeOut(0.1).Normalize(0.8f).Samples;
     }
 
     /// <summary>Off the edge: a long falling whistle, then a faint far-off thud.</summary>
@@ -70,7 +70,7 @@ internal static class Hazards
 
         Voicing.Glide(buffer, 1.02, 0.25, Waveform.Sine, 90f, 45f, 0.45f);
         Voicing.Burst(buffer, 1.02, 0.15, 0.3f, 300f, 0.8f, 121);
-        return buffer.FadeOut(0.03).Normalize(0.7f).Samples;
+        return buffer.FadeOut(0.03).Normalize(0.4f).Samples;
     }
 
     /// <summary>Running into a wall: a blunt, woody bonk.</summary>
