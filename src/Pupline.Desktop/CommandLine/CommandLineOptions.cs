@@ -1,3 +1,5 @@
+using Pupline.Game.Autoplay;
+
 namespace Pupline.Desktop.CommandLine;
 
 /// <summary>What the player (or a script) asked for on the command line; null where an option was not given.</summary>
@@ -21,11 +23,17 @@ public sealed record CommandLineOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>What the built-in player buys; null when not given, which means balanced.</summary>
+    public UpgradePolicy? AutoplayUpgrades { get; init; }
+
     public string? ReportFile { get; init; }
 
     public string? ScreenshotFile { get; init; }
 
     public int? ScreenshotFrame { get; init; }
+
+    /// <summary>Frames that --screenshot saves, each to its own file beside FILE; null when not given.</summary>
+    public IReadOnlyList<int>? ScreenshotFrames { get; init; }
 
     public WindowSize? Window { get; init; }
 

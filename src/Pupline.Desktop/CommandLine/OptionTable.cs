@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pupline.Game.Autoplay;
 
 namespace Pupline.Desktop.CommandLine;
 
@@ -15,9 +16,11 @@ internal static class OptionTable
         Value("--input", "FILE", "play the touch script in FILE (a window then steps 1/60 s a frame, like a headless run)", (o, v) => o with { InputFile = NotBlank("--input", v) }),
         Value("--record", "FILE", "write this run's touches to FILE as a touch script", (o, v) => o with { RecordFile = NotBlank("--record", v) }),
         Switch("--autoplay", "the built-in player plays (window or headless)", o => o with { Autoplay = true }),
+        Value("--autoplay-upgrades", "none|income|length|balanced", "what the built-in player buys before a run (default balanced: the cheaper upgrade first)", (o, v) => o with { AutoplayUpgrades = Upgrades(v) }),
         Value("--report", "FILE", "at exit, write a JSON summary of the run to FILE", (o, v) => o with { ReportFile = NotBlank("--report", v) }),
         Value("--screenshot", "FILE", "window only: save a PNG of frame --screenshot-frame (default: the last frame) to FILE", (o, v) => o with { ScreenshotFile = NotBlank("--screenshot", v) }),
         Value("--screenshot-frame", "N", "the frame --screenshot saves, counted from 0", (o, v) => o with { ScreenshotFrame = Count("--screenshot-frame", v) }),
+        Value("--screenshot-frames", "N,N,...", "save several frames, each beside FILE with its frame number in its name (shot-600.png)", (o, v) => o with { ScreenshotFrames = Counts("--screenshot-frames", v) }),
         Value("--window", "WxH", "the window size in pixels, for example 540x960 (default: the last size used)", (o, v) => o with { Window = Size(v) }),
         Switch("--fullscreen", "start in fullscreen (F11 or Alt+Enter toggles it)", o => o with { Fullscreen = true }),
         Switch("--no-analytics", "write no analytics for this run", o => o with { NoAnalytics = true }),
@@ -54,6 +57,17 @@ internal static class OptionTable
         return number;
     }
 
+    private static int[] Counts(string option, string value)
+    {
+        string[] parts = value.Split(',', StringSplitOptions.TrimEntries);
+        if (parts.Any(string.IsNullOrEmpty))
+        {
+            throw new CommandLineException($"{option} needs frame numbers separated by commas, like 120,600,900, not '{value}'");
+        }
+
+        return parts.Select(part => Count(option, part)).ToArray();
+    }
+
     private static string NotBlank(string option, string value)
     {
         if (string.IsNullOrWhiteSpace(value))
@@ -63,6 +77,15 @@ internal static class OptionTable
 
         return value;
     }
+
+    private static UpgradePolicy Upgrades(string value) => value switch
+    {
+        "none" => UpgradePolicy.None,
+        "income" => UpgradePolicy.Income,
+        "length" => UpgradePolicy.Length,
+        "balanced" => UpgradePolicy.Balanced,
+        _ => throw new CommandLineException($"--autoplay-upgrades needs none, income, length or balanced, not '{value}'"),
+    };
 
     private static WindowSize Size(string value)
         => WindowSize.TryParse(value)

@@ -28,9 +28,11 @@ public sealed partial class GameState
         }
 
         var progress = Progress;
-        int payout = PayoutPerStep * (progress.IncomeLevel + scoreMultiplier);
+        long payout = PayoutPerStep * ((long)progress.IncomeLevel + scoreMultiplier);
         moneyText.Text = string.Format(CultureInfo.InvariantCulture, "{0} (x{1})", payout, scoreMultiplier);
-        progress.Money += payout;
+
+        // in 64 bits and kept within the money a save can hold: a payout never wraps the total round
+        progress.Money = ProgressMath.Add(progress.Money, payout, min: 0);
     }
 
     // Every call is owned by the dog, which lives exactly as long as the level scene.

@@ -1,4 +1,5 @@
 using Pupline.Desktop.CommandLine;
+using Pupline.Game.Autoplay;
 
 namespace Pupline.Desktop.Tests.CommandLine;
 
@@ -28,6 +29,7 @@ public class CommandLineParserTests
     [InlineData(new[] { "--report", "r.json" }, nameof(CommandLineOptions.ReportFile), "r.json")]
     [InlineData(new[] { "--screenshot", "s.png" }, nameof(CommandLineOptions.ScreenshotFile), "s.png")]
     [InlineData(new[] { "--screenshot", "s.png", "--screenshot-frame", "12" }, nameof(CommandLineOptions.ScreenshotFrame), 12)]
+    [InlineData(new[] { "--screenshot", "s.png", "--screenshot-frames", "120, 600,900" }, nameof(CommandLineOptions.ScreenshotFrames), new[] { 120, 600, 900 })]
     [InlineData(new[] { "--fullscreen" }, nameof(CommandLineOptions.Fullscreen), true)]
     [InlineData(new[] { "--no-analytics" }, nameof(CommandLineOptions.NoAnalytics), true)]
     [InlineData(new[] { "--scene", "sandbox" }, nameof(CommandLineOptions.Scene), "sandbox")]
@@ -36,7 +38,26 @@ public class CommandLineParserTests
     {
         var options = CommandLineParser.Parse(args);
 
-        Assert.Equal(expected, typeof(CommandLineOptions).GetProperty(property)!.GetValue(options));
+        object? value = typeof(CommandLineOptions).GetProperty(property)!.GetValue(options);
+        if (expected is int[] list)
+        {
+            Assert.Equal(list, (IEnumerable<int>)value!);
+            return;
+        }
+
+        Assert.Equal(expected, value);
+    }
+
+    [Theory]
+    [InlineData("none", UpgradePolicy.None)]
+    [InlineData("income", UpgradePolicy.Income)]
+    [InlineData("length", UpgradePolicy.Length)]
+    [InlineData("balanced", UpgradePolicy.Balanced)]
+    public void Autoplay_upgrades_names_what_the_built_in_player_buys(string value, UpgradePolicy policy)
+    {
+        var options = CommandLineParser.Parse(["--autoplay", "--autoplay-upgrades", value]);
+
+        Assert.Equal(policy, options.AutoplayUpgrades);
     }
 
     [Theory]
@@ -76,6 +97,14 @@ public class CommandLineParserTests
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "10", "--screenshot-frame", "10" }, "--screenshot-frame 10 is never reached")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "--screenshot needs at least one frame")]
     [InlineData(new[] { "--input", "a.touch", "--autoplay" }, "--input and --autoplay both want to play")]
+    [InlineData(new[] { "--autoplay", "--autoplay-upgrades", "all" }, "--autoplay-upgrades needs none, income, length or balanced, not 'all'")]
+    [InlineData(new[] { "--autoplay", "--autoplay-upgrades", "Length" }, "--autoplay-upgrades needs none, income, length or balanced")]
+    [InlineData(new[] { "--autoplay-upgrades", "length" }, "--autoplay-upgrades tells the built-in player what to buy: it needs --autoplay")]
+    [InlineData(new[] { "--screenshot-frames", "3,4" }, "--screenshot-frames needs --screenshot FILE")]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-frames", "3,,4" }, "needs frame numbers separated by commas")]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-frames", "3,-4" }, "--screenshot-frames needs a number of 0 or more")]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-frames", "3", "--screenshot-frame", "3" }, "give one")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "10", "--screenshot-frames", "2,10" }, "--screenshot-frames 10 is never reached")]
     public void Bad_command_lines_are_refused_with_what_is_wrong(string[] args, string message)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
@@ -97,8 +126,8 @@ public class CommandLineParserTests
         string[] lines = CommandLineParser.HelpText().Split(Environment.NewLine);
         string[] names =
         [
-            "--headless", "--frames", "--until-level", "--data-dir", "--seed", "--input", "--record", "--autoplay", "--report",
-            "--screenshot", "--screenshot-frame", "--window", "--fullscreen", "--no-analytics", "--scene", "--help",
+            "--headless", "--frames", "--until-level", "--data-dir", "--seed", "--input", "--record", "--autoplay", "--autoplay-upgrades", "--report",
+            "--screenshot", "--screenshot-frame", "--screenshot-frames", "--window", "--fullscreen", "--no-analytics", "--scene", "--help",
         ];
 
         foreach (string name in names)

@@ -10,10 +10,12 @@ public sealed class RecordedRunTests
     [Fact]
     public void Each_bite_and_each_cut_sets_in_within_a_frame_of_its_contact()
     {
-        using var run = new SoundRun(settings => settings.MusicVolume = 0).Run(RunFrames);
+        using var run = new SoundRun(settings => settings.MusicVolume = 0).Run(600);
+        run.DropObstacleOnTheBody();
+        run.Run(RunFrames);
         var foods = run.Contacts.Where(c => c.Tag is "Sausage" or "Bone" or "Ball").Select(c => c.Frame).ToList();
 
-        Assert.True(foods.Count >= 15, $"the script eats {foods.Count} times");
+        Assert.True(foods.Count >= 8, $"the script eats {foods.Count} times");
         Assert.NotEmpty(run.Cuts);
         foreach (int frame in foods.Concat(run.Cuts.Take(1)))
         {

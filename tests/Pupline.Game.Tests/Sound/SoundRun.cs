@@ -83,6 +83,16 @@ internal sealed class SoundRun : IDisposable
         return this;
     }
 
+    /// <summary>A small obstacle where the body's rearmost part is: the next frame's contacts cut the body there.</summary>
+    public void DropObstacleOnTheBody()
+    {
+        var chain = Engine.FindComponent<Player>()!.BodyParts;
+        var node = Engine.CreateNode("Dropped Obstacle");
+        node.Tag = "Obstacle";
+        node.Position = chain[^2].Position;
+        node.AddComponent<SphereVolume>().Radius = 0.3f;
+    }
+
     public void Dispose()
     {
         current.Dispose();

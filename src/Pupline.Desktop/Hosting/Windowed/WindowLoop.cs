@@ -25,39 +25,33 @@ internal sealed class WindowLoop
     private readonly BootedGame game;
     private readonly GameEngine engine;
     private readonly HostInput input;
-    private readonly WindowInput windowInput;
     private readonly WindowMode mode;
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
-    private readonly PauseOverlay overlay;
-    private readonly PauseMenu pause;
-    private readonly int? screenshotFrame;
+    private readonly FocusPause focusPause;
+    private readonly ScreenshotPlan screenshots;
     private int frames;
     private int targetFps = -1;
-    private bool screenshotTaken;
     private int exitCode;
+    private bool lastShotSaved;
 
-    public WindowLoop(
-        CommandLineOptions options, BootedGame game, HostInput input, WindowInput windowInput, WindowMode mode,
-        WorldRenderer world, UiRenderer ui, PauseOverlay overlay)
+    public WindowLoop(CommandLineOptions options, BootedGame game, HostInput input, WindowMode mode, WorldRenderer world, UiRenderer ui)
     {
         this.options = options;
         this.game = game;
         engine = game.Engine;
         this.input = input;
-        this.windowInput = windowInput;
         this.mode = mode;
         this.world = world;
         this.ui = ui;
-        this.overlay = overlay;
-        pause = new PauseMenu { PausesOnFocusLoss = options.Frames is null };
-        screenshotFrame = options.ScreenshotFrame ?? (options.Frames is { } last ? last - 1 : null);
+        focusPause = new FocusPause { Enabled = options.Frames is null };
+        screenshots = ScreenshotPlan.For(options);
     }
 
     public int Run()
     {
         var stats = new LaunchStats();
-        while (!Raylib.WindowShouldClose() && !pause.QuitRequested && !engine.IsQuitting && !FrameLimitReached())
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !engine.IsQuitting && !FrameLimitReached())
         {
             RunFrame();
             stats.FrameDrawn();
@@ -66,9 +60,10 @@ internal sealed class WindowLoop
         stats.Write();
 
         // without --frames the screenshot shows the last picture before the window closes
-        if (options.ScreenshotFile is not null && !screenshotTaken && exitCode == ExitCodes.Success)
+        if (screenshots.WaitsForLastPicture && exitCode == ExitCodes.Success)
         {
-            Draw(Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), saveScreenshot: true, f12: false);
+            Draw(Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), screenshots.LastPicturePath, f12: false);
+            screenshots.SavedLastPicture(lastShotSaved);
         }
 
         if (options.ReportFile is not null && !RunReport.TryWrite(options.ReportFile, engine, frames))
@@ -76,8 +71,9 @@ internal sealed class WindowLoop
             exitCode = Math.Max(exitCode, ExitCodes.Failure);
         }
 
-        if (options.ScreenshotFile is not null && !screenshotTaken)
+        if (!screenshots.AllTaken)
         {
+            Console.Error.WriteLine($"--screenshot: frames {string.Join(',', screenshots.Missing)} were not saved (the run ended at frame {frames})");
             exitCode = Math.Max(exitCode, ExitCodes.Failure);
         }
 
@@ -88,45 +84,36 @@ internal sealed class WindowLoop
 
     private void RunFrame()
     {
-        HandleKeys();
-        pause.WatchWindow(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        if (focusPause.ShouldPause(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
+        {
+            game.Menus?.OpenPauseMenu();
+        }
+
         var viewport = Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        bool stepped = false;
-        if (!pause.IsPaused)
-        {
-            stepped = StepEngine(viewport);
-        }
-        else if (PauseOverlay.ClickedButton(PauseLayout.For(viewport), Raylib.GetMousePosition() * RaylibInputReader.WindowToRender()) is { } button)
-        {
-            pause.Press(button);
-        }
-
-        bool shotNow = stepped && options.ScreenshotFile is not null && !screenshotTaken && frames - 1 == screenshotFrame;
-        Draw(viewport, shotNow, f12: Raylib.IsKeyPressed(KeyboardKey.F12));
-    }
-
-    private void HandleKeys()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P))
-        {
-            pause.TogglePause();
-        }
-
-        if (WindowMode.TogglePressed())
+        bool stepped = StepEngine();
+        if (stepped && (engine.Keys.PressedThisFrame(GameKey.F11) || WindowKeys.AltEnterPressed()))
         {
             mode.ToggleByPlayer();
         }
+
+        string? shot = stepped ? screenshots.DueAt(frames - 1) : null;
+        Draw(viewport, shot, f12: stepped && engine.Keys.PressedThisFrame(GameKey.F12));
+        if (shot is not null)
+        {
+            screenshots.Saved(frames - 1, lastShotSaved);
+        }
     }
 
-    private bool StepEngine(in Viewport viewport)
+    private bool StepEngine()
     {
         UpdateTargetFps();
         // a touch script counts frames, so its replay steps the same fixed time a headless run does
         float dt = options.InputFile is not null ? FixedFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
         engine.ScreenWidth = Raylib.GetRenderWidth();
         engine.ScreenHeight = Raylib.GetRenderHeight();
-        windowInput.Viewport = viewport;
-        windowInput.FrameSeconds = dt;
+
+        // the player at the window can always press keys, whatever plays the touches
+        engine.KeyInput = WindowKeys.Read();
         try
         {
             input.Source.Fill(frames, engine, ref engine.Pointer);
@@ -158,35 +145,46 @@ internal sealed class WindowLoop
         }
     }
 
-    private void Draw(in Viewport viewport, bool saveScreenshot, bool f12)
+    private void Draw(in Viewport viewport, string? screenshotPath, bool f12)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         world.Draw(viewport);
         ui.Draw(viewport);
-        if (pause.IsPaused)
+        if (screenshotPath is not null)
         {
-            overlay.Draw(viewport, PauseLayout.For(viewport));
+            lastShotSaved = ScreenCapture.SavePng(screenshotPath);
         }
 
-        if (saveScreenshot)
+        if (f12)
         {
-            screenshotTaken = ScreenCapture.SavePng(options.ScreenshotFile!);
-        }
-
-        if (f12 && game.Paths.EnsureScreenshotsDir())
-        {
-            string path = ScreenCapture.NewScreenshotPath(game.Paths.ScreenshotsDir, DateTime.UtcNow);
-            if (ScreenCapture.SavePng(path))
-            {
-                engine.Log.Info($"screenshot saved to {path}");
-            }
+            SaveF12Screenshot();
         }
 
         Raylib.EndDrawing();
         if (f12)
         {
             ScreenCapture.RemoveRaylibCopies(game.Paths.ScreenshotsDir);
+        }
+    }
+
+    private void SaveF12Screenshot()
+    {
+        if (!game.Paths.EnsureScreenshotsDir())
+        {
+            game.Menus?.ShowNote("No screenshot: the screenshots folder cannot be made");
+            return;
+        }
+
+        string path = ScreenCapture.NewScreenshotPath(game.Paths.ScreenshotsDir, DateTime.UtcNow);
+        if (ScreenCapture.SavePng(path))
+        {
+            engine.Log.Info($"screenshot saved to {path}");
+            game.Menus?.ShowNote($"Screenshot saved: {Path.GetFileName(path)}");
+        }
+        else
+        {
+            game.Menus?.ShowNote("The screenshot could not be saved");
         }
     }
 }
