@@ -1,6 +1,8 @@
+using Pupline.Desktop.Audio;
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Reports;
+using Pupline.Engine.Audio;
 using Pupline.Engine.Content;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Hosting;
@@ -16,10 +18,12 @@ public static class HeadlessHost
         var log = new Log();
         BootedGame game;
         HostInput input;
+        WavFileWriter? recording;
         try
         {
             game = GameBoot.Start(options, log, HeadlessRunner.VirtualScreenWidth, HeadlessRunner.VirtualScreenHeight);
             input = InputSetup.Create(options, game.Engine, new NoInput());
+            recording = AudioSetup.StartRecording(options, game.Engine);
         }
         catch (BootException e)
         {
@@ -36,6 +40,7 @@ public static class HeadlessHost
         int exitCode = RunFrames(runner);
         engine.Quit();
         input.Dispose();
+        recording?.Dispose();
         if (options.ReportFile is not null && !RunReport.TryWrite(options.ReportFile, engine, runner.FramesRun))
         {
             exitCode = Math.Max(exitCode, ExitCodes.Failure);
