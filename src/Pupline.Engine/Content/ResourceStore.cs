@@ -16,6 +16,8 @@ public sealed class ResourceStore
         CommentHandling = JsonCommentHandling.Skip,
     };
 
+    private const string BuildListName = "build";
+
     private readonly GameEngine engine;
     private readonly Dictionary<string, string> templateFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
@@ -59,7 +61,7 @@ public sealed class ResourceStore
     /// <summary>The scene names of the build, by build index.</summary>
     public IReadOnlyList<string> LoadBuildList()
     {
-        string file = Path.Combine(ContentRoot, "scenes", "build.json");
+        string file = SceneFile(BuildListName);
         var document = Parse(file);
         if (!document.RootElement.TryGetProperty("scenes", out var list) || list.ValueKind != JsonValueKind.Array)
         {
@@ -75,7 +77,8 @@ public sealed class ResourceStore
         return names;
     }
 
-    public bool HasScene(string name) => IsPlainName(name) && File.Exists(SceneFile(name));
+    /// <summary>Whether a scene of this name exists; the build list (build.json) is not a scene.</summary>
+    public bool HasScene(string name) => IsPlainName(name) && name != BuildListName && File.Exists(SceneFile(name));
 
     public SceneDefinition LoadScene(string name)
     {
@@ -84,7 +87,7 @@ public sealed class ResourceStore
             return cached;
         }
 
-        if (!IsPlainName(name))
+        if (!IsPlainName(name) || name == BuildListName)
         {
             throw new ContentException(Path.Combine(ContentRoot, "scenes"), null, $"'{name}' is not a scene name");
         }

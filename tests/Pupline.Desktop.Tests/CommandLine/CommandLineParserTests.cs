@@ -76,6 +76,12 @@ public class CommandLineParserTests
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "10", "--screenshot-frame", "10" }, "--screenshot-frame 10 is never reached")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "--screenshot needs at least one frame")]
     [InlineData(new[] { "--input", "a.touch", "--autoplay" }, "--input and --autoplay both want to play")]
+    [InlineData(new[] { "--window", "100000x100000" }, "--window 100000x100000: each side must be 200 to 8192 pixels")]
+    [InlineData(new[] { "--window", "1x1" }, "--window 1x1: each side must be 200 to 8192 pixels")]
+    [InlineData(new[] { "--window", "199x960" }, "each side must be 200 to 8192")]
+    [InlineData(new[] { "--screenshot", "shot" }, "give a file name ending in .png, not 'shot'")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "ending in .png")]
+    [InlineData(new[] { "--headless", "--until-level", "3" }, "--until-level needs someone to play when headless: add --input FILE or --autoplay")]
     public void Bad_command_lines_are_refused_with_what_is_wrong(string[] args, string message)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));

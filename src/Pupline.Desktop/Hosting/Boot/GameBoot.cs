@@ -1,4 +1,5 @@
 using Pupline.Desktop.CommandLine;
+using Pupline.Desktop.Hosting.Faults;
 using Pupline.Engine.Content;
 using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
@@ -23,8 +24,9 @@ public static class GameBoot
         string contentRoot = Path.GetFullPath(ContentFolder.Find());
         var paths = DataPaths.Resolve(options.DataDir, log);
         paths.EnsureCreated();
+        var folderLock = DataFolderLock.Acquire(paths.DataDir, log);
         var settings = Settings.Load(paths.SettingsFile, log, Clock);
-        return new BootPlan(contentRoot, paths, settings, new CueHaptics(log));
+        return new BootPlan(contentRoot, paths, settings, new CueHaptics(log), folderLock);
     }
 
     /// <summary>The slow part: the engine and its first scene. It touches no window, so it may run while one opens.</summary>
@@ -34,7 +36,7 @@ public static class GameBoot
         {
             var engine = CreateEngine(options, log, plan.ContentRoot, plan.Paths, plan.Settings, plan.Haptics, screenWidth, screenHeight);
             LoadFirstScene(engine, options.Scene);
-            return new BootedGame(engine, plan.Paths, plan.Settings, plan.Haptics);
+            return new BootedGame(engine, plan.Paths, plan.Settings, plan.Haptics, plan.FolderLock);
         }
         catch (ContentException e)
         {
@@ -57,7 +59,7 @@ public static class GameBoot
             DataDir = paths.DataDir,
             StateDir = paths.StateDir,
             AnalyticsEnabled = settings.Analytics && !options.NoAnalytics,
-            Prefs = new PreferenceStore(paths.PrefsFile, log, Clock),
+            Prefs = new PreferenceStore(paths.PrefsFile, log, Clock, SaveKillSwitch.FromEnvironment()),
             UtcNow = Clock,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,

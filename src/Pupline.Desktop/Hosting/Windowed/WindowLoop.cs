@@ -2,18 +2,19 @@ using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Capture;
 using Pupline.Desktop.Hosting.Pause;
-using Pupline.Desktop.Hosting.Reports;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Ui;
-using Pupline.Engine.Content;
 using Pupline.Engine.Core;
-using Pupline.Engine.Input;
+using Pupline.Engine.Hosting;
 using Raylib_cs;
 
 namespace Pupline.Desktop.Hosting.Windowed;
 
-/// <summary>One window frame after another: keys, input, the engine's step, drawing, screenshots, until quit or --frames.</summary>
+/// <summary>
+/// One window frame after another: keys, input, the engine's step, drawing, screenshots, until the player quits or
+/// the run's limits stop it (the same limits a headless run has).
+/// </summary>
 internal sealed class WindowLoop
 {
     private const float FixedFrameSeconds = 1f / 60f;
@@ -32,14 +33,16 @@ internal sealed class WindowLoop
     private readonly PauseOverlay overlay;
     private readonly PauseMenu pause;
     private readonly int? screenshotFrame;
+    private readonly RunLimits limits;
+    private readonly RunEnd end;
     private int frames;
     private int targetFps = -1;
     private bool screenshotTaken;
-    private int exitCode;
+    private bool stopped;
 
     public WindowLoop(
         CommandLineOptions options, BootedGame game, HostInput input, WindowInput windowInput, WindowMode mode,
-        WorldRenderer world, UiRenderer ui, PauseOverlay overlay)
+        WorldRenderer world, UiRenderer ui, PauseOverlay overlay, RunEnd end)
     {
         this.options = options;
         this.game = game;
@@ -50,14 +53,17 @@ internal sealed class WindowLoop
         this.world = world;
         this.ui = ui;
         this.overlay = overlay;
+        this.end = end;
         pause = new PauseMenu { PausesOnFocusLoss = options.Frames is null };
         screenshotFrame = options.ScreenshotFrame ?? (options.Frames is { } last ? last - 1 : null);
+        limits = RunLimits.For(options.Frames, options.UntilLevel, input.ScriptLastFrame, endless: true);
     }
 
+    /// <summary>Runs until the window closes, the player quits, a limit or a fault stops it; returns the frames stepped.</summary>
     public int Run()
     {
         var stats = new LaunchStats();
-        while (!Raylib.WindowShouldClose() && !pause.QuitRequested && !engine.IsQuitting && !FrameLimitReached())
+        while (!Raylib.WindowShouldClose() && !pause.QuitRequested && !engine.IsQuitting && !stopped && !LimitReached())
         {
             RunFrame();
             stats.FrameDrawn();
@@ -66,25 +72,29 @@ internal sealed class WindowLoop
         stats.Write();
 
         // without --frames the screenshot shows the last picture before the window closes
-        if (options.ScreenshotFile is not null && !screenshotTaken && exitCode == ExitCodes.Success)
+        if (options.ScreenshotFile is not null && !screenshotTaken && !end.Failed)
         {
             Draw(Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), saveScreenshot: true, f12: false);
         }
 
-        if (options.ReportFile is not null && !RunReport.TryWrite(options.ReportFile, engine, frames))
-        {
-            exitCode = Math.Max(exitCode, ExitCodes.Failure);
-        }
-
         if (options.ScreenshotFile is not null && !screenshotTaken)
         {
-            exitCode = Math.Max(exitCode, ExitCodes.Failure);
+            end.Fault(ExitCodes.Failure);
         }
 
-        return exitCode == ExitCodes.Success && engine.Log.Errors.Count > 0 ? ExitCodes.Failure : exitCode;
+        return frames;
     }
 
-    private bool FrameLimitReached() => exitCode != ExitCodes.Success || frames >= options.Frames;
+    private bool LimitReached()
+    {
+        if (limits.Check(frames, engine.Prefs) is not { } reason)
+        {
+            return false;
+        }
+
+        end.Stopped(reason, limits, game);
+        return true;
+    }
 
     private void RunFrame()
     {
@@ -132,16 +142,10 @@ internal sealed class WindowLoop
             input.Source.Fill(frames, engine, ref engine.Pointer);
             engine.Step(dt);
         }
-        catch (TouchScriptException e)
+        catch (Exception e)
         {
-            Console.Error.WriteLine($"--input: {e.Message} (at frame {frames})");
-            exitCode = ExitCodes.Usage;
-            return false;
-        }
-        catch (ContentException e)
-        {
-            Console.Error.WriteLine($"the game's content is broken: {e.Message} (at frame {frames})");
-            exitCode = ExitCodes.Failure;
+            end.Fault(e, frames);
+            stopped = true;
             return false;
         }
 
