@@ -27,6 +27,9 @@ public sealed record CommandLineOptions
 
     public int? ScreenshotFrame { get; init; }
 
+    /// <summary>Frames that --screenshot saves, each to its own file beside FILE; null when not given.</summary>
+    public IReadOnlyList<int>? ScreenshotFrames { get; init; }
+
     public WindowSize? Window { get; init; }
 
     public bool Fullscreen { get; init; }

@@ -98,6 +98,16 @@ public static class CommandLineParser
             throw new CommandLineException("--screenshot-frame needs --screenshot FILE");
         }
 
+        if (options.ScreenshotFrames is not null && options.ScreenshotFile is null)
+        {
+            throw new CommandLineException("--screenshot-frames needs --screenshot FILE");
+        }
+
+        if (options.ScreenshotFrames is not null && options.ScreenshotFrame is not null)
+        {
+            throw new CommandLineException("--screenshot-frame and --screenshot-frames both choose the frames: give one");
+        }
+
         if (options.ScreenshotFile is not null && options.Frames == 0)
         {
             throw new CommandLineException("--screenshot needs at least one frame, but --frames is 0");
@@ -106,6 +116,11 @@ public static class CommandLineParser
         if (options.ScreenshotFrame is { } shot && options.Frames is { } frames && shot >= frames)
         {
             throw new CommandLineException($"--screenshot-frame {shot} is never reached: --frames {frames} runs frames 0 to {frames - 1}");
+        }
+
+        if (options.ScreenshotFrames?.Max() is { } lastShot && options.Frames is { } count && lastShot >= count)
+        {
+            throw new CommandLineException($"--screenshot-frames {lastShot} is never reached: --frames {count} runs frames 0 to {count - 1}");
         }
 
         if (options.InputFile is not null && options.Autoplay)

@@ -19,6 +19,7 @@ internal static class OptionTable
         Value("--report", "FILE", "at exit, write a JSON summary of the run to FILE", (o, v) => o with { ReportFile = NotBlank("--report", v) }),
         Value("--screenshot", "FILE", "window only: save a PNG of frame --screenshot-frame (default: the last frame) to FILE", (o, v) => o with { ScreenshotFile = NotBlank("--screenshot", v) }),
         Value("--screenshot-frame", "N", "the frame --screenshot saves, counted from 0", (o, v) => o with { ScreenshotFrame = Count("--screenshot-frame", v) }),
+        Value("--screenshot-frames", "N,N,...", "save several frames, each beside FILE with its frame number in its name (shot-600.png)", (o, v) => o with { ScreenshotFrames = Counts("--screenshot-frames", v) }),
         Value("--window", "WxH", "the window size in pixels, for example 540x960 (default: the last size used)", (o, v) => o with { Window = Size(v) }),
         Switch("--fullscreen", "start in fullscreen (F11 or Alt+Enter toggles it)", o => o with { Fullscreen = true }),
         Switch("--no-analytics", "write no analytics for this run", o => o with { NoAnalytics = true }),
@@ -51,6 +52,17 @@ internal static class OptionTable
         }
 
         return number;
+    }
+
+    private static int[] Counts(string option, string value)
+    {
+        string[] parts = value.Split(',', StringSplitOptions.TrimEntries);
+        if (parts.Any(string.IsNullOrEmpty))
+        {
+            throw new CommandLineException($"{option} needs frame numbers separated by commas, like 120,600,900, not '{value}'");
+        }
+
+        return parts.Select(part => Count(option, part)).ToArray();
     }
 
     private static string NotBlank(string option, string value)

@@ -27,8 +27,9 @@ public sealed partial class GameState
         progress.LengthLevel = ProgressMath.Add(progress.LengthLevel, 1, max: PlayerDataManager.MaxUpgradeLevel);
         UpdateUI();
 
-        // the dog grows at once, so the bought part is seen before the run
+        // the dog grows at once, so the bought part is seen before the run, and its body pops to show it
         player.AddBodyPart(true);
+        tubeDrawer.Swell();
     }
 
     // the next level of an upgrade costs 100 per level it has now; a purchase is never free and never pays

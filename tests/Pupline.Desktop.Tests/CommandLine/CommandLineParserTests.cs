@@ -28,6 +28,7 @@ public class CommandLineParserTests
     [InlineData(new[] { "--report", "r.json" }, nameof(CommandLineOptions.ReportFile), "r.json")]
     [InlineData(new[] { "--screenshot", "s.png" }, nameof(CommandLineOptions.ScreenshotFile), "s.png")]
     [InlineData(new[] { "--screenshot", "s.png", "--screenshot-frame", "12" }, nameof(CommandLineOptions.ScreenshotFrame), 12)]
+    [InlineData(new[] { "--screenshot", "s.png", "--screenshot-frames", "120, 600,900" }, nameof(CommandLineOptions.ScreenshotFrames), new[] { 120, 600, 900 })]
     [InlineData(new[] { "--fullscreen" }, nameof(CommandLineOptions.Fullscreen), true)]
     [InlineData(new[] { "--no-analytics" }, nameof(CommandLineOptions.NoAnalytics), true)]
     [InlineData(new[] { "--scene", "sandbox" }, nameof(CommandLineOptions.Scene), "sandbox")]
@@ -36,7 +37,14 @@ public class CommandLineParserTests
     {
         var options = CommandLineParser.Parse(args);
 
-        Assert.Equal(expected, typeof(CommandLineOptions).GetProperty(property)!.GetValue(options));
+        object? value = typeof(CommandLineOptions).GetProperty(property)!.GetValue(options);
+        if (expected is int[] list)
+        {
+            Assert.Equal(list, (IEnumerable<int>)value!);
+            return;
+        }
+
+        Assert.Equal(expected, value);
     }
 
     [Theory]
@@ -82,6 +90,11 @@ public class CommandLineParserTests
     [InlineData(new[] { "--screenshot", "shot" }, "give a file name ending in .png, not 'shot'")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "ending in .png")]
     [InlineData(new[] { "--headless", "--until-level", "3" }, "--until-level needs someone to play when headless: add --input FILE or --autoplay")]
+    [InlineData(new[] { "--screenshot-frames", "3,4" }, "--screenshot-frames needs --screenshot FILE")]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-frames", "3,,4" }, "needs frame numbers separated by commas")]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-frames", "3,-4" }, "--screenshot-frames needs a number of 0 or more")]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-frames", "3", "--screenshot-frame", "3" }, "give one")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "10", "--screenshot-frames", "2,10" }, "--screenshot-frames 10 is never reached")]
     public void Bad_command_lines_are_refused_with_what_is_wrong(string[] args, string message)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
@@ -104,7 +117,7 @@ public class CommandLineParserTests
         string[] names =
         [
             "--headless", "--frames", "--until-level", "--data-dir", "--seed", "--input", "--record", "--autoplay", "--report",
-            "--screenshot", "--screenshot-frame", "--window", "--fullscreen", "--no-analytics", "--scene", "--help",
+            "--screenshot", "--screenshot-frame", "--screenshot-frames", "--window", "--fullscreen", "--no-analytics", "--scene", "--help",
         ];
 
         foreach (string name in names)

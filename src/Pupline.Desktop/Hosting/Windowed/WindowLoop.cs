@@ -32,12 +32,12 @@ internal sealed class WindowLoop
     private readonly UiRenderer ui;
     private readonly PauseOverlay overlay;
     private readonly PauseMenu pause;
-    private readonly int? screenshotFrame;
+    private readonly ScreenshotPlan screenshots;
     private readonly RunLimits limits;
     private readonly RunEnd end;
     private int frames;
     private int targetFps = -1;
-    private bool screenshotTaken;
+    private bool lastShotSaved;
     private bool stopped;
 
     public WindowLoop(
@@ -53,9 +53,9 @@ internal sealed class WindowLoop
         this.world = world;
         this.ui = ui;
         this.overlay = overlay;
-        this.end = end;
         pause = new PauseMenu { PausesOnFocusLoss = options.Frames is null };
-        screenshotFrame = options.ScreenshotFrame ?? (options.Frames is { } last ? last - 1 : null);
+        this.end = end;
+        screenshots = ScreenshotPlan.For(options);
         limits = RunLimits.For(options.Frames, options.UntilLevel, input.ScriptLastFrame, endless: true);
     }
 
@@ -72,13 +72,15 @@ internal sealed class WindowLoop
         stats.Write();
 
         // without --frames the screenshot shows the last picture before the window closes
-        if (options.ScreenshotFile is not null && !screenshotTaken && !end.Failed)
+        if (screenshots.WaitsForLastPicture && !end.Failed)
         {
-            Draw(Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), saveScreenshot: true, f12: false);
+            Draw(Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), screenshots.LastPicturePath, f12: false);
+            screenshots.SavedLastPicture(lastShotSaved);
         }
 
-        if (options.ScreenshotFile is not null && !screenshotTaken)
+        if (!screenshots.AllTaken)
         {
+            Console.Error.WriteLine($"--screenshot: frames {string.Join(',', screenshots.Missing)} were not saved (the run ended at frame {frames})");
             end.Fault(ExitCodes.Failure);
         }
 
@@ -111,8 +113,12 @@ internal sealed class WindowLoop
             pause.Press(button);
         }
 
-        bool shotNow = stepped && options.ScreenshotFile is not null && !screenshotTaken && frames - 1 == screenshotFrame;
-        Draw(viewport, shotNow, f12: Raylib.IsKeyPressed(KeyboardKey.F12));
+        string? shot = stepped ? screenshots.DueAt(frames - 1) : null;
+        Draw(viewport, shot, f12: Raylib.IsKeyPressed(KeyboardKey.F12));
+        if (shot is not null)
+        {
+            screenshots.Saved(frames - 1, lastShotSaved);
+        }
     }
 
     private void HandleKeys()
@@ -162,7 +168,7 @@ internal sealed class WindowLoop
         }
     }
 
-    private void Draw(in Viewport viewport, bool saveScreenshot, bool f12)
+    private void Draw(in Viewport viewport, string? screenshotPath, bool f12)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
@@ -173,9 +179,9 @@ internal sealed class WindowLoop
             overlay.Draw(viewport, PauseLayout.For(viewport));
         }
 
-        if (saveScreenshot)
+        if (screenshotPath is not null)
         {
-            screenshotTaken = ScreenCapture.SavePng(options.ScreenshotFile!);
+            lastShotSaved = ScreenCapture.SavePng(screenshotPath);
         }
 
         if (f12 && game.Paths.EnsureScreenshotsDir())
