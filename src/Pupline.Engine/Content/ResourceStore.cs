@@ -14,6 +14,9 @@ public sealed class ResourceStore
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
+
+        // a key given twice is a mistake in the file, not a choice of the last one
+        AllowDuplicateProperties = false,
     };
 
     private const string BuildListName = "build";
@@ -71,7 +74,12 @@ public sealed class ResourceStore
         var names = new List<string>();
         foreach (var entry in list.EnumerateArray())
         {
-            names.Add(entry.GetString() ?? throw new ContentException(Relative(file), null, "a scene name is not a text"));
+            if (entry.ValueKind != JsonValueKind.String)
+            {
+                throw new ContentException(Relative(file), null, $"build index {names.Count}: a scene name must be a text in quotes, not {entry.GetRawText()}");
+            }
+
+            names.Add(entry.GetString()!);
         }
 
         return names;
@@ -124,7 +132,11 @@ public sealed class ResourceStore
         }
         catch (JsonException error)
         {
-            throw new ContentException(Relative(file), null, $"not valid JSON (line {error.LineNumber + 1}): {error.Message}", error);
+            throw new ContentException(Relative(file), null, $"not valid JSON: {Storage.JsonFileText.Describe(error)}", error);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(Relative(file), null, $"cannot be read: {error.Message}", error);
         }
     }
 

@@ -13,9 +13,9 @@ public sealed class RunFaultTests : IDisposable
 
     public static TheoryData<string, string, string> BrokenContent() => new()
     {
-        { "a number for a template", """{ "nodes": [ { "template": 7 } ] }""", "\"template\"" },
-        { "a number for a node name", """{ "nodes": [ { "name": 12 } ] }""", "\"name\"" },
-        { "a number for a tag", """{ "nodes": [ { "name": "A", "tag": false } ] }""", "\"tag\"" },
+        { "a number for a template", """{ "nodes": [ { "template": 7 } ] }""", "'template'" },
+        { "a number for a node name", """{ "nodes": [ { "name": 12 } ] }""", "'name'" },
+        { "a number for a tag", """{ "nodes": [ { "name": "A", "tag": false } ] }""", "'tag'" },
     };
 
     [Theory]
