@@ -1,3 +1,5 @@
+using Pupline.Game.Autoplay;
+
 namespace Pupline.Desktop.CommandLine;
 
 /// <summary>What the player (or a script) asked for on the command line; null where an option was not given.</summary>
@@ -20,6 +22,9 @@ public sealed record CommandLineOptions
     public string? RecordFile { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>What the built-in player buys; null when not given, which means balanced.</summary>
+    public UpgradePolicy? AutoplayUpgrades { get; init; }
 
     public string? ReportFile { get; init; }
 

@@ -138,5 +138,10 @@ public static class CommandLineParser
         {
             throw new CommandLineException($"--screenshot saves PNG images: give a file name ending in .png, not '{shotFile}'");
         }
+
+        if (options.AutoplayUpgrades is not null && !options.Autoplay)
+        {
+            throw new CommandLineException("--autoplay-upgrades tells the built-in player what to buy: it needs --autoplay");
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pupline.Engine.Storage;
+using Pupline.Game.Autoplay;
 
 namespace Pupline.Desktop.CommandLine;
 
@@ -16,6 +17,7 @@ internal static class OptionTable
         Value("--input", "FILE", "play the touch script in FILE (a window then steps 1/60 s a frame, like a headless run)", (o, v) => o with { InputFile = NotBlank("--input", v) }),
         Value("--record", "FILE", "write this run's touches to FILE as a touch script", (o, v) => o with { RecordFile = NotBlank("--record", v) }),
         Switch("--autoplay", "the built-in player plays (window or headless)", o => o with { Autoplay = true }),
+        Value("--autoplay-upgrades", "none|income|length|balanced", "what the built-in player buys before a run (default balanced: the cheaper upgrade first)", (o, v) => o with { AutoplayUpgrades = Upgrades(v) }),
         Value("--report", "FILE", "at exit, write a JSON summary of the run to FILE", (o, v) => o with { ReportFile = NotBlank("--report", v) }),
         Value("--screenshot", "FILE", "window only: save a PNG of frame --screenshot-frame (default: the last frame) to FILE", (o, v) => o with { ScreenshotFile = NotBlank("--screenshot", v) }),
         Value("--screenshot-frame", "N", "the frame --screenshot saves, counted from 0", (o, v) => o with { ScreenshotFrame = Count("--screenshot-frame", v) }),
@@ -74,6 +76,15 @@ internal static class OptionTable
 
         return value;
     }
+
+    private static UpgradePolicy Upgrades(string value) => value switch
+    {
+        "none" => UpgradePolicy.None,
+        "income" => UpgradePolicy.Income,
+        "length" => UpgradePolicy.Length,
+        "balanced" => UpgradePolicy.Balanced,
+        _ => throw new CommandLineException($"--autoplay-upgrades needs none, income, length or balanced, not '{value}'"),
+    };
 
     private static WindowSize Size(string value)
     {

@@ -33,7 +33,7 @@ public sealed class HeadlessRunner
     {
         while (true)
         {
-            if (engine.IsQuitting)
+            if (engine.IsQuitting || engine.QuitRequested)
             {
                 return RunStopReason.Quit;
             }
@@ -47,9 +47,11 @@ public sealed class HeadlessRunner
         }
     }
 
-    /// <summary>One frame: the input fills the touches, then the engine steps 1/60 s.</summary>
+    /// <summary>One frame: the input fills the touches and keys, then the engine steps 1/60 s.</summary>
     public void StepFrame()
     {
+        // sources add the keys they hold to a frame with none held
+        engine.KeyInput.Clear();
         input.Fill(FramesRun, engine, ref engine.Pointer);
         engine.Step(FrameSeconds);
         FramesRun++;

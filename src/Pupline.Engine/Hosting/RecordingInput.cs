@@ -5,8 +5,8 @@ using Pupline.Engine.Input;
 namespace Pupline.Engine.Hosting;
 
 /// <summary>
-/// Passes another source's touches on and writes touch 0 of every frame as a touch script that replays the run.
-/// A write that fails (a full disk) stops the recording with an error on the log; the run itself goes on.
+/// Passes another source's touches on and writes touch 0 and the keys of every frame as a touch script that replays
+/// the run. A write that fails (a full disk) stops the recording with an error on the log; the run itself goes on.
 /// </summary>
 public sealed class RecordingInput : IInputSource, IDisposable
 {
@@ -15,6 +15,7 @@ public sealed class RecordingInput : IInputSource, IDisposable
     private readonly string name;
     private readonly Log log;
     private readonly TouchScriptRecorder recorder;
+    private int recordedKeys;
     private bool stopped;
 
     /// <param name="writer">Owned from now on: flushed and closed on dispose.</param>
@@ -49,6 +50,36 @@ public sealed class RecordingInput : IInputSource, IDisposable
         {
             Stop(e);
         }
+
+        RecordKeys(frame, engine.KeyInput);
+    }
+
+    /// <summary>Records the keys that went down or up since the last frame; hosts that add keys after their source call it again.</summary>
+    public void RecordKeys(int frame, in KeyFrame keys)
+    {
+        if (stopped)
+        {
+            return;
+        }
+
+        int changed = keys.HeldMask ^ recordedKeys;
+        try
+        {
+            for (int bit = 0; changed != 0 && bit < GameKeys.Count; bit++)
+            {
+                if ((changed & (1 << bit)) != 0)
+                {
+                    var key = (GameKey)bit;
+                    recorder.RecordKey(frame, key.ToString(), keys.IsDown(key));
+                }
+            }
+        }
+        catch (IOException e)
+        {
+            Stop(e);
+        }
+
+        recordedKeys = keys.HeldMask;
     }
 
     public void Dispose()

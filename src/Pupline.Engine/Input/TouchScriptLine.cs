@@ -100,7 +100,12 @@ internal static class TouchScriptLine
             "up" => false,
             _ => throw line.Error($"the key state '{words[3]}' must be down or up"),
         };
-        return template with { Kind = TouchScriptEventKind.Key, KeyName = words[2], KeyDown = isDown };
+        if (!GameKeys.TryParse(words[2], out var key))
+        {
+            throw line.Error($"unknown key '{words[2]}' (the keys are {GameKeys.NameList})");
+        }
+
+        return template with { Kind = TouchScriptEventKind.Key, KeyName = words[2], KeyDown = isDown, Key = key };
     }
 
     private readonly record struct LineContext(string SourceName, int LineNumber, string Text)

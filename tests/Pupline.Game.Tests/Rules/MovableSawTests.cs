@@ -39,7 +39,8 @@ public sealed class MovableSawTests
     [Fact]
     public void A_saw_starts_half_a_second_after_the_press_and_strokes_out_and_back_in_two_seconds_each()
     {
-        using var run = new LevelRun();
+        // level 1 has only standing saws; level 2 is the first with moving ones
+        using var run = new LevelRun(buildIndex: 2);
         var saw = run.State.movableSaws[0];
         saw.direction = new Vector3(4, 0, 0);
         saw.delay = 0.5f;

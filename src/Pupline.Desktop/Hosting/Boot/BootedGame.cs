@@ -1,14 +1,16 @@
 using Pupline.Engine.Core;
 using Pupline.Engine.Haptics;
 using Pupline.Engine.Storage;
+using Pupline.Game.Menus;
 
 namespace Pupline.Desktop.Hosting.Boot;
 
 /// <summary>
-/// A game ready for its first frame: the engine with its first scene loaded, and the files and services around it,
-/// with the data folder's lock, held until the host disposes the game at exit.
+/// A game ready for its first frame: the engine with its first scene loaded and its menus (if the content has them),
+/// the files and services around it, and the data folder's lock, held until the host disposes the game at exit.
 /// </summary>
-public sealed record BootedGame(GameEngine Engine, DataPaths Paths, Settings Settings, CueHaptics Haptics, DataFolderLock FolderLock) : IDisposable
+public sealed record BootedGame(
+    GameEngine Engine, DataPaths Paths, Settings Settings, CueHaptics Haptics, GameMenus? Menus, DataFolderLock FolderLock) : IDisposable
 {
     public void Dispose() => FolderLock.Dispose();
 }

@@ -6,6 +6,7 @@ using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Haptics;
 using Pupline.Engine.Storage;
 using Pupline.Game.Hosting;
+using Pupline.Game.Menus;
 
 namespace Pupline.Desktop.Hosting.Boot;
 
@@ -35,8 +36,9 @@ public static class GameBoot
         try
         {
             var engine = CreateEngine(options, log, plan.ContentRoot, plan.Paths, plan.Settings, plan.Haptics, screenWidth, screenHeight);
+            var menus = InstallMenus(engine, plan.Settings, options);
             LoadFirstScene(engine, options.Scene);
-            return new BootedGame(engine, plan.Paths, plan.Settings, plan.Haptics, plan.FolderLock);
+            return new BootedGame(engine, plan.Paths, plan.Settings, plan.Haptics, menus, plan.FolderLock);
         }
         catch (ContentException e)
         {
@@ -45,6 +47,20 @@ public static class GameBoot
     }
 
     private static DateTime Clock() => DateTime.UtcNow;
+
+    // a content folder of its own (a level sandbox, a test) may come without the menus; the game runs on without them
+    private static GameMenus? InstallMenus(GameEngine engine, Settings settings, CommandLineOptions options)
+    {
+        if (!engine.Resources.HasTemplate(GameMenus.TemplateName))
+        {
+            engine.Log.Warning($"the content in {engine.Resources.ContentRoot} has no template \"{GameMenus.TemplateName}\": no pause menu this run");
+            return null;
+        }
+
+        var menus = GameMenus.Install(engine, settings);
+        menus.AnalyticsAllowed = !options.NoAnalytics;
+        return menus;
+    }
 
     private static GameEngine CreateEngine(
         CommandLineOptions options, Log log, string contentRoot, DataPaths paths, Settings settings, CueHaptics haptics, int screenWidth, int screenHeight)

@@ -1,6 +1,5 @@
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
-using Pupline.Desktop.Hosting.Pause;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Ui;
@@ -108,11 +107,10 @@ public static class WindowHost
 
         // the game's single instances find their engine through the current one, on quit too
         using var current = engine.MakeCurrent();
-        var windowInput = new WindowInput();
         HostInput input;
         try
         {
-            input = InputSetup.Create(options, engine, windowInput);
+            input = InputSetup.Create(options, engine, new WindowInput());
         }
         catch
         {
@@ -126,11 +124,15 @@ public static class WindowHost
             mode.Toggle();
         }
 
+        if (game.Menus is { } menus)
+        {
+            menus.Fullscreen = new WindowFullscreen(mode, game.Settings);
+        }
+
         var end = new RunEnd();
         int frames;
         using (var world = new WorldRenderer(engine, engine.Resources.ContentRoot))
         using (var ui = new UiRenderer(engine, engine.Resources.ContentRoot, font))
-        using (var overlay = new PauseOverlay(engine.Resources.ContentRoot))
         {
             void Shake(int milliseconds)
             {
@@ -141,7 +143,7 @@ public static class WindowHost
             }
 
             game.Haptics.Cue += Shake;
-            frames = new WindowLoop(options, game, input, windowInput, mode, world, ui, overlay, end).Run();
+            frames = new WindowLoop(options, game, input, mode, world, ui, end).Run();
             game.Haptics.Cue -= Shake;
         }
 
