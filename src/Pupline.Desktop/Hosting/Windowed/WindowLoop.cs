@@ -7,6 +7,7 @@ using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Ui;
 using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
+using Pupline.Engine.Input;
 using Raylib_cs;
 
 namespace Pupline.Desktop.Hosting.Windowed;
