@@ -13,7 +13,7 @@ public sealed record ReportOptions
           --length-levels A-B   the stored "Length Level" values to start from (default 1-8)
           --clumsy-seeds N      clumsy players per level and length level, one attempt each (default 40)
           --reaction A-B        a clumsy player's reaction time, frames at 60 a second, drawn per player (default 10-16)
-          --steer-noise X       the spread of a clumsy player's steering wobble (default 0.45)
+          --steer-noise X       the spread of a clumsy player's steering wobble (default 0.3)
           --jobs N              attempts played at once (default: every core)
           --no-first-loop       skip the fresh install's first loop
           --help                this text

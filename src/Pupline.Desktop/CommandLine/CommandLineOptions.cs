@@ -42,4 +42,10 @@ public sealed record CommandLineOptions
     public bool NoAnalytics { get; init; }
 
     public string? Scene { get; init; }
+
+    /// <summary>The WAV file the run's mixed sound goes to.</summary>
+    public string? AudioOut { get; init; }
+
+    /// <summary>No sound this run; the volume settings stay as they are.</summary>
+    public bool Mute { get; init; }
 }

@@ -26,6 +26,8 @@ internal static class OptionTable
         Switch("--fullscreen", "start in fullscreen (F11 or Alt+Enter toggles it)", o => o with { Fullscreen = true }),
         Switch("--no-analytics", "write no analytics for this run", o => o with { NoAnalytics = true }),
         Value("--scene", "NAME", "open the scene content/scenes/NAME.json instead of the boot scene", (o, v) => o with { Scene = NotBlank("--scene", v) }),
+        Value("--audio-out", "FILE", "write the run's sound to FILE as a 16-bit 48 kHz stereo WAV, as long as the run's game time", (o, v) => o with { AudioOut = NotBlank("--audio-out", v) }),
+        Switch("--mute", "no sound this run (the volume settings stay as they are)", o => o with { Mute = true }),
         Switch("--help", "list these options and exit", o => o with { Help = true }),
     ];
 

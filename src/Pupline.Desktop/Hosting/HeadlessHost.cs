@@ -1,5 +1,7 @@
+using Pupline.Desktop.Audio;
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
+using Pupline.Engine.Audio;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Hosting;
 
@@ -14,9 +16,11 @@ public static class HeadlessHost
         var log = new Log();
         var game = GameBoot.Start(options, log, HeadlessRunner.VirtualScreenWidth, HeadlessRunner.VirtualScreenHeight);
         HostInput input;
+        WavFileWriter? recording;
         try
         {
             input = InputSetup.Create(options, game.Engine, new NoInput());
+            recording = AudioSetup.StartRecording(options, game.Engine);
         }
         catch
         {
@@ -38,6 +42,6 @@ public static class HeadlessHost
             end.Fault(e, runner.FramesRun);
         }
 
-        return end.Finish(game, input, options.ReportFile, runner.FramesRun);
+        return end.Finish(game, input, options.ReportFile, runner.FramesRun, audioRecording: recording);
     }
 }

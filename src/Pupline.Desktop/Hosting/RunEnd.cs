@@ -37,12 +37,17 @@ public sealed class RunEnd
         }
     }
 
-    /// <summary>Ends the run; <paramref name="saveSettings"/> (the window's) reports whether settings.json was written.</summary>
-    public int Finish(BootedGame game, HostInput input, string? reportFile, int frames, Func<bool>? saveSettings = null)
+    /// <summary>
+    /// Ends the run; <paramref name="saveSettings"/> (the window's) reports whether settings.json was written, and
+    /// <paramref name="audioRecording"/> (--audio-out) closes once the game has quit.
+    /// </summary>
+    public int Finish(
+        BootedGame game, HostInput input, string? reportFile, int frames, Func<bool>? saveSettings = null, IDisposable? audioRecording = null)
     {
         var engine = game.Engine;
         engine.Quit();
         input.Dispose();
+        audioRecording?.Dispose();
         if (saveSettings is not null && !saveSettings())
         {
             Fault(ExitCodes.Failure);

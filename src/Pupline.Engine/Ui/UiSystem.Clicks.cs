@@ -16,6 +16,9 @@ public sealed partial class UiSystem
     /// <summary>The clickable node under touch 0's last position, pressed or not.</summary>
     public Node? HoveredNode { get; private set; }
 
+    /// <summary>Raised with the node of every click, before its button and handlers hear it (the game's click sound).</summary>
+    public GameEvent<Node> Clicked { get; } = new();
+
     /// <summary>The node that would take a click at this screen point: the top-most element's own node or its nearest clickable ancestor.</summary>
     public Node? ClickTargetAt(Vector2 screenPixels)
     {
@@ -76,6 +79,7 @@ public sealed partial class UiSystem
 
     private void RaiseClick(Node node)
     {
+        Clicked.Raise(node);
         var button = node.GetComponent<UiButton>();
         if (button is { Interactable: true, IsActiveAndEnabled: true })
         {

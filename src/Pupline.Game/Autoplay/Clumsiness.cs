@@ -13,7 +13,7 @@ public sealed record Clumsiness(int Seed, int ReactionFrames, float SteerNoise)
     public const int MostReactionFrames = 16;
 
     /// <summary>The wobble of a hand that is still learning how far a drag steers.</summary>
-    public const float NewPlayerSteerNoise = 0.45f;
+    public const float NewPlayerSteerNoise = 0.3f;
 
     /// <summary>A new player drawn from the seed: a reaction time in the range a person has, and a wandering hand.</summary>
     public static Clumsiness NewPlayer(int seed)

@@ -1,3 +1,4 @@
+using Pupline.Desktop.Audio;
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Faults;
 using Pupline.Engine.Content;
@@ -36,6 +37,7 @@ public static class GameBoot
         try
         {
             var engine = CreateEngine(options, log, plan.ContentRoot, plan.Paths, plan.Settings, plan.Haptics, screenWidth, screenHeight);
+            AudioSetup.Prepare(engine, options, plan.Settings);
             var menus = InstallMenus(engine, plan.Settings, options);
             LoadFirstScene(engine, options.Scene);
             return new BootedGame(engine, plan.Paths, plan.Settings, plan.Haptics, menus, plan.FolderLock);
