@@ -38,7 +38,7 @@ public static class Program
 
         using var runLog = OpenRunLog(options);
         using var signals = StopSignals.Listen();
-        int exitCode = options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+        int exitCode = RunErrors.Guard(() => options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options));
         return StopSignals.ExitCode ?? exitCode;
     }
 
