@@ -1,3 +1,4 @@
+using Pupline.Desktop.Branding;
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Logging;
@@ -75,6 +76,7 @@ public static class WindowHost
         }
 
         RunLog.Current?.Begin(GlRenderer.Name());
+        WindowIcon.Apply();
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(200, 200);
