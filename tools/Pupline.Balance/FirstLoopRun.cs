@@ -23,7 +23,7 @@ public static class FirstLoopRun
         var prefs = new MemoryPreferences();
         var engine = ReportEngine.Create(contentRoot, prefs, 1);
         using var current = engine.MakeCurrent();
-        var runner = new HeadlessRunner(engine, new AutoPlayer(UpgradePolicy.Balanced), new HeadlessRunLimits(null, untilLevel));
+        var runner = new HeadlessRunner(engine, new AutoPlayer(UpgradePolicy.Balanced), new RunLimits(null, untilLevel));
         var attempts = new List<FirstLoopAttempt>();
         try
         {

@@ -20,7 +20,7 @@ public static class LevelTrial
         var prefs = StoredProgress(setup);
         var engine = ReportEngine.Create(contentRoot, prefs, setup.Seed);
         using var current = engine.MakeCurrent();
-        var runner = new HeadlessRunner(engine, new AutoPlayer(UpgradePolicy.None, setup.Clumsiness), new HeadlessRunLimits(frameBudget, null));
+        var runner = new HeadlessRunner(engine, new AutoPlayer(UpgradePolicy.None, setup.Clumsiness), new RunLimits(frameBudget, null));
         var watch = new RunWatch();
         try
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pupline.Engine.Storage;
 using Pupline.Game.Autoplay;
 
 namespace Pupline.Desktop.CommandLine;
@@ -10,7 +11,7 @@ internal static class OptionTable
     [
         Switch("--headless", "no window: fixed 1/60 s frames as fast as the CPU allows on a virtual 1080 x 1920 screen", o => o with { Headless = true }),
         Value("--frames", "N", "stop after N frames (headless without --frames or --until-level: 600 frames, or a script's last frame + 600)", (o, v) => o with { Frames = Count("--frames", v) }),
-        Value("--until-level", "L", "stop once the stored level number (\"Level\") reaches L", (o, v) => o with { UntilLevel = Count("--until-level", v) }),
+        Value("--until-level", "L", "stop once the stored level number (\"Level\") reaches L (headless: with --input or --autoplay)", (o, v) => o with { UntilLevel = Count("--until-level", v) }),
         Value("--data-dir", "DIR", "keep progress, settings, analytics and screenshots in DIR", (o, v) => o with { DataDir = NotBlank("--data-dir", v) }),
         Value("--seed", "N", "the random seed (default 1)", (o, v) => o with { Seed = Number("--seed", v) }),
         Value("--input", "FILE", "play the touch script in FILE (a window then steps 1/60 s a frame, like a headless run)", (o, v) => o with { InputFile = NotBlank("--input", v) }),
@@ -88,6 +89,16 @@ internal static class OptionTable
     };
 
     private static WindowSize Size(string value)
-        => WindowSize.TryParse(value)
+    {
+        var size = WindowSize.TryParse(value)
             ?? throw new CommandLineException($"--window needs a size like 540x960 (width x height in pixels), not '{value}'");
+        const int min = Settings.MinWindowSize;
+        const int max = Settings.MaxWindowSize;
+        if (size.Width is < min or > max || size.Height is < min or > max)
+        {
+            throw new CommandLineException($"--window {size}: each side must be {min} to {max} pixels");
+        }
+
+        return size;
+    }
 }

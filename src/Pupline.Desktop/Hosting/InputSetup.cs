@@ -28,7 +28,7 @@ public static class InputSetup
             source = new AutoPlayer(options.AutoplayUpgrades ?? UpgradePolicy.Balanced);
         }
 
-        var recording = options.RecordFile is null ? null : new RecordingInput(source, OpenRecord(options.RecordFile));
+        var recording = options.RecordFile is null ? null : new RecordingInput(source, OpenRecord(options.RecordFile), options.RecordFile, engine.Log);
         return new HostInput(recording ?? source, scriptLastFrame, recording);
     }
 

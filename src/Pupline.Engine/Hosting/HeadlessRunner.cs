@@ -14,9 +14,9 @@ public sealed class HeadlessRunner
 
     private readonly GameEngine engine;
     private readonly IInputSource input;
-    private readonly HeadlessRunLimits limits;
+    private readonly RunLimits limits;
 
-    public HeadlessRunner(GameEngine engine, IInputSource input, HeadlessRunLimits limits)
+    public HeadlessRunner(GameEngine engine, IInputSource input, RunLimits limits)
     {
         this.engine = engine ?? throw new ArgumentNullException(nameof(engine));
         this.input = input ?? throw new ArgumentNullException(nameof(input));
@@ -29,23 +29,18 @@ public sealed class HeadlessRunner
     public int FramesRun { get; private set; }
 
     /// <summary>Steps until a limit is reached or the game quits; a TouchScriptException from the input stops it.</summary>
-    public HeadlessStopReason Run()
+    public RunStopReason Run()
     {
         while (true)
         {
             if (engine.IsQuitting || engine.QuitRequested)
             {
-                return HeadlessStopReason.Quit;
+                return RunStopReason.Quit;
             }
 
-            if (LevelReached())
+            if (limits.Check(FramesRun, engine.Prefs) is { } reason)
             {
-                return HeadlessStopReason.LevelReached;
-            }
-
-            if (FramesRun >= limits.Frames)
-            {
-                return HeadlessStopReason.FrameLimit;
+                return reason;
             }
 
             StepFrame();
@@ -61,7 +56,4 @@ public sealed class HeadlessRunner
         engine.Step(FrameSeconds);
         FramesRun++;
     }
-
-    private bool LevelReached()
-        => limits.UntilLevel is { } level && engine.Prefs.GetInt(HeadlessRunLimits.LevelKey, 1) >= level;
 }

@@ -44,6 +44,12 @@ internal static class TouchScriptLine
             throw line.Error($"the frame '{word}' is not a whole number of 0 or more");
         }
 
+        // a run must be able to reach every event: one beyond hours of play would keep it going for days
+        if (frame > TouchScript.LastPlayableFrame)
+        {
+            throw line.Error($"the frame {frame} is later than a script may play (frame {TouchScript.LastPlayableFrame}, ten hours at 60 frames a second)");
+        }
+
         return frame;
     }
 

@@ -48,7 +48,7 @@ internal sealed class SoundRun : IDisposable
         Engine.Scenes.BuildList = Engine.Resources.LoadBuildList();
         Engine.LoadSceneNow(0);
         var script = TouchScriptInput.FromFile(ScriptPath, Engine.Ui.ScreenCentreOf);
-        runner = new HeadlessRunner(Engine, script, new HeadlessRunLimits(null, null));
+        runner = new HeadlessRunner(Engine, script, new RunLimits(null, null));
     }
 
     public static string ScriptPath => Path.Combine(Path.GetDirectoryName(RepoContent.ContentRoot)!, "tests", "scripts", "win-level-1.touch");

@@ -1,5 +1,6 @@
 using Pupline.Desktop.Audio;
 using Pupline.Desktop.CommandLine;
+using Pupline.Desktop.Hosting.Faults;
 using Pupline.Engine.Content;
 using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
@@ -25,8 +26,9 @@ public static class GameBoot
         string contentRoot = Path.GetFullPath(ContentFolder.Find());
         var paths = DataPaths.Resolve(options.DataDir, log);
         paths.EnsureCreated();
+        var folderLock = DataFolderLock.Acquire(paths.DataDir, log);
         var settings = Settings.Load(paths.SettingsFile, log, Clock);
-        return new BootPlan(contentRoot, paths, settings, new CueHaptics(log));
+        return new BootPlan(contentRoot, paths, settings, new CueHaptics(log), folderLock);
     }
 
     /// <summary>The slow part: the engine and its first scene. It touches no window, so it may run while one opens.</summary>
@@ -38,7 +40,7 @@ public static class GameBoot
             AudioSetup.Prepare(engine, options, plan.Settings);
             var menus = InstallMenus(engine, plan.Settings, options);
             LoadFirstScene(engine, options.Scene);
-            return new BootedGame(engine, plan.Paths, plan.Settings, plan.Haptics, menus);
+            return new BootedGame(engine, plan.Paths, plan.Settings, plan.Haptics, menus, plan.FolderLock);
         }
         catch (ContentException e)
         {
@@ -75,7 +77,7 @@ public static class GameBoot
             DataDir = paths.DataDir,
             StateDir = paths.StateDir,
             AnalyticsEnabled = settings.Analytics && !options.NoAnalytics,
-            Prefs = new PreferenceStore(paths.PrefsFile, log, Clock),
+            Prefs = new PreferenceStore(paths.PrefsFile, log, Clock, SaveKillSwitch.FromEnvironment()),
             UtcNow = Clock,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,

@@ -14,6 +14,7 @@ namespace Pupline.Desktop.Hosting.Windowed;
 /// <summary>The program with a window: boots the game, opens the window and runs the frame loop until the player quits.</summary>
 public static class WindowHost
 {
+    /// <summary>Runs the game in a window; a fault at boot escapes as an exception for <see cref="RunErrors"/>.</summary>
     public static int Run(CommandLineOptions options)
     {
         if (!DisplayCheck.HasDisplay())
@@ -36,24 +37,31 @@ public static class WindowHost
         {
             game = booting.GetAwaiter().GetResult();
         }
-        catch (BootException e)
+        catch
         {
             if (opened)
             {
                 Raylib.CloseWindow();
             }
 
-            Console.Error.WriteLine(e.Message);
-            return e.ExitCode;
+            throw;
         }
 
         if (!opened)
         {
+            game.Dispose();
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitCodes.Failure;
         }
 
-        return RunInWindow(options, game, size, font);
+        try
+        {
+            return RunInWindow(options, game, size, font);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
     }
 
     private static bool OpenWindow(WindowSize size, DataPaths paths)
@@ -108,11 +116,10 @@ public static class WindowHost
             input = InputSetup.Create(options, engine, new WindowInput());
             recording = AudioSetup.StartRecording(options, engine);
         }
-        catch (BootException e)
+        catch
         {
-            Raylib.CloseWindow();
-            Console.Error.WriteLine(e.Message);
-            return e.ExitCode;
+            game.Dispose();
+            throw;
         }
 
         using var wav = recording;
@@ -129,7 +136,8 @@ public static class WindowHost
             menus.Fullscreen = new WindowFullscreen(mode, game.Settings);
         }
 
-        int exitCode;
+        var end = new RunEnd();
+        int frames;
         using (var world = new WorldRenderer(engine, engine.Resources.ContentRoot))
         using (var ui = new UiRenderer(engine, engine.Resources.ContentRoot, font))
         {
@@ -142,16 +150,14 @@ public static class WindowHost
             }
 
             game.Haptics.Cue += Shake;
-            var loop = new WindowLoop(options, game, input, mode, world, ui);
-            exitCode = loop.Run();
+            frames = new WindowLoop(options, game, input, mode, world, ui, end).Run();
             game.Haptics.Cue -= Shake;
-            engine.Quit();
-            input.Dispose();
         }
 
-        mode.SaveTo(game.Settings);
-        game.Settings.Save();
-        Raylib.CloseWindow();
-        return exitCode;
+        return end.Finish(game, input, options.ReportFile, frames, () =>
+        {
+            mode.SaveTo(game.Settings);
+            return game.Settings.Save();
+        });
     }
 }

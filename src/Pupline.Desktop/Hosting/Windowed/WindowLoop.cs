@@ -2,18 +2,20 @@ using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Capture;
 using Pupline.Desktop.Hosting.Pause;
-using Pupline.Desktop.Hosting.Reports;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Ui;
-using Pupline.Engine.Content;
 using Pupline.Engine.Core;
+using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
 using Raylib_cs;
 
 namespace Pupline.Desktop.Hosting.Windowed;
 
-/// <summary>One window frame after another: keys, input, the engine's step, drawing, screenshots, until quit or --frames.</summary>
+/// <summary>
+/// One window frame after another: keys, input, the engine's step, drawing, screenshots, until the player quits or
+/// the run's limits stop it (the same limits a headless run has).
+/// </summary>
 internal sealed class WindowLoop
 {
     private const float FixedFrameSeconds = 1f / 60f;
@@ -30,12 +32,15 @@ internal sealed class WindowLoop
     private readonly UiRenderer ui;
     private readonly FocusPause focusPause;
     private readonly ScreenshotPlan screenshots;
+    private readonly RunLimits limits;
+    private readonly RunEnd end;
     private int frames;
     private int targetFps = -1;
-    private int exitCode;
     private bool lastShotSaved;
+    private bool stopped;
 
-    public WindowLoop(CommandLineOptions options, BootedGame game, HostInput input, WindowMode mode, WorldRenderer world, UiRenderer ui)
+    public WindowLoop(
+        CommandLineOptions options, BootedGame game, HostInput input, WindowMode mode, WorldRenderer world, UiRenderer ui, RunEnd end)
     {
         this.options = options;
         this.game = game;
@@ -45,13 +50,16 @@ internal sealed class WindowLoop
         this.world = world;
         this.ui = ui;
         focusPause = new FocusPause { Enabled = options.Frames is null };
+        this.end = end;
         screenshots = ScreenshotPlan.For(options);
+        limits = RunLimits.For(options.Frames, options.UntilLevel, input.ScriptLastFrame, endless: true);
     }
 
+    /// <summary>Runs until the window closes, the player quits, a limit or a fault stops it; returns the frames stepped.</summary>
     public int Run()
     {
         var stats = new LaunchStats();
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !engine.IsQuitting && !FrameLimitReached())
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !engine.IsQuitting && !stopped && !LimitReached())
         {
             RunFrame();
             stats.FrameDrawn();
@@ -60,27 +68,31 @@ internal sealed class WindowLoop
         stats.Write();
 
         // without --frames the screenshot shows the last picture before the window closes
-        if (screenshots.WaitsForLastPicture && exitCode == ExitCodes.Success)
+        if (screenshots.WaitsForLastPicture && !end.Failed)
         {
             Draw(Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), screenshots.LastPicturePath, f12: false);
             screenshots.SavedLastPicture(lastShotSaved);
         }
 
-        if (options.ReportFile is not null && !RunReport.TryWrite(options.ReportFile, engine, frames))
-        {
-            exitCode = Math.Max(exitCode, ExitCodes.Failure);
-        }
-
         if (!screenshots.AllTaken)
         {
             Console.Error.WriteLine($"--screenshot: frames {string.Join(',', screenshots.Missing)} were not saved (the run ended at frame {frames})");
-            exitCode = Math.Max(exitCode, ExitCodes.Failure);
+            end.Fault(ExitCodes.Failure);
         }
 
-        return exitCode == ExitCodes.Success && engine.Log.Errors.Count > 0 ? ExitCodes.Failure : exitCode;
+        return frames;
     }
 
-    private bool FrameLimitReached() => exitCode != ExitCodes.Success || frames >= options.Frames;
+    private bool LimitReached()
+    {
+        if (limits.Check(frames, engine.Prefs) is not { } reason)
+        {
+            return false;
+        }
+
+        end.Stopped(reason, limits, game);
+        return true;
+    }
 
     private void RunFrame()
     {
@@ -119,16 +131,10 @@ internal sealed class WindowLoop
             input.Source.Fill(frames, engine, ref engine.Pointer);
             engine.Step(dt);
         }
-        catch (TouchScriptException e)
+        catch (Exception e)
         {
-            Console.Error.WriteLine($"--input: {e.Message} (at frame {frames})");
-            exitCode = ExitCodes.Usage;
-            return false;
-        }
-        catch (ContentException e)
-        {
-            Console.Error.WriteLine($"the game's content is broken: {e.Message} (at frame {frames})");
-            exitCode = ExitCodes.Failure;
+            end.Fault(e, frames);
+            stopped = true;
             return false;
         }
 
