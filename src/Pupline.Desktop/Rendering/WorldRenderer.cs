@@ -54,7 +54,7 @@ public sealed class WorldRenderer : IDisposable
     {
         int drawCalls = 0;
         var sky = engine.Rendering.Sky ?? defaultSky;
-        var view = new CameraView(engine.Cameras.LiveView, viewport.Width / (float)viewport.Height, sky.FogEnd, ShakeOffset());
+        var view = new CameraView(engine.Cameras.LiveView, viewport.Width / (float)viewport.Height, sky.FogEnd, ShakeOffset(), viewport.Height);
 
         Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         var savedProjection = Rlgl.GetMatrixProjection();
