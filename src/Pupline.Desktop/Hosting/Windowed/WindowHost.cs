@@ -124,6 +124,7 @@ public static class WindowHost
         using (var ui = new UiRenderer(engine, engine.Resources.ContentRoot, font))
         using (var overlay = new PauseOverlay(engine.Resources.ContentRoot))
         {
+            world.UseTextFont(ui.TextFont);
             void Shake(int milliseconds)
             {
                 if (ShakeCue.For(milliseconds, game.Settings) is { } strength)
