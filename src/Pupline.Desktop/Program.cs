@@ -27,6 +27,6 @@ public static class Program
             return ExitCodes.Success;
         }
 
-        return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+        return RunErrors.Guard(() => options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options));
     }
 }

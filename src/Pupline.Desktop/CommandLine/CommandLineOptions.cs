@@ -1,3 +1,5 @@
+using Pupline.Game.Autoplay;
+
 namespace Pupline.Desktop.CommandLine;
 
 /// <summary>What the player (or a script) asked for on the command line; null where an option was not given.</summary>
@@ -21,6 +23,9 @@ public sealed record CommandLineOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>What the built-in player buys; null when not given, which means balanced.</summary>
+    public UpgradePolicy? AutoplayUpgrades { get; init; }
+
     public string? ReportFile { get; init; }
 
     public string? ScreenshotFile { get; init; }
@@ -37,4 +42,10 @@ public sealed record CommandLineOptions
     public bool NoAnalytics { get; init; }
 
     public string? Scene { get; init; }
+
+    /// <summary>The WAV file the run's mixed sound goes to.</summary>
+    public string? AudioOut { get; init; }
+
+    /// <summary>No sound this run; the volume settings stay as they are.</summary>
+    public bool Mute { get; init; }
 }

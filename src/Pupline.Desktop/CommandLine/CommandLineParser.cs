@@ -41,7 +41,8 @@ public static class CommandLineParser
         int width = OptionTable.All.Max(o => o.Usage.Length);
         lines.AddRange(OptionTable.All.Select(o => $"  {o.Usage.PadRight(width)}  {o.Help}"));
         lines.Add(string.Empty);
-        lines.Add("Exit codes: 0 done, 1 a content error or an error logged while running (or no display), 2 a bad command line or touch script.");
+        lines.Add("Exit codes: 0 done, 1 a content error, an error logged while running, no display or a data folder in use,");
+        lines.Add("2 a bad command line or touch script, 3 --until-level not reached when the touch script had ended.");
         return string.Join(Environment.NewLine, lines);
     }
 
@@ -125,6 +126,22 @@ public static class CommandLineParser
         if (options.InputFile is not null && options.Autoplay)
         {
             throw new CommandLineException("--input and --autoplay both want to play: choose one");
+        }
+
+        // headless, nobody else plays: without a script or the built-in player the level would never come
+        if (options.Headless && options.UntilLevel is not null && options.InputFile is null && !options.Autoplay)
+        {
+            throw new CommandLineException("--until-level needs someone to play when headless: add --input FILE or --autoplay");
+        }
+
+        if (options.ScreenshotFile is { } shotFile && !shotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new CommandLineException($"--screenshot saves PNG images: give a file name ending in .png, not '{shotFile}'");
+        }
+
+        if (options.AutoplayUpgrades is not null && !options.Autoplay)
+        {
+            throw new CommandLineException("--autoplay-upgrades tells the built-in player what to buy: it needs --autoplay");
         }
     }
 }

@@ -87,6 +87,13 @@ public sealed unsafe class UiRenderer : IDisposable
 
         bool hovered = button is { Interactable: true } && button.IsHovered;
         DrawElements(node, frame, alpha, hovered, viewport);
+        if (node == engine.Ui.Focused && engine.Ui.FocusScope != null)
+        {
+            PushFrame(frame, viewport);
+            UiFocusRing.Draw(node, frame.Size, alpha);
+            Rlgl.PopMatrix();
+        }
+
         for (int i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i);

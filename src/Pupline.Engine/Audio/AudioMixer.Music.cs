@@ -26,12 +26,16 @@ public sealed partial class AudioMixer
     private void PlaySong(Song song, float crossFadeSeconds)
     {
         ref var live = ref decks[liveDeck];
+        float seconds = Math.Max(0.01f, Sane(crossFadeSeconds, 1f));
+
+        // a level's song starts unducked, also when it is the song already playing
+        duckTarget = 1f;
+        duckSeconds = seconds;
         if (live.Song == song && live.Target > 0f)
         {
             return;
         }
 
-        float seconds = Math.Max(0.01f, Sane(crossFadeSeconds, 1f));
         bool wasSilent = !live.IsPlaying || live.Target <= 0f;
         if (live.IsPlaying)
         {
@@ -47,10 +51,6 @@ public sealed partial class AudioMixer
             Target = 1f,
             FadeSeconds = wasSilent ? FirstSongFadeSeconds : seconds,
         };
-
-        // a new level's song starts unducked
-        duckTarget = 1f;
-        duckSeconds = seconds;
     }
 
     private void FadeOutMusic(float seconds)

@@ -58,6 +58,9 @@ public sealed partial class AudioSystem
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>Raised with the name of every sound that starts, for the log and tests.</summary>
+    public GameEvent<string> Played { get; } = new();
+
     /// <summary>Starts the named sound; a sound not made yet, or unknown, plays nothing.</summary>
     public SoundHandle Play(string name, float volume = 1f, float pitch = 1f, float pan = 0f)
     {
@@ -71,6 +74,7 @@ public sealed partial class AudioSystem
         float loudness = volume * definition.Volume * (1f + (random.Range(-1f, 1f) * definition.VolumeVariation));
         int id = ++nextVoiceId;
         queue.Add(new AudioCommand { Kind = AudioCommandKind.Play, VoiceId = id, Sound = sound, Gain = loudness, Pan = pan, Pitch = varied });
+        Played.Raise(name);
         return new SoundHandle(id);
     }
 

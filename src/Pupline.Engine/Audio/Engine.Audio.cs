@@ -9,5 +9,5 @@ public sealed partial class GameEngine
 
     partial void InitAudio() => Audio = new AudioSystem(this);
 
-    partial void StepAudio() => Audio.EndFrame(Time.UnscaledDeltaTime);
+    partial void StepAudio(float realSeconds) => Audio.EndFrame(realSeconds);
 }

@@ -79,24 +79,38 @@ public sealed partial class GameEngine
         Prefs.Save();
     }
 
-    /// <summary>Advances one frame, in the engine's fixed order.</summary>
+    /// <summary>Advances one frame, in the engine's fixed order; while paused only the input and the UI take their turn.</summary>
     public void Step(float deltaSeconds)
     {
         using var scope = MakeCurrent();
-        Time.Advance(deltaSeconds);
-        Delayed.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
-        StepInput();
-        StepContacts();
-        lifecycle.RunPendingStarts();
-        lifecycle.RunUpdates();
-        Routines.ResumeAll();
-        Delayed.RunDue();
-        StepTweens();
-        lifecycle.RunLateUpdates();
-        StepCameras();
+
+        // a frame runs the game when the engine was running as it began: a pause asked for during the frame
+        // starts with the next one, and a frame that resumes leaves the clocks where they stood
+        bool running = !IsPaused;
+        if (running)
+        {
+            Time.Advance(deltaSeconds);
+            Delayed.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
+        }
+
+        StepInput(running);
+        if (running)
+        {
+            StepContacts();
+            lifecycle.RunPendingStarts();
+            lifecycle.RunUpdates();
+            Routines.ResumeAll();
+            Delayed.RunDue();
+            StepTweens();
+            lifecycle.RunLateUpdates();
+            StepCameras();
+        }
+
         lifecycle.RunPendingDestruction();
         Scenes.LoadPendingNow();
-        StepAudio();
+
+        // the sound goes on in real time while paused (the menus' own sounds), so it takes the frame's real length
+        StepAudio(running ? Time.UnscaledDeltaTime : Clock.RealFrameSeconds(deltaSeconds));
 
         // everything one action changed goes to disk together, once, at the end of the frame it happened in
         Prefs.Save();
@@ -280,7 +294,7 @@ public sealed partial class GameEngine
 
     partial void InitAudio();
 
-    partial void StepInput();
+    partial void StepInput(bool running);
 
     partial void StepContacts();
 
@@ -288,5 +302,5 @@ public sealed partial class GameEngine
 
     partial void StepCameras();
 
-    partial void StepAudio();
+    partial void StepAudio(float realSeconds);
 }

@@ -56,6 +56,26 @@ internal sealed class AtomicFileWriter
         return true;
     }
 
+    /// <summary>Renames the file over its backup, in one step; true when no file is left (or there was none).</summary>
+    public bool MoveToBackup()
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Move(path, BackupPath, overwrite: true);
+                afterStep?.Invoke("file kept as the backup");
+            }
+
+            return true;
+        }
+        catch (Exception e) when (StorageErrors.IsFileProblem(e))
+        {
+            log.Warning($"could not keep {path} as {Path.GetFileName(BackupPath)} ({e.Message}); writing empty progress over it instead");
+            return false;
+        }
+    }
+
     private string WriteTempFile(ReadOnlySpan<byte> content)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -54,17 +54,20 @@ public sealed class PreferenceStore : IPreferences
         changed = true;
     }
 
-    /// <summary>Forgets every key (a progress reset) and writes that at once. The file before the reset stays as the backup.</summary>
+    /// <summary>
+    /// Forgets every key (a progress reset) in one step: the file itself becomes the backup, leaving no progress
+    /// file, as on a fresh install. The next save then writes a new file without turning that backup over, so the
+    /// progress before the reset stays in the backup while the game starts again. Should the rename fail, the
+    /// empty progress is written at once instead.
+    /// </summary>
     public void DeleteAll()
     {
-        if (values.Count == 0 && !File.Exists(filePath))
-        {
-            return;
-        }
-
         values.Clear();
-        changed = true;
-        Save();
+        if (!writer.MoveToBackup())
+        {
+            changed = true;
+            Save();
+        }
     }
 
     /// <summary>

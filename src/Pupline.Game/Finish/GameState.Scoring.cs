@@ -54,6 +54,7 @@ public sealed partial class GameState
         }
 
         delayed.Once(player, popupDelay, ShowWinPopup);
+        sounds?.PlayWin(scoreMultiplier);
         var progress = Progress;
         int levelIndex = progress.LevelIndex;
         int level = progress.Level;
@@ -65,6 +66,7 @@ public sealed partial class GameState
         foodEatPSInstance = Engine.Instantiate(foodEatPSPrefab);
         foodEatPSInstance.Position = playerHead.Position + FoodEatOffset;
         FindInTree(playerHead, WoofEffect)?.GetComponent<ParticleEmitter>()?.Play();
+        sounds?.PlayEating();
     }
 
     // the bark effect sits with the head's model, somewhere below the pivot
@@ -88,7 +90,11 @@ public sealed partial class GameState
 
     private void StopEating() => foodEatPSInstance?.SetActive(false);
 
-    internal void ShowWinPopup() => ShowPopup(winPopup);
+    internal void ShowWinPopup()
+    {
+        ShowPopup(winPopup);
+        sounds?.PlayWinPopup();
+    }
 
     internal void Fail()
     {

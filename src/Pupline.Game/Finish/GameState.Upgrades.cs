@@ -9,11 +9,13 @@ public sealed partial class GameState
         var progress = Progress;
         if (!TrySpend(progress, progress.IncomeLevel))
         {
+            sounds?.PlayCannotAfford();
             return;
         }
 
         progress.IncomeLevel = ProgressMath.Add(progress.IncomeLevel, 1, max: PlayerDataManager.MaxUpgradeLevel);
         UpdateUI();
+        sounds?.PlayPurchase();
     }
 
     internal void HandleLengthUpgradeButtonClick()
@@ -21,11 +23,14 @@ public sealed partial class GameState
         var progress = Progress;
         if (!TrySpend(progress, progress.LengthLevel))
         {
+            sounds?.PlayCannotAfford();
             return;
         }
 
         progress.LengthLevel = ProgressMath.Add(progress.LengthLevel, 1, max: PlayerDataManager.MaxUpgradeLevel);
         UpdateUI();
+        sounds?.PlayPurchase();
+        sounds?.PlayGrow();
 
         // the dog grows at once, so the bought part is seen before the run, and its body pops to show it
         player.AddBodyPart(true);

@@ -142,6 +142,7 @@ public sealed partial class GameState : IState
         SubscribeToPlayer();
         SubscribeToUI();
         SubscribeToRecognizer();
+        InitSounds();
         UpdateUI();
         CheckForFirstPlay();
     }

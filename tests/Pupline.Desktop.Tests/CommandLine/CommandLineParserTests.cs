@@ -1,4 +1,5 @@
 using Pupline.Desktop.CommandLine;
+using Pupline.Game.Autoplay;
 
 namespace Pupline.Desktop.Tests.CommandLine;
 
@@ -48,6 +49,18 @@ public class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData("none", UpgradePolicy.None)]
+    [InlineData("income", UpgradePolicy.Income)]
+    [InlineData("length", UpgradePolicy.Length)]
+    [InlineData("balanced", UpgradePolicy.Balanced)]
+    public void Autoplay_upgrades_names_what_the_built_in_player_buys(string value, UpgradePolicy policy)
+    {
+        var options = CommandLineParser.Parse(["--autoplay", "--autoplay-upgrades", value]);
+
+        Assert.Equal(policy, options.AutoplayUpgrades);
+    }
+
+    [Theory]
     [InlineData("540x960", 540, 960)]
     [InlineData("1280X720", 1280, 720)]
     public void Window_reads_width_by_height(string value, int width, int height)
@@ -84,6 +97,15 @@ public class CommandLineParserTests
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "10", "--screenshot-frame", "10" }, "--screenshot-frame 10 is never reached")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "--screenshot needs at least one frame")]
     [InlineData(new[] { "--input", "a.touch", "--autoplay" }, "--input and --autoplay both want to play")]
+    [InlineData(new[] { "--window", "100000x100000" }, "--window 100000x100000: each side must be 200 to 8192 pixels")]
+    [InlineData(new[] { "--window", "1x1" }, "--window 1x1: each side must be 200 to 8192 pixels")]
+    [InlineData(new[] { "--window", "199x960" }, "each side must be 200 to 8192")]
+    [InlineData(new[] { "--screenshot", "shot" }, "give a file name ending in .png, not 'shot'")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "ending in .png")]
+    [InlineData(new[] { "--headless", "--until-level", "3" }, "--until-level needs someone to play when headless: add --input FILE or --autoplay")]
+    [InlineData(new[] { "--autoplay", "--autoplay-upgrades", "all" }, "--autoplay-upgrades needs none, income, length or balanced, not 'all'")]
+    [InlineData(new[] { "--autoplay", "--autoplay-upgrades", "Length" }, "--autoplay-upgrades needs none, income, length or balanced")]
+    [InlineData(new[] { "--autoplay-upgrades", "length" }, "--autoplay-upgrades tells the built-in player what to buy: it needs --autoplay")]
     [InlineData(new[] { "--screenshot-frames", "3,4" }, "--screenshot-frames needs --screenshot FILE")]
     [InlineData(new[] { "--screenshot", "a.png", "--screenshot-frames", "3,,4" }, "needs frame numbers separated by commas")]
     [InlineData(new[] { "--screenshot", "a.png", "--screenshot-frames", "3,-4" }, "--screenshot-frames needs a number of 0 or more")]
@@ -110,7 +132,7 @@ public class CommandLineParserTests
         string[] lines = CommandLineParser.HelpText().Split(Environment.NewLine);
         string[] names =
         [
-            "--headless", "--frames", "--until-level", "--data-dir", "--seed", "--input", "--record", "--autoplay", "--report",
+            "--headless", "--frames", "--until-level", "--data-dir", "--seed", "--input", "--record", "--autoplay", "--autoplay-upgrades", "--report",
             "--screenshot", "--screenshot-frame", "--screenshot-frames", "--window", "--fullscreen", "--no-analytics", "--scene", "--help",
         ];
 

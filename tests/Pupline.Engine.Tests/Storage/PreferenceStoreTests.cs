@@ -99,16 +99,23 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeleteAll_forgets_every_key_and_keeps_the_old_progress_in_the_backup()
+    public void DeleteAll_forgets_every_key_and_keeps_the_old_progress_in_the_backup_through_the_next_save()
     {
         var store = Open();
         store.SetInt("Level", 4);
+        store.SetInt("Money", 300);
         store.Save();
         store.DeleteAll();
 
         Assert.False(store.HasKey("Level"));
         Assert.Empty(Open().Snapshot());
-        Assert.Equal(4, new PreferenceStore(PrefsPath + ".bak", log.Log, () => Now).GetInt("Level", 0));
+
+        // the first level after a reset saves at once; the backup must still be the progress before the reset
+        store.SetInt("FirstPlay", 0);
+        store.Save();
+        Assert.Equal(new Dictionary<string, int> { ["FirstPlay"] = 0 }, Open().Snapshot());
+        var backup = new PreferenceStore(PrefsPath + ".bak", log.Log, () => Now);
+        Assert.Equal((4, 300), (backup.GetInt("Level", 0), backup.GetInt("Money", 0)));
     }
 
     [Fact]

@@ -26,7 +26,8 @@ public sealed class GameStateEntryTests
     [Fact]
     public void Entry_binds_the_scene_and_switches_the_scaled_camera_off()
     {
-        using var run = new LevelRun();
+        // level 2: the first level with moving saws
+        using var run = new LevelRun(buildIndex: 2);
         var state = run.State;
 
         Assert.Same(run.Player.Node.FindChild("Head Pivot"), state.playerHead);
@@ -36,7 +37,8 @@ public sealed class GameStateEntryTests
         Assert.Equal("psSpraklesPool", state.psSparklesPool.Name);
         Assert.Equal(20, state.dogPartsPool.IdleCount);
         Assert.Equal(10, state.psBonePool.IdleCount);
-        Assert.Equal(2, state.movableSaws.Length);
+        Assert.NotEmpty(state.movableSaws);
+        Assert.Equal(run.Engine.FindComponents<Pupline.Game.Rules.MovableSaw>(), state.movableSaws);
         Assert.Equal(1080f / 1280f, state.transitionDevider);
         Assert.Equal(new System.Numerics.Vector3(0, 14, -21), state.scaledGameCamOffset);
         Assert.Empty(run.Errors);

@@ -1,6 +1,5 @@
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
-using Pupline.Desktop.Hosting.Pause;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Ui;
@@ -13,6 +12,7 @@ namespace Pupline.Desktop.Hosting.Windowed;
 /// <summary>The program with a window: boots the game, opens the window and runs the frame loop until the player quits.</summary>
 public static class WindowHost
 {
+    /// <summary>Runs the game in a window; a fault at boot escapes as an exception for <see cref="RunErrors"/>.</summary>
     public static int Run(CommandLineOptions options)
     {
         if (!DisplayCheck.HasDisplay())
@@ -35,24 +35,31 @@ public static class WindowHost
         {
             game = booting.GetAwaiter().GetResult();
         }
-        catch (BootException e)
+        catch
         {
             if (opened)
             {
                 Raylib.CloseWindow();
             }
 
-            Console.Error.WriteLine(e.Message);
-            return e.ExitCode;
+            throw;
         }
 
         if (!opened)
         {
+            game.Dispose();
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitCodes.Failure;
         }
 
-        return RunInWindow(options, game, size, font);
+        try
+        {
+            return RunInWindow(options, game, size, font);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
     }
 
     private static bool OpenWindow(WindowSize size, DataPaths paths)
@@ -100,17 +107,15 @@ public static class WindowHost
 
         // the game's single instances find their engine through the current one, on quit too
         using var current = engine.MakeCurrent();
-        var windowInput = new WindowInput();
         HostInput input;
         try
         {
-            input = InputSetup.Create(options, engine, windowInput);
+            input = InputSetup.Create(options, engine, new WindowInput());
         }
-        catch (BootException e)
+        catch
         {
-            Raylib.CloseWindow();
-            Console.Error.WriteLine(e.Message);
-            return e.ExitCode;
+            game.Dispose();
+            throw;
         }
 
         var mode = new WindowMode(size.Width, size.Height);
@@ -119,10 +124,15 @@ public static class WindowHost
             mode.Toggle();
         }
 
-        int exitCode;
+        if (game.Menus is { } menus)
+        {
+            menus.Fullscreen = new WindowFullscreen(mode, game.Settings);
+        }
+
+        var end = new RunEnd();
+        int frames;
         using (var world = new WorldRenderer(engine, engine.Resources.ContentRoot))
         using (var ui = new UiRenderer(engine, engine.Resources.ContentRoot, font))
-        using (var overlay = new PauseOverlay(engine.Resources.ContentRoot))
         {
             world.UseTextFont(ui.TextFont);
             void Shake(int milliseconds)
@@ -134,16 +144,14 @@ public static class WindowHost
             }
 
             game.Haptics.Cue += Shake;
-            var loop = new WindowLoop(options, game, input, windowInput, mode, world, ui, overlay);
-            exitCode = loop.Run();
+            frames = new WindowLoop(options, game, input, mode, world, ui, end).Run();
             game.Haptics.Cue -= Shake;
-            engine.Quit();
-            input.Dispose();
         }
 
-        mode.SaveTo(game.Settings);
-        game.Settings.Save();
-        Raylib.CloseWindow();
-        return exitCode;
+        return end.Finish(game, input, options.ReportFile, frames, () =>
+        {
+            mode.SaveTo(game.Settings);
+            return game.Settings.Save();
+        });
     }
 }
