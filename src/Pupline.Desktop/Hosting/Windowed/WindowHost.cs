@@ -1,5 +1,6 @@
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
+using Pupline.Desktop.Hosting.Logging;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Ui;
@@ -73,6 +74,8 @@ public static class WindowHost
             return false;
         }
 
+        RunLog.Current?.Begin(GlRenderer.Name());
+
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(200, 200);
         return true;
@@ -104,6 +107,7 @@ public static class WindowHost
     private static int RunInWindow(CommandLineOptions options, BootedGame game, WindowSize size, UiFontAtlas font)
     {
         var engine = game.Engine;
+        StopSignals.Watch(engine);
 
         // the game's single instances find their engine through the current one, on quit too
         using var current = engine.MakeCurrent();
