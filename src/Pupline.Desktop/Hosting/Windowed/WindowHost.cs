@@ -1,9 +1,11 @@
+using Pupline.Desktop.Audio;
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Logging;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Ui;
+using Pupline.Engine.Audio;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Storage;
 using Raylib_cs;
@@ -112,15 +114,20 @@ public static class WindowHost
         // the game's single instances find their engine through the current one, on quit too
         using var current = engine.MakeCurrent();
         HostInput input;
+        WavFileWriter? recording;
         try
         {
             input = InputSetup.Create(options, engine, new WindowInput());
+            recording = AudioSetup.StartRecording(options, engine);
         }
         catch
         {
             game.Dispose();
             throw;
         }
+
+        using var wav = recording;
+        using var speakers = DeviceAudio.Open(engine, recording);
 
         var mode = new WindowMode(size.Width, size.Height);
         if (options.Fullscreen || game.Settings.Fullscreen)
