@@ -145,6 +145,7 @@ public static class WindowHost
         using (var world = new WorldRenderer(engine, engine.Resources.ContentRoot))
         using (var ui = new UiRenderer(engine, engine.Resources.ContentRoot, font))
         {
+            world.UseTextFont(ui.TextFont);
             void Shake(int milliseconds)
             {
                 if (ShakeCue.For(milliseconds, game.Settings) is { } strength)
