@@ -1,3 +1,4 @@
+using Pupline.Desktop.Audio;
 using Pupline.Desktop.Branding;
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
@@ -5,6 +6,7 @@ using Pupline.Desktop.Hosting.Logging;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Ui;
+using Pupline.Engine.Audio;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Storage;
 using Raylib_cs;
@@ -114,15 +116,20 @@ public static class WindowHost
         // the game's single instances find their engine through the current one, on quit too
         using var current = engine.MakeCurrent();
         HostInput input;
+        WavFileWriter? recording;
         try
         {
             input = InputSetup.Create(options, engine, new WindowInput());
+            recording = AudioSetup.StartRecording(options, engine);
         }
         catch
         {
             game.Dispose();
             throw;
         }
+
+        using var wav = recording;
+        using var speakers = DeviceAudio.Open(engine, recording);
 
         var mode = new WindowMode(size.Width, size.Height);
         if (options.Fullscreen || game.Settings.Fullscreen)
@@ -140,6 +147,7 @@ public static class WindowHost
         using (var world = new WorldRenderer(engine, engine.Resources.ContentRoot))
         using (var ui = new UiRenderer(engine, engine.Resources.ContentRoot, font))
         {
+            world.UseTextFont(ui.TextFont);
             void Shake(int milliseconds)
             {
                 if (ShakeCue.For(milliseconds, game.Settings) is { } strength)
