@@ -22,6 +22,7 @@ internal sealed class HeadlessLevelGame : IDisposable
     private const float WindowAspect = 540f / 960f;
 
     private readonly string dataDir;
+    private readonly BootedGame game;
     private readonly HostInput input;
     private readonly IDisposable current;
     private int frame;
@@ -31,7 +32,7 @@ internal sealed class HeadlessLevelGame : IDisposable
         dataDir = Path.Combine(Path.GetTempPath(), "pupline-bench-level-" + Guid.NewGuid().ToString("N"));
         BenchProgress.Write(dataDir, entries);
         var options = CommandLineParser.Parse(["--headless", "--scene", "level_1", "--autoplay", "--no-analytics", "--data-dir", dataDir]);
-        var game = GameBoot.Start(options, new Log(TextWriter.Null), HeadlessRunner.VirtualScreenWidth, HeadlessRunner.VirtualScreenHeight);
+        game = GameBoot.Start(options, new Log(TextWriter.Null), HeadlessRunner.VirtualScreenWidth, HeadlessRunner.VirtualScreenHeight);
         Engine = game.Engine;
         current = Engine.MakeCurrent();
         input = InputSetup.Create(options, Engine, new NoInput());
@@ -60,6 +61,7 @@ internal sealed class HeadlessLevelGame : IDisposable
     {
         Engine.Quit();
         input.Dispose();
+        game.Dispose();
         current.Dispose();
         Directory.Delete(dataDir, recursive: true);
     }

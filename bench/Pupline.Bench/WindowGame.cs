@@ -2,7 +2,6 @@ using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Capture;
-using Pupline.Desktop.Hosting.Pause;
 using Pupline.Desktop.Hosting.Windowed;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
@@ -24,7 +23,7 @@ internal sealed class WindowGame : IDisposable
     private readonly string dataDir;
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
-    private readonly PauseOverlay overlay;
+    private readonly BootedGame game;
     private readonly HostInput input;
     private readonly IDisposable current;
 
@@ -35,16 +34,15 @@ internal sealed class WindowGame : IDisposable
         var options = CommandLineParser.Parse(["--scene", "level_1", "--autoplay", "--no-analytics", "--data-dir", dataDir, "--frames", "1000000"]);
         var log = new Log(TextWriter.Null);
         var plan = GameBoot.Prepare(options, log);
-        var game = GameBoot.Load(options, log, plan, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        game = GameBoot.Load(options, log, plan, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Engine = game.Engine;
         current = Engine.MakeCurrent();
-        var windowInput = new WindowInput();
-        input = InputSetup.Create(options, Engine, windowInput);
+        input = InputSetup.Create(options, Engine, new WindowInput());
         world = new WorldRenderer(Engine, plan.ContentRoot);
         ui = new UiRenderer(Engine, plan.ContentRoot, font);
-        overlay = new PauseOverlay(plan.ContentRoot);
+        world.UseTextFont(ui.TextFont);
         var mode = new WindowMode(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Loop = new WindowLoop(options, game, input, windowInput, mode, world, ui, overlay) { FixedSteps = true, Unpaced = true };
+        Loop = new WindowLoop(options, game, input, mode, world, ui, new RunEnd()) { FixedSteps = true, Unpaced = true };
     }
 
     public GameEngine Engine { get; }
@@ -69,9 +67,9 @@ internal sealed class WindowGame : IDisposable
     {
         Engine.Quit();
         input.Dispose();
-        overlay.Dispose();
         ui.Dispose();
         world.Dispose();
+        game.Dispose();
         current.Dispose();
         Directory.Delete(dataDir, recursive: true);
     }

@@ -1,9 +1,13 @@
+using Pupline.Game.Autoplay;
+
 namespace Pupline.Desktop.CommandLine;
 
 /// <summary>What the player (or a script) asked for on the command line; null where an option was not given.</summary>
 public sealed record CommandLineOptions
 {
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
 
     public bool Headless { get; init; }
 
@@ -21,11 +25,17 @@ public sealed record CommandLineOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>What the built-in player buys; null when not given, which means balanced.</summary>
+    public UpgradePolicy? AutoplayUpgrades { get; init; }
+
     public string? ReportFile { get; init; }
 
     public string? ScreenshotFile { get; init; }
 
     public int? ScreenshotFrame { get; init; }
+
+    /// <summary>Frames that --screenshot saves, each to its own file beside FILE; null when not given.</summary>
+    public IReadOnlyList<int>? ScreenshotFrames { get; init; }
 
     public WindowSize? Window { get; init; }
 
@@ -34,4 +44,10 @@ public sealed record CommandLineOptions
     public bool NoAnalytics { get; init; }
 
     public string? Scene { get; init; }
+
+    /// <summary>The WAV file the run's mixed sound goes to.</summary>
+    public string? AudioOut { get; init; }
+
+    /// <summary>No sound this run; the volume settings stay as they are.</summary>
+    public bool Mute { get; init; }
 }

@@ -38,10 +38,12 @@ public static class CommandLineParser
             string.Empty,
             "Options:",
         };
-        int width = OptionTable.All.Max(o => o.Usage.Length);
-        lines.AddRange(OptionTable.All.Select(o => $"  {o.Usage.PadRight(width)}  {o.Help}"));
+        int width = OptionTable.All.Max(o => o.Usage.Length + (o.ShortName is null ? 4 : 0));
+        // long names line up whether or not a short one stands before them
+        lines.AddRange(OptionTable.All.Select(o => $"  {(o.ShortName is null ? "    " : string.Empty)}{o.Usage.PadRight(width - (o.ShortName is null ? 4 : 0))}  {o.Help}"));
         lines.Add(string.Empty);
-        lines.Add("Exit codes: 0 done, 1 a content error or an error logged while running (or no display), 2 a bad command line or touch script.");
+        lines.Add("Exit codes: 0 done, 1 a content error, an error logged while running, no display or a data folder in use,");
+        lines.Add("2 a bad command line or touch script, 3 --until-level not reached when the touch script had ended.");
         return string.Join(Environment.NewLine, lines);
     }
 
@@ -58,7 +60,7 @@ public static class CommandLineParser
     {
         foreach (var option in OptionTable.All)
         {
-            if (option.Name == name)
+            if (option.IsCalled(name))
             {
                 return option;
             }
@@ -97,6 +99,16 @@ public static class CommandLineParser
             throw new CommandLineException("--screenshot-frame needs --screenshot FILE");
         }
 
+        if (options.ScreenshotFrames is not null && options.ScreenshotFile is null)
+        {
+            throw new CommandLineException("--screenshot-frames needs --screenshot FILE");
+        }
+
+        if (options.ScreenshotFrames is not null && options.ScreenshotFrame is not null)
+        {
+            throw new CommandLineException("--screenshot-frame and --screenshot-frames both choose the frames: give one");
+        }
+
         if (options.ScreenshotFile is not null && options.Frames == 0)
         {
             throw new CommandLineException("--screenshot needs at least one frame, but --frames is 0");
@@ -107,9 +119,30 @@ public static class CommandLineParser
             throw new CommandLineException($"--screenshot-frame {shot} is never reached: --frames {frames} runs frames 0 to {frames - 1}");
         }
 
+        if (options.ScreenshotFrames?.Max() is { } lastShot && options.Frames is { } count && lastShot >= count)
+        {
+            throw new CommandLineException($"--screenshot-frames {lastShot} is never reached: --frames {count} runs frames 0 to {count - 1}");
+        }
+
         if (options.InputFile is not null && options.Autoplay)
         {
             throw new CommandLineException("--input and --autoplay both want to play: choose one");
+        }
+
+        // headless, nobody else plays: without a script or the built-in player the level would never come
+        if (options.Headless && options.UntilLevel is not null && options.InputFile is null && !options.Autoplay)
+        {
+            throw new CommandLineException("--until-level needs someone to play when headless: add --input FILE or --autoplay");
+        }
+
+        if (options.ScreenshotFile is { } shotFile && !shotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new CommandLineException($"--screenshot saves PNG images: give a file name ending in .png, not '{shotFile}'");
+        }
+
+        if (options.AutoplayUpgrades is not null && !options.Autoplay)
+        {
+            throw new CommandLineException("--autoplay-upgrades tells the built-in player what to buy: it needs --autoplay");
         }
     }
 }

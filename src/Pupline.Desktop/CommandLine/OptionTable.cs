@@ -1,4 +1,6 @@
 using System.Globalization;
+using Pupline.Engine.Storage;
+using Pupline.Game.Autoplay;
 
 namespace Pupline.Desktop.CommandLine;
 
@@ -9,20 +11,25 @@ internal static class OptionTable
     [
         Switch("--headless", "no window: fixed 1/60 s frames as fast as the CPU allows on a virtual 1080 x 1920 screen", o => o with { Headless = true }),
         Value("--frames", "N", "stop after N frames (headless without --frames or --until-level: 600 frames, or a script's last frame + 600)", (o, v) => o with { Frames = Count("--frames", v) }),
-        Value("--until-level", "L", "stop once the stored level number (\"Level\") reaches L", (o, v) => o with { UntilLevel = Count("--until-level", v) }),
+        Value("--until-level", "L", "stop once the stored level number (\"Level\") reaches L (headless: with --input or --autoplay)", (o, v) => o with { UntilLevel = Count("--until-level", v) }),
         Value("--data-dir", "DIR", "keep progress, settings, analytics and screenshots in DIR", (o, v) => o with { DataDir = NotBlank("--data-dir", v) }),
         Value("--seed", "N", "the random seed (default 1)", (o, v) => o with { Seed = Number("--seed", v) }),
         Value("--input", "FILE", "play the touch script in FILE (a window then steps 1/60 s a frame, like a headless run)", (o, v) => o with { InputFile = NotBlank("--input", v) }),
         Value("--record", "FILE", "write this run's touches to FILE as a touch script", (o, v) => o with { RecordFile = NotBlank("--record", v) }),
         Switch("--autoplay", "the built-in player plays (window or headless)", o => o with { Autoplay = true }),
+        Value("--autoplay-upgrades", "none|income|length|balanced", "what the built-in player buys before a run (default balanced: the cheaper upgrade first)", (o, v) => o with { AutoplayUpgrades = Upgrades(v) }),
         Value("--report", "FILE", "at exit, write a JSON summary of the run to FILE", (o, v) => o with { ReportFile = NotBlank("--report", v) }),
         Value("--screenshot", "FILE", "window only: save a PNG of frame --screenshot-frame (default: the last frame) to FILE", (o, v) => o with { ScreenshotFile = NotBlank("--screenshot", v) }),
         Value("--screenshot-frame", "N", "the frame --screenshot saves, counted from 0", (o, v) => o with { ScreenshotFrame = Count("--screenshot-frame", v) }),
+        Value("--screenshot-frames", "N,N,...", "save several frames, each beside FILE with its frame number in its name (shot-600.png)", (o, v) => o with { ScreenshotFrames = Counts("--screenshot-frames", v) }),
         Value("--window", "WxH", "the window size in pixels, for example 540x960 (default: the last size used)", (o, v) => o with { Window = Size(v) }),
         Switch("--fullscreen", "start in fullscreen (F11 or Alt+Enter toggles it)", o => o with { Fullscreen = true }),
         Switch("--no-analytics", "write no analytics for this run", o => o with { NoAnalytics = true }),
         Value("--scene", "NAME", "open the scene content/scenes/NAME.json instead of the boot scene", (o, v) => o with { Scene = NotBlank("--scene", v) }),
-        Switch("--help", "list these options and exit", o => o with { Help = true }),
+        Value("--audio-out", "FILE", "write the run's sound to FILE as a 16-bit 48 kHz stereo WAV, as long as the run's game time", (o, v) => o with { AudioOut = NotBlank("--audio-out", v) }),
+        Switch("--mute", "no sound this run (the volume settings stay as they are)", o => o with { Mute = true }),
+        Switch("--help", "list these options and exit", o => o with { Help = true }) with { ShortName = "-h" },
+        Switch("--version", "print the version and the commit it was built from, and exit", o => o with { Version = true }),
     ];
 
     private static OptionDefinition Switch(string name, string help, Func<CommandLineOptions, CommandLineOptions> apply)
@@ -52,6 +59,17 @@ internal static class OptionTable
         return number;
     }
 
+    private static int[] Counts(string option, string value)
+    {
+        string[] parts = value.Split(',', StringSplitOptions.TrimEntries);
+        if (parts.Any(string.IsNullOrEmpty))
+        {
+            throw new CommandLineException($"{option} needs frame numbers separated by commas, like 120,600,900, not '{value}'");
+        }
+
+        return parts.Select(part => Count(option, part)).ToArray();
+    }
+
     private static string NotBlank(string option, string value)
     {
         if (string.IsNullOrWhiteSpace(value))
@@ -62,7 +80,26 @@ internal static class OptionTable
         return value;
     }
 
+    private static UpgradePolicy Upgrades(string value) => value switch
+    {
+        "none" => UpgradePolicy.None,
+        "income" => UpgradePolicy.Income,
+        "length" => UpgradePolicy.Length,
+        "balanced" => UpgradePolicy.Balanced,
+        _ => throw new CommandLineException($"--autoplay-upgrades needs none, income, length or balanced, not '{value}'"),
+    };
+
     private static WindowSize Size(string value)
-        => WindowSize.TryParse(value)
+    {
+        var size = WindowSize.TryParse(value)
             ?? throw new CommandLineException($"--window needs a size like 540x960 (width x height in pixels), not '{value}'");
+        const int min = Settings.MinWindowSize;
+        const int max = Settings.MaxWindowSize;
+        if (size.Width is < min or > max || size.Height is < min or > max)
+        {
+            throw new CommandLineException($"--window {size}: each side must be {min} to {max} pixels");
+        }
+
+        return size;
+    }
 }

@@ -25,10 +25,10 @@ public static class InputSetup
         }
         else if (options.Autoplay)
         {
-            source = new AutoPlayer();
+            source = new AutoPlayer(options.AutoplayUpgrades ?? UpgradePolicy.Balanced);
         }
 
-        var recording = options.RecordFile is null ? null : new RecordingInput(source, OpenRecord(options.RecordFile));
+        var recording = options.RecordFile is null ? null : new RecordingInput(source, OpenRecord(options.RecordFile), options.RecordFile, engine.Log);
         return new HostInput(recording ?? source, scriptLastFrame, recording);
     }
 

@@ -3,16 +3,13 @@ using Pupline.Engine.Input;
 
 namespace Pupline.Desktop.Input;
 
-/// <summary>What the window's devices said this frame, in render pixels; read once, then mapped to touches.</summary>
+/// <summary>What the window's pointing devices said this frame, in render pixels; read once, then mapped to touches.</summary>
 public struct RawInput
 {
     public bool MouseDown;
     public Vector2 MousePosition;
     public int TouchCount;
     public TouchPositions Touches;
-    public bool SpaceHeld;
-    public bool LeftHeld;
-    public bool RightHeld;
 
     [System.Runtime.CompilerServices.InlineArray(PointerFrame.MaxTouches)]
     public struct TouchPositions

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Pupline.Desktop.Input;
 
-/// <summary>Reads the mouse, touch screen and keys from raylib, with positions in render pixels (right on HiDPI screens).</summary>
+/// <summary>Reads the mouse and touch screen from raylib, with positions in render pixels (right on HiDPI screens).</summary>
 public static class RaylibInputReader
 {
     public static RawInput Read()
@@ -14,9 +14,6 @@ public static class RaylibInputReader
         {
             MouseDown = Raylib.IsMouseButtonDown(MouseButton.Left),
             MousePosition = Raylib.GetMousePosition() * scale,
-            SpaceHeld = Raylib.IsKeyDown(KeyboardKey.Space),
-            LeftHeld = Raylib.IsKeyDown(KeyboardKey.Left),
-            RightHeld = Raylib.IsKeyDown(KeyboardKey.Right),
         };
 
         // raylib's desktop build reports a pressed mouse as touch 0 too; only count touches a screen really sent

@@ -70,11 +70,12 @@ internal sealed class DynamicBatches : IDisposable
         {
             if (Takes(renderer))
             {
-                var (far, middle, near) = CameraView.DetailLevels(renderer.Segments);
+                var (fewest, most) = CameraView.SegmentRange(renderer.Shape, renderer.Segments);
                 float heightPerWidth = StaticBatches.HeightPerWidth(renderer);
-                primitives.Get(renderer.Shape, far, heightPerWidth);
-                primitives.Get(renderer.Shape, middle, heightPerWidth);
-                primitives.Get(renderer.Shape, near, heightPerWidth);
+                for (int segments = fewest; segments <= most; segments++)
+                {
+                    primitives.Get(renderer.Shape, segments, heightPerWidth);
+                }
             }
         }
     }
@@ -97,7 +98,7 @@ internal sealed class DynamicBatches : IDisposable
                 continue;
             }
 
-            int segments = view.SegmentsFor(renderer.Segments, world.Translation, radius);
+            int segments = view.SegmentsFor(renderer.Shape, renderer.Segments, world.Translation, radius);
             var mesh = primitives.Get(renderer.Shape, segments, StaticBatches.HeightPerWidth(renderer)).Data;
             if (current == null || !current.Fits(mesh))
             {

@@ -86,6 +86,21 @@ internal sealed unsafe class UiFontAtlas : IDisposable
         return font;
     }
 
+    /// <summary>The width of one line at the base size, as the drawer will measure it; 0 without glyphs. Call it before <see cref="TakeFont"/>.</summary>
+    public float MeasureAtBase(string line)
+    {
+        if (glyphs is null)
+        {
+            return 0f;
+        }
+
+        byte[] text = System.Text.Encoding.UTF8.GetBytes(line + "\0");
+        return UiGlyphMetrics.WidthAtBase(glyphs, recs, GlyphCount, baseSize, text);
+    }
+
+    /// <summary>The size the glyphs were made at.</summary>
+    public int BaseSize => baseSize;
+
     public void Dispose()
     {
         ReleaseAtlas();

@@ -41,6 +41,9 @@ public sealed unsafe class UiRenderer : IDisposable
         this.texts = texts;
     }
 
+    /// <summary>The HUD's font, which texts in the world share.</summary>
+    internal Font TextFont => texts.Font;
+
     /// <summary>The CPU half of loading the UI font; it touches no GL, so it may run while the window opens.</summary>
     internal static UiFontAtlas BuildFontAtlas(string contentRoot) => UiTextDrawer.BuildAtlas(contentRoot);
 
@@ -84,6 +87,13 @@ public sealed unsafe class UiRenderer : IDisposable
 
         bool hovered = button is { Interactable: true } && button.IsHovered;
         DrawElements(node, frame, alpha, hovered, viewport);
+        if (node == engine.Ui.Focused && engine.Ui.FocusScope != null)
+        {
+            PushFrame(frame, viewport);
+            UiFocusRing.Draw(node, frame.Size, alpha);
+            Rlgl.PopMatrix();
+        }
+
         for (int i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i);

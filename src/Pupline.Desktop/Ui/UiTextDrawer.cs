@@ -16,10 +16,6 @@ internal sealed unsafe class UiTextDrawer : IDisposable
     public const string FontFile = "fonts/Comfortaa-Bold.ttf";
     public const int BaseSize = 96;
 
-    // letter spacing as a share of the font size
-    private const float SpacingPerSize = 0.02f;
-    private const float BoldOffsetPerSize = 0.025f;
-
     private static readonly Vector2[] OutlineDirections =
     [
         new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
@@ -57,6 +53,9 @@ internal sealed unsafe class UiTextDrawer : IDisposable
         }
     }
 
+    /// <summary>The loaded font, for text drawn elsewhere in the same look.</summary>
+    public Font Font => font;
+
     /// <summary>Rasterizes the game's font on the CPU; safe on any thread.</summary>
     public static UiFontAtlas BuildAtlas(string contentRoot) => UiFontAtlas.Build(Path.Combine(contentRoot, FontFile), BaseSize);
 
@@ -69,11 +68,16 @@ internal sealed unsafe class UiTextDrawer : IDisposable
         }
 
         var lines = LinesOf(label);
-        float fontSize = label.FontSize;
+        float fontSize = UiTextFit.FontSize(label, lines.BaseWidths.AsSpan(0, lines.Count), font.BaseSize, size);
+        if (fontSize <= 0f)
+        {
+            return;
+        }
+
         if (label.ShadowColor is { } shadow)
         {
             var offset = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y);
-            DrawLines(label, lines, size, offset, UiColors.ToRaylib(shadow, alpha));
+            DrawLines(label, fontSize, lines, size, offset, UiColors.ToRaylib(shadow, alpha));
         }
 
         if (label.OutlineColor is { } outline)
@@ -81,15 +85,15 @@ internal sealed unsafe class UiTextDrawer : IDisposable
             var outlineColor = UiColors.ToRaylib(outline, alpha);
             foreach (var direction in OutlineDirections)
             {
-                DrawLines(label, lines, size, direction * label.OutlineWidth, outlineColor);
+                DrawLines(label, fontSize, lines, size, direction * label.OutlineWidth, outlineColor);
             }
         }
 
         var color = UiColors.ToRaylib(label.Color, alpha);
-        DrawLines(label, lines, size, Vector2.Zero, color);
+        DrawLines(label, fontSize, lines, size, Vector2.Zero, color);
         if (label.Bold)
         {
-            DrawLines(label, lines, size, new Vector2(fontSize * BoldOffsetPerSize, 0), color);
+            DrawLines(label, fontSize, lines, size, new Vector2(fontSize * UiTextFit.BoldOffsetPerSize, 0), color);
         }
     }
 
@@ -117,8 +121,10 @@ internal sealed unsafe class UiTextDrawer : IDisposable
         }
 
         ownsFont = true;
-        // mipmaps keep small text smooth; the font is drawn far below its base size on small windows
+        // mipmaps keep small text smooth; the font is drawn far below its base size on small windows. Labels painted
+        // on the track are seen at a slant, which anisotropic filtering keeps sharp along their lines
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Anisotropic8X);
         return loaded;
     }
 
@@ -133,11 +139,10 @@ internal sealed unsafe class UiTextDrawer : IDisposable
         return lines;
     }
 
-    private void DrawLines(TextLabel label, UiTextLines lines, Vector2 size, Vector2 offset, RaylibColor color)
+    private void DrawLines(TextLabel label, float fontSize, UiTextLines lines, Vector2 size, Vector2 offset, RaylibColor color)
     {
-        float fontSize = label.FontSize;
         float scale = fontSize / font.BaseSize;
-        float spacing = fontSize * SpacingPerSize;
+        float spacing = fontSize * UiTextFit.SpacingPerSize;
         float lineHeight = fontSize * label.LineSpacing;
         float blockHeight = (lineHeight * (lines.Count - 1)) + fontSize;
         float top = label.VerticalAlignment switch
@@ -165,10 +170,5 @@ internal sealed unsafe class UiTextDrawer : IDisposable
     }
 
     private float MeasureAtBase(byte[] bytes, int start)
-    {
-        fixed (byte* text = bytes)
-        {
-            return Raylib.MeasureTextEx(font, (sbyte*)(text + start), font.BaseSize, font.BaseSize * SpacingPerSize).X;
-        }
-    }
+        => UiGlyphMetrics.WidthAtBase(font.Glyphs, font.Recs, font.GlyphCount, font.BaseSize, bytes.AsSpan(start));
 }

@@ -45,6 +45,15 @@ public sealed class VirtualCamera : Component
     /// <summary>When it last became active, for the brain's tie-break among equal priorities.</summary>
     internal long ActivationStamp { get; set; }
 
+    /// <summary>Where the rig settles with its follow target at <paramref name="followAt"/> and its look-at target at <paramref name="lookAt"/>.</summary>
+    public CameraPose SettledPose(Vector3 followAt, Vector3 lookAt)
+    {
+        var position = followAt + FollowOffset;
+        var direction = lookAt + LookAtOffset - position;
+        var rotation = direction.LengthSquared() > 1e-10f ? Rotations.LookRotation(direction, Rotations.Up) : Node.Rotation;
+        return new CameraPose(position, rotation, FieldOfView);
+    }
+
     /// <summary>Moves the node onto its follow target and turns it to its look-at target.</summary>
     internal void UpdateRig(float deltaTime)
     {

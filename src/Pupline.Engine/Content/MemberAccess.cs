@@ -18,6 +18,9 @@ internal sealed class MemberAccess
 
     public string Name => fieldInfo?.Name ?? propertyInfo!.Name;
 
+    /// <summary>The values the member may take from content, if it says.</summary>
+    public ValueRangeAttribute? Range => fieldInfo?.GetCustomAttribute<ValueRangeAttribute>() ?? propertyInfo?.GetCustomAttribute<ValueRangeAttribute>();
+
     public bool IsRequired => (fieldInfo?.GetCustomAttribute<RequiredFieldAttribute>() ?? propertyInfo?.GetCustomAttribute<RequiredFieldAttribute>()) != null;
 
     public static MemberAccess? Find(Type type, string name)
@@ -40,6 +43,25 @@ internal sealed class MemberAccess
         }
 
         return null;
+    }
+
+    /// <summary>"fields: a, b, c" (every name content may set on the type, sorted), for the message about an unknown one.</summary>
+    public static string DescribeSettable(Type type)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var member in t.GetMembers(all | BindingFlags.DeclaredOnly))
+            {
+                if (member is FieldInfo or PropertyInfo && Find(type, member.Name) != null)
+                {
+                    names.Add(member.Name);
+                }
+            }
+        }
+
+        return names.Count == 0 ? "it has none" : "fields: " + string.Join(", ", names);
     }
 
     public static IEnumerable<MemberAccess> RequiredMembers(Type type)

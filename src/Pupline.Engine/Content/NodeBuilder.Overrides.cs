@@ -16,6 +16,11 @@ internal sealed partial class NodeBuilder
 
         foreach (var entry in overrides.EnumerateObject())
         {
+            if (entry.Name == ContentKeys.Comment)
+            {
+                continue;
+            }
+
             int colon = entry.Name.LastIndexOf(':');
             if (colon < 0)
             {

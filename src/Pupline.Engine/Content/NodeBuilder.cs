@@ -10,13 +10,23 @@ namespace Pupline.Engine.Content;
 /// </summary>
 internal sealed partial class NodeBuilder
 {
+    /// <summary>
+    /// The most nodes one scene load or one template instance may make: forty times the largest level, a limit only
+    /// templates that include one another over and over reach (each including the next twice, 30 deep, is 2^30).
+    /// </summary>
+    public const int MaxNodesPerBuild = 100_000;
+
     private static readonly HashSet<string> NodeKeys = new(StringComparer.Ordinal)
     {
-        "name", "tag", "active", "position", "rotation", "scale", "components", "children", "template", "set", "comment",
+        "name", "tag", "active", "position", "rotation", "scale", "components", "children", "template", "set", ContentKeys.Comment,
     };
 
     private readonly GameEngine engine;
     private readonly List<Component> built = new();
+
+    // the file each built component came from, for the messages of the checks that run once the tree stands
+    private readonly Dictionary<Component, string> builtFrom = new();
+    private int nodesBuilt;
     private readonly List<PendingReference> references = new();
     private int templateDepth;
 
@@ -39,8 +49,8 @@ internal sealed partial class NodeBuilder
         }
         else
         {
-            string name = definition.TryGetProperty("name", out var n) ? n.GetString() ?? "Node" : "Node";
-            node = NewNode(name, parent, scene);
+            string name = definition.TryGetProperty("name", out var n) ? Text(n, "name", scope, parent) : "Node";
+            node = NewNode(name, parent, scene, scope);
             ApplyNodeFields(definition, node, scope, allowName: false);
             AddComponents(definition, node, scope);
             AddChildren(definition, node, scene, scope);
@@ -68,7 +78,7 @@ internal sealed partial class NodeBuilder
             {
                 if (!IsSet(component, member))
                 {
-                    throw new ContentException(FileOf(component), component.Node.Path, $"{component.GetType().Name}.{member.Name} must be set");
+                    throw new ContentException(builtFrom[component], component.Node.Path, $"{component.GetType().Name}.{member.Name} must be set");
                 }
             }
         }
@@ -76,24 +86,29 @@ internal sealed partial class NodeBuilder
         engine.CreateAllBuilt(built);
     }
 
-    private string FileOf(Component component)
+    // a name, tag, template or type must be a text; anything else stops the load naming the field
+    private static string Text(JsonElement value, string field, FileScope scope, Node? at)
     {
-        foreach (var reference in references)
+        try
         {
-            if (reference.Component == component)
-            {
-                return reference.Scope.File;
-            }
+            return value.ValueKind == JsonValueKind.String ? value.GetString()! : throw NotAText(value);
         }
-
-        return "content";
+        catch (Exception error) when (error is FormatException or InvalidOperationException)
+        {
+            throw new ContentException(scope.File, at?.Path, $"bad value for '{field}': {error.Message}", error);
+        }
     }
+
+    private static FormatException NotAText(JsonElement value)
+        => new($"needs a text in quotes, not {value.ValueKind.ToString().ToLowerInvariant()} {Short(value.GetRawText())}");
+
+    private static string Short(string raw) => raw.Length <= 40 ? raw : raw[..40] + "...";
 
     private static bool IsSet(Component component, MemberAccess member) => member.Get(component) != null;
 
     private Node BuildInstance(JsonElement definition, JsonElement templateName, Node? parent, Scene scene, FileScope scope)
     {
-        string name = templateName.GetString() ?? string.Empty;
+        string name = Text(templateName, "template", scope, parent);
         Template template;
         try
         {
@@ -119,8 +134,14 @@ internal sealed partial class NodeBuilder
         return node;
     }
 
-    private Node NewNode(string name, Node? parent, Scene scene)
+    private Node NewNode(string name, Node? parent, Scene scene, FileScope scope)
     {
+        if (++nodesBuilt > MaxNodesPerBuild)
+        {
+            throw new ContentException(
+                scope.File, parent?.Path, $"more than {MaxNodesPerBuild} nodes in one build: templates that include one another too often?");
+        }
+
         var node = new Node(engine, name);
         if (parent != null)
         {
@@ -159,10 +180,10 @@ internal sealed partial class NodeBuilder
         switch (key)
         {
             case "name" when allowName:
-                node.Name = value.GetString() ?? node.Name;
+                node.Name = value.ValueKind == JsonValueKind.String ? value.GetString()! : throw NotAText(value);
                 break;
             case "tag":
-                node.Tag = value.GetString() ?? string.Empty;
+                node.Tag = value.ValueKind == JsonValueKind.String ? value.GetString()! : throw NotAText(value);
                 break;
             case "active":
                 if (!value.GetBoolean())
@@ -192,10 +213,12 @@ internal sealed partial class NodeBuilder
 
         foreach (var entry in list.EnumerateArray())
         {
-            if (!entry.TryGetProperty("type", out var typeName) || typeName.GetString() is not { } name)
+            if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty("type", out var typeName))
             {
                 throw new ContentException(scope.File, node.Path, "a component needs a \"type\"");
             }
+
+            string name = Text(typeName, "type", scope, node);
 
             if (!Resources.Registry.TryGet(name, out var type))
             {
@@ -205,9 +228,10 @@ internal sealed partial class NodeBuilder
             var component = (Component)Activator.CreateInstance(type)!;
             node.Attach(component);
             built.Add(component);
+            builtFrom[component] = scope.File;
             foreach (var field in entry.EnumerateObject())
             {
-                if (field.Name != "type")
+                if (field.Name is not "type" and not ContentKeys.Comment)
                 {
                     SetField(component, field.Name, field.Value, scope);
                 }
@@ -231,7 +255,8 @@ internal sealed partial class NodeBuilder
     private void SetField(Component component, string name, JsonElement value, FileScope scope)
     {
         var member = Resources.Members.Find(component.GetType(), name)
-            ?? throw new ContentException(scope.File, component.Node.Path, $"{component.GetType().Name} has no settable field '{name}'");
+            ?? throw new ContentException(
+                scope.File, component.Node.Path, $"{component.GetType().Name} has no settable field '{name}' ({MemberAccess.DescribeSettable(component.GetType())})");
         if (ValueConverter.IsReferenceType(member.Type))
         {
             references.Add(new PendingReference(component, member, value, scope));
@@ -240,7 +265,13 @@ internal sealed partial class NodeBuilder
 
         try
         {
-            member.Set(component, ValueConverter.Convert(value, member.Type, Resources));
+            object? converted = ValueConverter.Convert(value, member.Type, Resources);
+            if (member.Range?.Check(converted) is { } outOfRange)
+            {
+                throw new FormatException(outOfRange);
+            }
+
+            member.Set(component, converted);
         }
         catch (ContentException error)
         {

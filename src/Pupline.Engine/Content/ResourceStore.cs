@@ -14,7 +14,12 @@ public sealed class ResourceStore
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
+
+        // a key given twice is a mistake in the file, not a choice of the last one
+        AllowDuplicateProperties = false,
     };
+
+    private const string BuildListName = "build";
 
     private readonly GameEngine engine;
     private readonly Dictionary<string, string> templateFiles = new(StringComparer.Ordinal);
@@ -62,7 +67,7 @@ public sealed class ResourceStore
     /// <summary>The scene names of the build, by build index.</summary>
     public IReadOnlyList<string> LoadBuildList()
     {
-        string file = Path.Combine(ContentRoot, "scenes", "build.json");
+        string file = SceneFile(BuildListName);
         var document = Parse(file);
         if (!document.RootElement.TryGetProperty("scenes", out var list) || list.ValueKind != JsonValueKind.Array)
         {
@@ -72,13 +77,19 @@ public sealed class ResourceStore
         var names = new List<string>();
         foreach (var entry in list.EnumerateArray())
         {
-            names.Add(entry.GetString() ?? throw new ContentException(Relative(file), null, "a scene name is not a text"));
+            if (entry.ValueKind != JsonValueKind.String)
+            {
+                throw new ContentException(Relative(file), null, $"build index {names.Count}: a scene name must be a text in quotes, not {entry.GetRawText()}");
+            }
+
+            names.Add(entry.GetString()!);
         }
 
         return names;
     }
 
-    public bool HasScene(string name) => IsPlainName(name) && File.Exists(SceneFile(name));
+    /// <summary>Whether a scene of this name exists; the build list (build.json) is not a scene.</summary>
+    public bool HasScene(string name) => IsPlainName(name) && name != BuildListName && File.Exists(SceneFile(name));
 
     public SceneDefinition LoadScene(string name)
     {
@@ -87,7 +98,7 @@ public sealed class ResourceStore
             return cached;
         }
 
-        if (!IsPlainName(name))
+        if (!IsPlainName(name) || name == BuildListName)
         {
             throw new ContentException(Path.Combine(ContentRoot, "scenes"), null, $"'{name}' is not a scene name");
         }
@@ -124,7 +135,11 @@ public sealed class ResourceStore
         }
         catch (JsonException error)
         {
-            throw new ContentException(Relative(file), null, $"not valid JSON (line {error.LineNumber + 1}): {error.Message}", error);
+            throw new ContentException(Relative(file), null, $"not valid JSON: {Storage.JsonFileText.Describe(error)}", error);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(Relative(file), null, $"cannot be read: {error.Message}", error);
         }
     }
 

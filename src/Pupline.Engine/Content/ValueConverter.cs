@@ -51,12 +51,12 @@ internal static class ValueConverter
 
         if (type == typeof(float))
         {
-            return value.GetSingle();
+            return Single(value);
         }
 
         if (type == typeof(double))
         {
-            return value.GetDouble();
+            return Finite(value.GetDouble(), value);
         }
 
         if (type == typeof(int))
@@ -91,7 +91,7 @@ internal static class ValueConverter
         {
             if (value.ValueKind == JsonValueKind.Number)
             {
-                return new Vector3(value.GetSingle());
+                return new Vector3(Single(value));
             }
 
             var f = Floats(value, 3);
@@ -143,6 +143,13 @@ internal static class ValueConverter
         throw new FormatException($"cannot read a {value.ValueKind} as {type.Name}");
     }
 
+    // a number too large for a float reads as infinity, which no position, speed or time can use
+    private static float Single(JsonElement value) => (float)Finite(value.GetSingle(), value);
+
+    private static double Finite(double number, JsonElement value) => double.IsFinite(number)
+        ? number
+        : throw new FormatException($"{value.GetRawText()} is beyond the numbers the game can use");
+
     private static Color ToColor(JsonElement value)
     {
         if (value.ValueKind == JsonValueKind.String)
@@ -153,7 +160,7 @@ internal static class ValueConverter
         var list = new List<float>();
         foreach (var item in value.EnumerateArray())
         {
-            list.Add(item.GetSingle());
+            list.Add(Single(item));
         }
 
         if (list.Count is < 3 or > 4)
@@ -175,7 +182,7 @@ internal static class ValueConverter
         int i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            result[i++] = item.GetSingle();
+            result[i++] = Single(item);
         }
 
         return result;
@@ -224,8 +231,13 @@ internal static class ValueConverter
         object record = Activator.CreateInstance(type)!;
         foreach (var property in value.EnumerateObject())
         {
+            if (property.Name == ContentKeys.Comment)
+            {
+                continue;
+            }
+
             var member = resources.Members.Find(type, property.Name)
-                ?? throw new FormatException($"{type.Name} has no field '{property.Name}'");
+                ?? throw new FormatException($"{type.Name} has no field '{property.Name}' ({MemberAccess.DescribeSettable(type)})");
             member.Set(record, Convert(property.Value, member.Type, resources));
         }
 

@@ -1,21 +1,35 @@
+using System.Numerics;
 using Pupline.Engine.Input;
 using Pupline.Engine.Ui;
 
 namespace Pupline.Engine.Core;
 
-/// <summary>The input step: the host's pointer state goes to the touch system (gestures first), then to the UI (clicks).</summary>
+/// <summary>
+/// The input step: the host's keys and pointer state go to the touch system (gestures first), then to the UI
+/// (clicks, sliders, menu navigation). While the engine is paused the gestures see every finger lifted and
+/// only the UI takes input.
+/// </summary>
 public sealed partial class GameEngine
 {
+    private readonly KeyFinger keyFinger = new();
+    private readonly CanvasPresses canvasPresses = new();
     private PointerFrame pointer;
+    private KeyFrame keyInput;
 
     /// <summary>The touch system; it outlives scenes, and a replaced level's recognizers are dropped with it.</summary>
     public TouchSystem Touch { get; private set; } = null!;
 
-    /// <summary>The screen UIs: over-UI questions, clicks, and UI nodes by path.</summary>
+    /// <summary>The screen UIs: over-UI questions, clicks, focus, and UI nodes by path.</summary>
     public UiSystem Ui { get; private set; } = null!;
+
+    /// <summary>The keys held this frame and their edges.</summary>
+    public KeySystem Keys { get; } = new();
 
     /// <summary>The pointer state the host sets before each step; a reference, so a host may also press and release on it in place.</summary>
     public ref PointerFrame Pointer => ref pointer;
+
+    /// <summary>The keys the host holds before each step, like <see cref="Pointer"/>.</summary>
+    public ref KeyFrame KeyInput => ref keyInput;
 
     partial void InitInput()
     {
@@ -25,10 +39,38 @@ public sealed partial class GameEngine
         SceneReplaced.Add(DropReplacedRecognizers);
     }
 
-    partial void StepInput()
+    partial void StepInput(bool running)
     {
-        Touch.Update(pointer, Time.UnscaledDeltaTime);
-        Ui.ProcessClicks(Touch);
+        Keys.Update(keyInput);
+        var viewport = Ui.Viewport;
+
+        // the host's frame stays as the host wrote it; the keys' finger and the bars only change this copy
+        var touches = pointer;
+        if (running)
+        {
+            var centre = new Vector2(viewport.X + (viewport.Width / 2f), viewport.Y + (viewport.Height / 2f));
+            keyFinger.Apply(Keys, Time.UnscaledDeltaTime, centre, new Vector2(ScreenWidth, ScreenHeight), ref touches);
+        }
+        else
+        {
+            keyFinger.Lift();
+        }
+
+        canvasPresses.Filter(ref touches, viewport);
+        if (running)
+        {
+            Touch.Update(touches, Time.UnscaledDeltaTime);
+        }
+        else
+        {
+            var lifted = touches;
+            lifted.Clear();
+            Touch.Update(lifted, 0f);
+        }
+
+        Ui.ProcessPointer(touches[0]);
+        Ui.ProcessNavigation(Keys);
+        Ui.InputProcessed.Raise();
     }
 
     private bool IsTouchOverUi(int pointerId) => Ui.IsPointerOverUi(Touch.Position(pointerId));

@@ -73,6 +73,7 @@ public sealed partial class GameEngine
         using var scope = MakeCurrent();
         Scenes.LoadScene(buildIndex);
         Scenes.LoadPendingNow();
+        Prefs.Save();
     }
 
     public void LoadSceneNow(string name)
@@ -80,25 +81,44 @@ public sealed partial class GameEngine
         using var scope = MakeCurrent();
         Scenes.LoadScene(name);
         Scenes.LoadPendingNow();
+        Prefs.Save();
     }
 
-    /// <summary>Advances one frame, in the engine's fixed order.</summary>
+    /// <summary>Advances one frame, in the engine's fixed order; while paused only the input and the UI take their turn.</summary>
     public void Step(float deltaSeconds)
     {
         using var scope = MakeCurrent();
-        Time.Advance(deltaSeconds);
-        Delayed.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
-        StepInput();
-        StepContacts();
-        lifecycle.RunPendingStarts();
-        lifecycle.RunUpdates();
-        Routines.ResumeAll();
-        Delayed.RunDue();
-        StepTweens();
-        lifecycle.RunLateUpdates();
-        StepCameras();
+
+        // a frame runs the game when the engine was running as it began: a pause asked for during the frame
+        // starts with the next one, and a frame that resumes leaves the clocks where they stood
+        bool running = !IsPaused;
+        if (running)
+        {
+            Time.Advance(deltaSeconds);
+            Delayed.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
+        }
+
+        StepInput(running);
+        if (running)
+        {
+            StepContacts();
+            lifecycle.RunPendingStarts();
+            lifecycle.RunUpdates();
+            Routines.ResumeAll();
+            Delayed.RunDue();
+            StepTweens();
+            lifecycle.RunLateUpdates();
+            StepCameras();
+        }
+
         lifecycle.RunPendingDestruction();
         Scenes.LoadPendingNow();
+
+        // the sound goes on in real time while paused (the menus' own sounds), so it takes the frame's real length
+        StepAudio(running ? Time.UnscaledDeltaTime : Clock.RealFrameSeconds(deltaSeconds));
+
+        // everything one action changed goes to disk together, once, at the end of the frame it happened in
+        Prefs.Save();
     }
 
     /// <summary>Makes a new node, a root of the active scene unless a parent is given.</summary>
@@ -184,7 +204,7 @@ public sealed partial class GameEngine
         return results;
     }
 
-    /// <summary>Tells every component that the application is quitting.</summary>
+    /// <summary>Tells every component that the application is quitting, then saves what they changed.</summary>
     public void Quit()
     {
         if (IsQuitting)
@@ -195,6 +215,7 @@ public sealed partial class GameEngine
         using var scope = MakeCurrent();
         IsQuitting = true;
         lifecycle.NotifyQuit();
+        Prefs.Save();
     }
 
     internal void DestroyImmediate(Node node) => lifecycle.DestroyNow(node);
@@ -263,6 +284,7 @@ public sealed partial class GameEngine
         InitTweens();
         InitCameras();
         InitStorage();
+        InitAudio();
     }
 
     partial void InitInput();
@@ -275,11 +297,15 @@ public sealed partial class GameEngine
 
     partial void InitStorage();
 
-    partial void StepInput();
+    partial void InitAudio();
+
+    partial void StepInput(bool running);
 
     partial void StepContacts();
 
     partial void StepTweens();
 
     partial void StepCameras();
+
+    partial void StepAudio(float realSeconds);
 }

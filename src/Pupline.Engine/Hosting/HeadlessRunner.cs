@@ -14,9 +14,9 @@ public sealed class HeadlessRunner
 
     private readonly GameEngine engine;
     private readonly IInputSource input;
-    private readonly HeadlessRunLimits limits;
+    private readonly RunLimits limits;
 
-    public HeadlessRunner(GameEngine engine, IInputSource input, HeadlessRunLimits limits)
+    public HeadlessRunner(GameEngine engine, IInputSource input, RunLimits limits)
     {
         this.engine = engine ?? throw new ArgumentNullException(nameof(engine));
         this.input = input ?? throw new ArgumentNullException(nameof(input));
@@ -29,37 +29,31 @@ public sealed class HeadlessRunner
     public int FramesRun { get; private set; }
 
     /// <summary>Steps until a limit is reached or the game quits; a TouchScriptException from the input stops it.</summary>
-    public HeadlessStopReason Run()
+    public RunStopReason Run()
     {
         while (true)
         {
-            if (engine.IsQuitting)
+            if (engine.IsQuitting || engine.QuitRequested)
             {
-                return HeadlessStopReason.Quit;
+                return RunStopReason.Quit;
             }
 
-            if (LevelReached())
+            if (limits.Check(FramesRun, engine.Prefs) is { } reason)
             {
-                return HeadlessStopReason.LevelReached;
-            }
-
-            if (FramesRun >= limits.Frames)
-            {
-                return HeadlessStopReason.FrameLimit;
+                return reason;
             }
 
             StepFrame();
         }
     }
 
-    /// <summary>One frame: the input fills the touches, then the engine steps 1/60 s.</summary>
+    /// <summary>One frame: the input fills the touches and keys, then the engine steps 1/60 s.</summary>
     public void StepFrame()
     {
+        // sources add the keys they hold to a frame with none held
+        engine.KeyInput.Clear();
         input.Fill(FramesRun, engine, ref engine.Pointer);
         engine.Step(FrameSeconds);
         FramesRun++;
     }
-
-    private bool LevelReached()
-        => limits.UntilLevel is { } level && engine.Prefs.GetInt(HeadlessRunLimits.LevelKey, 1) >= level;
 }

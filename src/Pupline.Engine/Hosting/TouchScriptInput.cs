@@ -4,7 +4,7 @@ using Pupline.Engine.Input;
 
 namespace Pupline.Engine.Hosting;
 
-/// <summary>Plays a touch script as touch 0; a click that names no UI node stops the run with a TouchScriptException.</summary>
+/// <summary>Plays a touch script as touch 0 and the engine's keys; a click that names no UI node stops the run with a TouchScriptException.</summary>
 public sealed class TouchScriptInput : IInputSource
 {
     private readonly TouchScriptPlayer player;
@@ -27,5 +27,5 @@ public sealed class TouchScriptInput : IInputSource
     /// <summary>The player, for hosts that listen to its clicks and keys.</summary>
     public TouchScriptPlayer Player => player;
 
-    public void Fill(int frame, GameEngine engine, ref PointerFrame pointer) => player.Apply(frame, ref pointer);
+    public void Fill(int frame, GameEngine engine, ref PointerFrame pointer) => player.Apply(frame, ref pointer, ref engine.KeyInput);
 }

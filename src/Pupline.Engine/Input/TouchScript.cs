@@ -6,6 +6,9 @@ namespace Pupline.Engine.Input;
 /// </summary>
 public static class TouchScript
 {
+    /// <summary>The latest frame an event may name: ten hours of play at 60 frames a second.</summary>
+    public const int LastPlayableFrame = 10 * 60 * 60 * 60;
+
     /// <summary>Reads a whole script; throws TouchScriptException naming the first bad line.</summary>
     public static IReadOnlyList<TouchScriptEvent> Parse(TextReader reader, string sourceName)
     {

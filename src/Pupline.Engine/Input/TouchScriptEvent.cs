@@ -6,8 +6,9 @@ namespace Pupline.Engine.Input;
 /// <param name="X">Screen pixels from the left (down and move).</param>
 /// <param name="Y">Screen pixels from the top (down and move).</param>
 /// <param name="UiPath">The "/"-separated path of the clicked UI node (click).</param>
-/// <param name="KeyName">The key's name as the host knows it (key).</param>
+/// <param name="KeyName">The key's name as the script wrote it (key).</param>
 /// <param name="KeyDown">Whether the key goes down rather than up (key).</param>
+/// <param name="Key">The key the name stands for (key).</param>
 public sealed record TouchScriptEvent(
     int Frame,
     TouchScriptEventKind Kind,
@@ -16,6 +17,7 @@ public sealed record TouchScriptEvent(
     string? UiPath = null,
     string? KeyName = null,
     bool KeyDown = false,
+    GameKey Key = default,
     int LineNumber = 0,
     string LineText = "")
 {

@@ -44,6 +44,12 @@ internal static class TouchScriptLine
             throw line.Error($"the frame '{word}' is not a whole number of 0 or more");
         }
 
+        // a run must be able to reach every event: one beyond hours of play would keep it going for days
+        if (frame > TouchScript.LastPlayableFrame)
+        {
+            throw line.Error($"the frame {frame} is later than a script may play (frame {TouchScript.LastPlayableFrame}, ten hours at 60 frames a second)");
+        }
+
         return frame;
     }
 
@@ -94,7 +100,12 @@ internal static class TouchScriptLine
             "up" => false,
             _ => throw line.Error($"the key state '{words[3]}' must be down or up"),
         };
-        return template with { Kind = TouchScriptEventKind.Key, KeyName = words[2], KeyDown = isDown };
+        if (!GameKeys.TryParse(words[2], out var key))
+        {
+            throw line.Error($"unknown key '{words[2]}' (the keys are {GameKeys.NameList})");
+        }
+
+        return template with { Kind = TouchScriptEventKind.Key, KeyName = words[2], KeyDown = isDown, Key = key };
     }
 
     private readonly record struct LineContext(string SourceName, int LineNumber, string Text)

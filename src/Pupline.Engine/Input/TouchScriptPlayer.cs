@@ -16,6 +16,7 @@ public sealed class TouchScriptPlayer
     private int? clickLiftFrame;
     private bool touchDown;
     private Vector2 touchPosition;
+    private KeyFrame keys;
 
     /// <param name="resolveUiPath">The screen position in pixels (y down) of a UI node's centre, or null if no node has that path.</param>
     public TouchScriptPlayer(IReadOnlyList<TouchScriptEvent> events, string sourceName, Func<string, Vector2?> resolveUiPath)
@@ -38,11 +39,21 @@ public sealed class TouchScriptPlayer
     /// <summary>Whether every event has been played and no click is still waiting to lift.</summary>
     public bool IsFinished => nextEvent == events.Count && clickLiftFrame is null;
 
+    /// <summary>The keys the script holds down after the last frame it played.</summary>
+    public KeyFrame Keys => keys;
+
     /// <summary>
     /// Plays every event up to <paramref name="frame"/> and writes touch 0 into <paramref name="pointers"/>.
     /// Throws TouchScriptException with the script line when a clicked path does not resolve.
     /// </summary>
     public void Apply(int frame, ref PointerFrame pointers)
+    {
+        var ignored = default(KeyFrame);
+        Apply(frame, ref pointers, ref ignored);
+    }
+
+    /// <summary>Plays every event up to <paramref name="frame"/>, writing touch 0 and adding the keys the script holds.</summary>
+    public void Apply(int frame, ref PointerFrame pointers, ref KeyFrame heldKeys)
     {
         if (frame < lastAppliedFrame)
         {
@@ -62,6 +73,7 @@ public sealed class TouchScriptPlayer
         }
 
         pointers.Set(0, touchDown, touchPosition);
+        heldKeys.Merge(keys);
     }
 
     private void Play(TouchScriptEvent scriptEvent)
@@ -82,6 +94,7 @@ public sealed class TouchScriptPlayer
                 PressClick(scriptEvent);
                 break;
             case TouchScriptEventKind.Key:
+                keys.Set(scriptEvent.Key, scriptEvent.KeyDown);
                 KeyChanged?.Invoke(scriptEvent.KeyName!, scriptEvent.KeyDown);
                 break;
         }

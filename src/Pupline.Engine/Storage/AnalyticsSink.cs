@@ -25,8 +25,8 @@ public sealed class AnalyticsSink
 
     public string FilePath => filePath;
 
-    /// <summary>False with the setting or <c>--no-analytics</c>: events are dropped as they arrive.</summary>
-    public bool Enabled { get; }
+    /// <summary>False with the setting or <c>--no-analytics</c>: events are dropped as they arrive. The settings menu switches it in play.</summary>
+    public bool Enabled { get; set; }
 
     /// <summary>Whether the one-time set-up at boot has run.</summary>
     public bool Initialized { get; private set; }

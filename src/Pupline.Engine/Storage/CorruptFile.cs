@@ -4,7 +4,7 @@ namespace Pupline.Engine.Storage;
 internal static class CorruptFile
 {
     /// <summary>
-    /// Renames <paramref name="path"/> to <c>path.corrupt-&lt;UTC time&gt;</c> (with -2, -3... if that name is taken).
+    /// Renames <paramref name="path"/> (a file, or a folder where a file belongs) to <c>path.corrupt-&lt;UTC time&gt;</c> (with -2, -3... if that name is taken).
     /// Returns the new path, or null with <paramref name="problem"/> set if the move failed.
     /// </summary>
     public static string? MoveAside(string path, DateTime utcNow, out string? problem)
@@ -18,7 +18,15 @@ internal static class CorruptFile
 
         try
         {
-            File.Move(path, target);
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, target);
+            }
+            else
+            {
+                File.Move(path, target);
+            }
+
             problem = null;
             return target;
         }

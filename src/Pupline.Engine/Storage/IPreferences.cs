@@ -1,6 +1,10 @@
 namespace Pupline.Engine.Storage;
 
-/// <summary>A key to 32-bit integer map whose reads take a default: the progress store's contract.</summary>
+/// <summary>
+/// A key to 32-bit integer map whose reads take a default: the progress store's contract. Writes change the values
+/// at once and reach the disk together at the next <see cref="Save"/>, which the engine calls at the end of every
+/// frame, so one player action is saved whole or not at all.
+/// </summary>
 public interface IPreferences
 {
     int GetInt(string key, int defaultValue);
@@ -9,8 +13,11 @@ public interface IPreferences
 
     bool HasKey(string key);
 
-    /// <summary>Forgets every key (a progress reset).</summary>
+    /// <summary>Forgets every key and saves at once (a progress reset): one write, the old file kept as the backup.</summary>
     void DeleteAll();
+
+    /// <summary>Writes the changes made since the last save, if there are any, as one file.</summary>
+    void Save();
 
     IReadOnlyDictionary<string, int> Snapshot();
 }

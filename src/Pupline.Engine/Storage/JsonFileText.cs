@@ -7,6 +7,9 @@ namespace Pupline.Engine.Storage;
 /// <summary>Shared reading helpers for the small JSON files the game keeps: bytes in, readable problems out.</summary>
 internal static class JsonFileText
 {
+    /// <summary>How much of a text from a file a message quotes.</summary>
+    public const int QuotedLength = 40;
+
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     /// <summary>The file's bytes without a UTF-8 byte order mark, which a hand edit in some editors adds.</summary>
@@ -40,10 +43,34 @@ internal static class JsonFileText
     public static JsonException Unexpected(string message, long lineNumber, long bytePositionInLine) =>
         new(message, path: null, lineNumber, bytePositionInLine);
 
+    /// <summary>
+    /// The key or text under the reader. Bytes that are not UTF-8, or an escape that leaves half a character, make the
+    /// file unreadable: a <see cref="JsonException"/> that says where, like any other fault of the file.
+    /// </summary>
+    public static string ReadText(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            string what = reader.TokenType == JsonTokenType.PropertyName ? "a key" : "a text";
+            throw new JsonException($"{what} at byte {reader.TokenStartIndex + 1} is not valid UTF-8 text (a bad byte, or an escape that leaves half a character)");
+        }
+    }
+
+    /// <summary>
+    /// A text from the file, quoted for a message: at most <see cref="QuotedLength"/> characters, so a huge value
+    /// never goes whole into the log.
+    /// </summary>
+    public static string Quote(string text) =>
+        text.Length <= QuotedLength ? $"\"{text}\"" : $"\"{text[..QuotedLength]}...\" ({text.Length} characters)";
+
     /// <summary>Names the value under the reader for a warning, e.g. <c>"forty" (a string)</c>.</summary>
     public static string DescribeValue(ref Utf8JsonReader reader) => reader.TokenType switch
     {
-        JsonTokenType.String => $"\"{reader.GetString()}\" (a string)",
+        JsonTokenType.String => $"{QuoteValue(ref reader)} (a string)",
         JsonTokenType.Number => DescribeNumber(ref reader),
         JsonTokenType.True => "true (a yes/no value)",
         JsonTokenType.False => "false (a yes/no value)",
@@ -53,9 +80,22 @@ internal static class JsonFileText
         _ => reader.TokenType.ToString(),
     };
 
+    private static string QuoteValue(ref Utf8JsonReader reader)
+    {
+        // only the start is decoded: a string of a hundred megabytes costs no more to describe than a short one
+        int quotedBytes = Math.Min(reader.ValueSpan.Length, QuotedLength * 4);
+        if (reader.HasValueSequence || quotedBytes == reader.ValueSpan.Length)
+        {
+            return Quote(ReadText(ref reader));
+        }
+
+        string start = Encoding.UTF8.GetString(reader.ValueSpan[..quotedBytes]);
+        return $"\"{start[..Math.Min(start.Length, QuotedLength)]}...\" ({reader.ValueSpan.Length} bytes)";
+    }
+
     private static string DescribeNumber(ref Utf8JsonReader reader)
     {
-        string text = Encoding.UTF8.GetString(reader.ValueSpan);
+        string text = Encoding.UTF8.GetString(reader.ValueSpan[..Math.Min(reader.ValueSpan.Length, QuotedLength)]);
         if (reader.TryGetInt32(out _))
         {
             return $"{text} (a number)";

@@ -13,5 +13,9 @@ public sealed class MemoryPreferences : IPreferences
 
     public void DeleteAll() => values.Clear();
 
+    public void Save()
+    {
+    }
+
     public IReadOnlyDictionary<string, int> Snapshot() => new OrderedDictionary<string, int>(values, StringComparer.Ordinal);
 }

@@ -23,7 +23,7 @@ internal static class PreferenceFileFormat
 
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            string key = reader.GetString()!;
+            string key = JsonFileText.ReadText(ref reader);
             reader.Read();
             if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int value))
             {

@@ -91,7 +91,8 @@ public sealed class Settings
     public static Settings Load(string filePath, Log log, Func<DateTime>? utcNow = null)
     {
         var settings = new Settings(filePath, log);
-        if (File.Exists(filePath))
+        // a folder where the file belongs is unreadable like a broken file, and is moved aside the same way
+        if (File.Exists(filePath) || Directory.Exists(filePath))
         {
             settings.ReadFile(utcNow ?? (() => DateTime.UtcNow));
         }

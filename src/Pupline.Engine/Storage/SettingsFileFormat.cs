@@ -34,7 +34,7 @@ internal static class SettingsFileFormat
 
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            string key = reader.GetString()!;
+            string key = JsonFileText.ReadText(ref reader);
             reader.Read();
             ReadValue(ref reader, key, settings, warn);
             reader.Skip();
@@ -123,7 +123,7 @@ internal static class SettingsFileFormat
     {
         if (reader.TokenType == JsonTokenType.String)
         {
-            switch (reader.GetString())
+            switch (JsonFileText.ReadText(ref reader))
             {
                 case "auto":
                     return AntialiasingMode.Auto;

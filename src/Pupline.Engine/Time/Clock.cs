@@ -43,12 +43,12 @@ public sealed class Clock
 
     public long FrameCount { get; private set; }
 
+    /// <summary>A host's frame time as the clock would take it: anything but a finite length of 0 or more counts as 0.</summary>
+    internal static float RealFrameSeconds(float unscaledDelta) => float.IsFinite(unscaledDelta) && unscaledDelta >= 0 ? unscaledDelta : 0f;
+
     internal void Advance(float unscaledDelta)
     {
-        if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0)
-        {
-            unscaledDelta = 0;
-        }
+        unscaledDelta = RealFrameSeconds(unscaledDelta);
 
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * timeScale;

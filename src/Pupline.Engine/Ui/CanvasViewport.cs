@@ -38,6 +38,10 @@ public readonly record struct CanvasViewport(int X, int Y, int Width, int Height
         return new Vector2(X + (canvasPoint.X * scale), Y + ((UiCanvas.Height - canvasPoint.Y) * scale));
     }
 
+    /// <summary>Whether a screen point (pixels, origin top left) lies on the canvas rather than on the bars around it.</summary>
+    public bool Contains(Vector2 screenPixels) =>
+        screenPixels.X >= X && screenPixels.X < X + Width && screenPixels.Y >= Y && screenPixels.Y < Y + Height;
+
     /// <summary>Whether a canvas point lies on the canvas rather than on the bars around it.</summary>
     public static bool IsOnCanvas(Vector2 canvasPoint) =>
         canvasPoint.X >= 0 && canvasPoint.X <= UiCanvas.Width && canvasPoint.Y >= 0 && canvasPoint.Y <= UiCanvas.Height;

@@ -36,6 +36,12 @@ public sealed class TextLabel : Component
     /// <summary>Distance between lines as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>
+    /// Room kept free on each side of the rect, in canvas units (a label on a round badge keeps clear of its rim).
+    /// Text that would not fit in what is left is drawn smaller, never outside it.
+    /// </summary>
+    public float Margin { get; set; }
+
     /// <summary>Labels are read, not touched: by default a press on one goes through to the game.</summary>
     public bool RaycastTarget { get; set; }
 }

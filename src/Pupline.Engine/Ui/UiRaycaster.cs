@@ -73,6 +73,7 @@ internal static class UiRaycaster
                 UiImage image => image.RaycastTarget && alpha * image.Tint.A > MinAlpha,
                 TextLabel label => label.RaycastTarget && alpha * label.Color.A > MinAlpha,
                 UiButton button => button.RaycastTarget,
+                UiSlider slider => slider.Interactable,
                 _ => false,
             };
             if (touchable)

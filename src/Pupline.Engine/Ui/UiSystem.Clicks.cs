@@ -1,19 +1,26 @@
+using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.Input;
 
 namespace Pupline.Engine.Ui;
 
-/// <summary>Clicks: touch 0 pressed over a clickable node and lifted over the same node.</summary>
+/// <summary>Clicks: touch 0 pressed over a clickable node and lifted over the same node; a held slider follows it.</summary>
 public sealed partial class UiSystem
 {
+    private bool pointerWasDown;
+    private Vector2 lastPointerPosition;
+
     /// <summary>The clickable node touch 0 went down on and still holds, or null.</summary>
     public Node? PressedNode { get; private set; }
 
     /// <summary>The clickable node under touch 0's last position, pressed or not.</summary>
     public Node? HoveredNode { get; private set; }
 
+    /// <summary>Raised with the node of every click, before its button and handlers hear it (the game's click sound).</summary>
+    public GameEvent<Node> Clicked { get; } = new();
+
     /// <summary>The node that would take a click at this screen point: the top-most element's own node or its nearest clickable ancestor.</summary>
-    public Node? ClickTargetAt(System.Numerics.Vector2 screenPixels)
+    public Node? ClickTargetAt(Vector2 screenPixels)
     {
         var hit = TopMostAt(screenPixels);
         for (var node = hit; node != null; node = node.Parent)
@@ -33,19 +40,37 @@ public sealed partial class UiSystem
     }
 
     /// <summary>Reads this frame's touch 0 and raises the click of a press and lift over the same node.</summary>
-    public void ProcessClicks(TouchSystem touches)
+    public void ProcessPointer(PointerState touch)
     {
-        var position = touches.Position(0);
-        HoveredNode = ClickTargetAt(position);
-        if (touches.PressedThisFrame(0))
+        bool pressedNow = touch.IsDown && !pointerWasDown;
+        bool releasedNow = !touch.IsDown && pointerWasDown;
+        pointerWasDown = touch.IsDown;
+        var hovered = ClickTargetAt(touch.Position);
+
+        // the focus follows a pointer that moves or presses, not one resting where a page change put a control under it
+        bool pointed = pressedNow || touch.Position != lastPointerPosition;
+        lastPointerPosition = touch.Position;
+        if (pointed && hovered != null && hovered != Focused && IsFocusable(hovered))
+        {
+            Focus(hovered);
+        }
+
+        HoveredNode = hovered;
+        if (pressedNow)
         {
             PressedNode = HoveredNode;
         }
 
-        if (PressedNode is { } pressed && (pressed.IsDestroyed || !touches.IsDown(0)))
+        if (PressedNode is { IsDestroyed: false } held && touch.IsDown && held.GetComponent<UiSlider>() is { } slider)
+        {
+            slider.DragTo(Viewport.ScreenToCanvas(touch.Position));
+        }
+
+        if (PressedNode is { } pressed && (pressed.IsDestroyed || !touch.IsDown))
         {
             PressedNode = null;
-            if (touches.ReleasedThisFrame(0) && !pressed.IsDestroyed && pressed.ActiveInHierarchy && HoveredNode == pressed)
+            pressed.GetComponent<UiSlider>()?.EndDrag();
+            if (releasedNow && !pressed.IsDestroyed && pressed.ActiveInHierarchy && HoveredNode == pressed)
             {
                 RaiseClick(pressed);
             }
@@ -54,6 +79,7 @@ public sealed partial class UiSystem
 
     private void RaiseClick(Node node)
     {
+        Clicked.Raise(node);
         var button = node.GetComponent<UiButton>();
         if (button is { Interactable: true, IsActiveAndEnabled: true })
         {
@@ -96,7 +122,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (component.Enabled && !component.IsDestroyed && component is UiButton or IPointerClickHandler)
+            if (component.Enabled && !component.IsDestroyed && component is UiButton or UiSlider or IPointerClickHandler)
             {
                 return true;
             }

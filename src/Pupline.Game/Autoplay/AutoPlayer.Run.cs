@@ -159,7 +159,10 @@ public sealed partial class AutoPlayer
 
     private void Steer(GameEngine engine, Vector3 position, float dt)
     {
+        float ease = Math.Clamp(dt * SteerEase, 1e-3f, 1f);
         var predicted = new Vector3(position.X + (gameSteer * lastStep), position.Y, position.Z + lastStep);
+        float steerThen = gameSteer;
+        AheadOfHands(ref predicted, ref steerThen, ease);
         planner.Plan(sight, new DogView(predicted, speed, player!.BodyParts.Count));
         if (Stray(engine) && IsCalm())
         {
@@ -169,8 +172,7 @@ public sealed partial class AutoPlayer
         }
 
         float wanted = Math.Clamp((planner.XAhead(LookAhead) - predicted.X) / LookAhead, -MaxSlope, MaxSlope);
-        float ease = Math.Clamp(dt * SteerEase, 1e-3f, 1f);
-        float steer = gameSteer + ((wanted - gameSteer) * MathF.Min(1f / ease, MaxLead));
+        float steer = ThroughHands(steerThen + ((wanted - steerThen) * MathF.Min(1f / ease, MaxLead)), dt);
         if (mustMove || MathF.Abs(steer - finger.Steer) > SteerTolerance)
         {
             finger.SteerTo(steer);

@@ -9,8 +9,10 @@ namespace Pupline.Game.Autoplay;
 /// <summary>
 /// The built-in player: plays the game through touch 0 alone, seeing what a player sees (where the
 /// level's food, obstacles, edges and markers are, where the dog's head is and how long the dog is).
-/// It presses to start, steers with small drags, lifts at the release-finger marker and clicks the
-/// win popup's OK; a failed level simply comes up again and it starts over.
+/// Before a run it buys upgrades by tapping their cards, as its <see cref="UpgradePolicy"/> says; then
+/// it presses to start, steers with small drags, lifts at the release-finger marker and clicks the
+/// win popup's OK; a failed level simply comes up again and it starts over. Given a
+/// <see cref="Clumsiness"/>, it reacts late and steers with a wobble, as someone new to the game would.
 /// </summary>
 public sealed partial class AutoPlayer : IInputSource
 {
@@ -26,6 +28,8 @@ public sealed partial class AutoPlayer : IInputSource
     private readonly LevelSight sight = new();
     private readonly LanePlanner planner = new();
     private readonly TouchFinger finger = new();
+    private readonly UpgradeShopper shopper;
+    private readonly ClumsyHands? hands;
     private Player? player;
     private Node? head;
     private Node? winPopup;
@@ -34,7 +38,16 @@ public sealed partial class AutoPlayer : IInputSource
     private int popupFrames;
     private bool clickHeld;
 
+    public AutoPlayer(UpgradePolicy upgrades = UpgradePolicy.Balanced, Clumsiness? clumsiness = null)
+    {
+        shopper = new UpgradeShopper(upgrades);
+        hands = clumsiness is null ? null : new ClumsyHands(clumsiness);
+    }
+
     public AutoPhase Phase { get; private set; }
+
+    /// <summary>The player at the upgrade cards: its policy and the taps it made.</summary>
+    public UpgradeShopper Shopper => shopper;
 
     /// <summary>The finger, for tests and reports: its presses, lifts and where it is.</summary>
     public TouchFinger Finger => finger;
@@ -53,6 +66,13 @@ public sealed partial class AutoPlayer : IInputSource
 
     public void Fill(int frame, GameEngine engine, ref PointerFrame pointer)
     {
+        // a paused game belongs to the person at the menus: hands off until it runs again, then the finger comes back down
+        if (engine.IsPaused)
+        {
+            pointer.Release(0);
+            return;
+        }
+
         FindLevel(engine);
         phaseFrames++;
         switch (Phase)
@@ -88,6 +108,8 @@ public sealed partial class AutoPlayer : IInputSource
         planner.Reset();
         finger.Lift();
         clickHeld = false;
+        shopper.Reset();
+        hands?.Reset();
         EnterPhase(player == null || head == null ? AutoPhase.NoLevel : AutoPhase.Settling);
         if (Phase == AutoPhase.Settling)
         {
@@ -104,7 +126,7 @@ public sealed partial class AutoPlayer : IInputSource
 
     private void Settle(GameEngine engine)
     {
-        if (phaseFrames < SettleFrames || ScreenSpots.OpenTrack(engine) is not { } spot)
+        if (phaseFrames < SettleFrames || shopper.Shop(engine, finger) || ScreenSpots.OpenTrack(engine) is not { } spot)
         {
             return;
         }
@@ -145,6 +167,7 @@ public sealed partial class AutoPlayer : IInputSource
         {
             finger.Press(ok);
             clickHeld = true;
+            shopper.LastMultiplier = ScreenSpots.WinMultiplier(winPopup) ?? shopper.LastMultiplier;
         }
     }
 

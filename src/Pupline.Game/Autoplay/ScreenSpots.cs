@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.Ui;
@@ -12,6 +13,9 @@ public static class ScreenSpots
 
     /// <summary>The UI panel that asks the player to lift the finger.</summary>
     public const string ReleaseFingerPanel = "Release Finger Tutorial";
+
+    // the win popup's payout line, below the popup
+    private const string WinPayoutText = "BG/Money/Money Text";
 
     // below the level title and above the upgrade cards, then ever further out
     private static readonly Vector2[] OpenCandidates =
@@ -55,6 +59,20 @@ public static class ScreenSpots
 
         var centre = engine.Ui.Viewport.CanvasToScreen(UiLayout.FrameOf(button.Node).CanvasCentre);
         return OnScreen(engine, centre) && engine.Ui.ClickTargetAt(centre) == button.Node ? centre : null;
+    }
+
+    /// <summary>The multiplier the win popup shows in its payout line, "100 (x4)"; null when it shows none.</summary>
+    public static int? WinMultiplier(Node? popup)
+    {
+        var text = popup?.Find(WinPayoutText)?.GetComponent<TextLabel>()?.Text;
+        int at = text?.LastIndexOf("(x", StringComparison.Ordinal) ?? -1;
+        if (text is null || at < 0 || !text.EndsWith(')'))
+        {
+            return null;
+        }
+
+        var digits = text.AsSpan(at + 2, text.Length - at - 3);
+        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int multiplier) ? multiplier : null;
     }
 
     /// <summary>How visible the release-finger panel is, from 0 (hidden) to 1.</summary>

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Pupline.Engine.Content;
 using Pupline.Engine.Core;
 using Pupline.Engine.Rendering;
+using Pupline.Engine.Tweens;
 
 namespace Pupline.Game.Dog;
 
@@ -13,6 +14,10 @@ namespace Pupline.Game.Dog;
 public sealed class TubeDrawer : Component
 {
     private const float TubeRadius = 0.5f;
+
+    // a bought part shows as the body swelling and settling back, wherever the new part itself is
+    private const float SwellRadius = TubeRadius * 1.3f;
+    private const float SwellSeconds = 0.14f;
 
     [SceneField]
     [RequiredField]
@@ -37,6 +42,18 @@ public sealed class TubeDrawer : Component
                 tubeRenderer.Rebuild();
             }
         }
+    }
+
+    /// <summary>The body swells for a moment and settles back: a little pop for a part the player bought.</summary>
+    public void Swell()
+    {
+        Engine.Tweens.KillTweensOf(this);
+        tubeRenderer.Radius = TubeRadius;
+        Engine.Tweens.To(() => tubeRenderer.Radius, r => tubeRenderer.Radius = r, SwellRadius, SwellSeconds)
+            .SetEase(Ease.OutSine)
+            .SetLoops(2, LoopType.Yoyo)
+            .SetTarget(this)
+            .SetLink(Node);
     }
 
     /// <summary>Resizes the tube with every change of the chain.</summary>

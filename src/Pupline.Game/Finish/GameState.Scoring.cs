@@ -28,9 +28,11 @@ public sealed partial class GameState
         }
 
         var progress = Progress;
-        int payout = PayoutPerStep * (progress.IncomeLevel + scoreMultiplier);
+        long payout = PayoutPerStep * ((long)progress.IncomeLevel + scoreMultiplier);
         moneyText.Text = string.Format(CultureInfo.InvariantCulture, "{0} (x{1})", payout, scoreMultiplier);
-        progress.Money += payout;
+
+        // in 64 bits and kept within the money a save can hold: a payout never wraps the total round
+        progress.Money = ProgressMath.Add(progress.Money, payout, min: 0);
     }
 
     // Every call is owned by the dog, which lives exactly as long as the level scene.
@@ -52,6 +54,7 @@ public sealed partial class GameState
         }
 
         delayed.Once(player, popupDelay, ShowWinPopup);
+        sounds?.PlayWin(scoreMultiplier);
         var progress = Progress;
         int levelIndex = progress.LevelIndex;
         int level = progress.Level;
@@ -63,6 +66,7 @@ public sealed partial class GameState
         foodEatPSInstance = Engine.Instantiate(foodEatPSPrefab);
         foodEatPSInstance.Position = playerHead.Position + FoodEatOffset;
         FindInTree(playerHead, WoofEffect)?.GetComponent<ParticleEmitter>()?.Play();
+        sounds?.PlayEating();
     }
 
     // the bark effect sits with the head's model, somewhere below the pivot
@@ -86,7 +90,11 @@ public sealed partial class GameState
 
     private void StopEating() => foodEatPSInstance?.SetActive(false);
 
-    internal void ShowWinPopup() => ShowPopup(winPopup);
+    internal void ShowWinPopup()
+    {
+        ShowPopup(winPopup);
+        sounds?.PlayWinPopup();
+    }
 
     internal void Fail()
     {

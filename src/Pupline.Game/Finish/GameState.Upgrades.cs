@@ -9,11 +9,13 @@ public sealed partial class GameState
         var progress = Progress;
         if (!TrySpend(progress, progress.IncomeLevel))
         {
+            sounds?.PlayCannotAfford();
             return;
         }
 
-        progress.IncomeLevel = progress.IncomeLevel + 1;
+        progress.IncomeLevel = ProgressMath.Add(progress.IncomeLevel, 1, max: PlayerDataManager.MaxUpgradeLevel);
         UpdateUI();
+        sounds?.PlayPurchase();
     }
 
     internal void HandleLengthUpgradeButtonClick()
@@ -21,26 +23,34 @@ public sealed partial class GameState
         var progress = Progress;
         if (!TrySpend(progress, progress.LengthLevel))
         {
+            sounds?.PlayCannotAfford();
             return;
         }
 
-        progress.LengthLevel = progress.LengthLevel + 1;
+        progress.LengthLevel = ProgressMath.Add(progress.LengthLevel, 1, max: PlayerDataManager.MaxUpgradeLevel);
         UpdateUI();
+        sounds?.PlayPurchase();
+        sounds?.PlayGrow();
 
-        // the dog grows at once, so the bought part is seen before the run
+        // the dog grows at once, so the bought part is seen before the run, and its body pops to show it
         player.AddBodyPart(true);
+        tubeDrawer.Swell();
     }
 
-    // the next level of an upgrade costs 100 per level it has now
+    // the next level of an upgrade costs 100 per level it has now; a purchase is never free and never pays
     private static bool TrySpend(PlayerDataManager progress, int currentLevel)
     {
-        int cost = UpgradeCostPerLevel * currentLevel;
-        if (progress.Money < cost)
+        long cost = UpgradeCost(currentLevel);
+        int money = progress.Money;
+        if (money < cost)
         {
             return false;
         }
 
-        progress.Money -= cost;
+        progress.Money = ProgressMath.Add(money, -cost, min: 0);
         return true;
     }
+
+    // in 64 bits, so a level near the top costs more than any money, not a wrapped negative amount
+    private static long UpgradeCost(int level) => (long)UpgradeCostPerLevel * Math.Max(level, 1);
 }

@@ -142,6 +142,7 @@ public sealed partial class GameState : IState
         SubscribeToPlayer();
         SubscribeToUI();
         SubscribeToRecognizer();
+        InitSounds();
         UpdateUI();
         CheckForFirstPlay();
     }
@@ -258,9 +259,11 @@ public sealed partial class GameState : IState
         UnsubscribeFromUI();
         UnsubscribeFromRecognizer();
         var progress = Progress;
-        progress.LevelIndex++;
-        progress.Level++;
-        if (progress.LevelIndex > 9)
+        progress.LevelIndex = ProgressMath.Add(progress.LevelIndex, 1);
+        progress.Level = ProgressMath.Add(progress.Level, 1);
+
+        // the play loops through the levels of the build list: after the last, the first again
+        if (progress.LevelIndex > LevelList.Count(Engine))
         {
             progress.LevelIndex = 1;
         }

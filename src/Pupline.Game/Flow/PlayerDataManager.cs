@@ -4,10 +4,17 @@ namespace Pupline.Game.Flow;
 
 /// <summary>
 /// The only way to the player's saved progress: one property per preference key, read from and
-/// written to the store at every use, nothing cached.
+/// written to the store at every use, nothing cached. When it is made (the first use of progress in a run)
+/// every stored number is brought into the range the game can play, with one warning for each that was not.
 /// </summary>
 public sealed class PlayerDataManager : Singleton<PlayerDataManager>
 {
+    /// <summary>
+    /// The highest upgrade level there can be: a purchase at level L costs 100 x L, which money (a 32-bit number)
+    /// can pay only up to L = 21,474,836, so one purchase more is the most an upgrade reaches.
+    /// </summary>
+    public const int MaxUpgradeLevel = (int.MaxValue / 100) + 1;
+
     public const string LevelIndexKey = "Level Index";
     public const string LevelKey = "Level";
     public const string MoneyKey = "Money";
@@ -60,6 +67,42 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
 
     private IPreferences Store => Engine.Prefs;
 
+    protected override void OnCreate()
+    {
+        int levelCount = LevelList.Count(Engine);
+
+        // a level index outside the build list would load no level at all: it plays the first one instead
+        if (levelCount > 0)
+        {
+            KeepInRange(LevelIndexKey, 1, levelCount, outside: 1);
+        }
+
+        KeepInRange(LevelKey, 1, int.MaxValue);
+        KeepInRange(MoneyKey, 0, int.MaxValue);
+        KeepInRange(IncomeLevelKey, 1, MaxUpgradeLevel);
+        KeepInRange(LengthLevelKey, 1, MaxUpgradeLevel);
+    }
+
     /// <summary>One level further, without the wrap after the last level; the game advances through its play state instead.</summary>
-    public void NextLevel() => LevelIndex++;
+    public void NextLevel() => LevelIndex = ProgressMath.Add(LevelIndex, 1);
+
+    // a value outside min..max becomes the nearer end, or `outside` where the game has a better answer
+    private void KeepInRange(string key, int min, int max, int? outside = null)
+    {
+        var store = Store;
+        if (!store.HasKey(key))
+        {
+            return;
+        }
+
+        int stored = store.GetInt(key, min);
+        if (stored >= min && stored <= max)
+        {
+            return;
+        }
+
+        int value = outside ?? Math.Clamp(stored, min, max);
+        Engine.Log.Warning($"progress: \"{key}\" is {stored}, outside {min}..{max}; playing with {value}");
+        store.SetInt(key, value);
+    }
 }

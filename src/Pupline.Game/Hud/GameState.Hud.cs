@@ -42,7 +42,7 @@ public sealed partial class GameState
         progressBar = HudPart<ProgressBar>(canvas, "Progress Bar");
         var barNode = progressBar.Node;
         HudPart<TextLabel>(barNode, "Level Text").Text = string.Format(CultureInfo.InvariantCulture, "Lvl {0}", Progress.Level);
-        HudPart<TextLabel>(barNode, "Next Level Text").Text = string.Format(CultureInfo.InvariantCulture, "Lvl {0}", Progress.Level + 1);
+        HudPart<TextLabel>(barNode, "Next Level Text").Text = string.Format(CultureInfo.InvariantCulture, "Lvl {0}", Progress.Level + 1L);
     }
 
     // the share of the way from the start line (z = 0) to the finish; the bar keeps it within its range
@@ -56,8 +56,8 @@ public sealed partial class GameState
     {
         var progress = Progress;
         playerMoneyText.Text = Digits(progress.Money);
-        int incomeCost = UpgradeCostPerLevel * progress.IncomeLevel;
-        int lengthCost = UpgradeCostPerLevel * progress.LengthLevel;
+        long incomeCost = UpgradeCost(progress.IncomeLevel);
+        long lengthCost = UpgradeCost(progress.LengthLevel);
         incomeUpgradeButton.SetCost(incomeCost);
         lengthUpgradeButton.SetCost(lengthCost);
         incomeUpgradeButton.SetLevel(progress.IncomeLevel);

@@ -49,7 +49,7 @@ public sealed class UpgradeButton : Component, IPointerClickHandler
         levelText = Bind<TextLabel>(Node.Find("Level Text"), "Level Text");
     }
 
-    public void SetCost(int cost) => costText.Text = cost.ToString(CultureInfo.InvariantCulture);
+    public void SetCost(long cost) => costText.Text = cost.ToString(CultureInfo.InvariantCulture);
 
     // the number on the first line, " LVL" under it
     public void SetLevel(int level) => levelText.Text = level.ToString(CultureInfo.InvariantCulture) + "\n LVL";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pupline.Engine.Content;
 using Pupline.Engine.Core;
 using Pupline.Engine.Tweens;
 
@@ -10,8 +11,13 @@ namespace Pupline.Game.Rules;
 /// </summary>
 public sealed class MovableSaw : Component
 {
+    // a tween waits and lasts a finite number of seconds, 0 or more: the level says so when it loads, not the first stroke
+    [ValueRange(0)]
     public float delay;
+
     public Vector3 direction;
+
+    [ValueRange(0)]
     public float duration = 2f;
 
     /// <summary>Starts the endless stroke of the parent node, <see cref="delay"/> seconds from now.</summary>

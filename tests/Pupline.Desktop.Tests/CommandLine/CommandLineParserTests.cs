@@ -1,4 +1,5 @@
 using Pupline.Desktop.CommandLine;
+using Pupline.Game.Autoplay;
 
 namespace Pupline.Desktop.Tests.CommandLine;
 
@@ -28,15 +29,37 @@ public class CommandLineParserTests
     [InlineData(new[] { "--report", "r.json" }, nameof(CommandLineOptions.ReportFile), "r.json")]
     [InlineData(new[] { "--screenshot", "s.png" }, nameof(CommandLineOptions.ScreenshotFile), "s.png")]
     [InlineData(new[] { "--screenshot", "s.png", "--screenshot-frame", "12" }, nameof(CommandLineOptions.ScreenshotFrame), 12)]
+    [InlineData(new[] { "--screenshot", "s.png", "--screenshot-frames", "120, 600,900" }, nameof(CommandLineOptions.ScreenshotFrames), new[] { 120, 600, 900 })]
     [InlineData(new[] { "--fullscreen" }, nameof(CommandLineOptions.Fullscreen), true)]
     [InlineData(new[] { "--no-analytics" }, nameof(CommandLineOptions.NoAnalytics), true)]
     [InlineData(new[] { "--scene", "sandbox" }, nameof(CommandLineOptions.Scene), "sandbox")]
     [InlineData(new[] { "--help" }, nameof(CommandLineOptions.Help), true)]
+    [InlineData(new[] { "-h" }, nameof(CommandLineOptions.Help), true)]
+    [InlineData(new[] { "--version" }, nameof(CommandLineOptions.Version), true)]
     public void Each_option_sets_its_value(string[] args, string property, object expected)
     {
         var options = CommandLineParser.Parse(args);
 
-        Assert.Equal(expected, typeof(CommandLineOptions).GetProperty(property)!.GetValue(options));
+        object? value = typeof(CommandLineOptions).GetProperty(property)!.GetValue(options);
+        if (expected is int[] list)
+        {
+            Assert.Equal(list, (IEnumerable<int>)value!);
+            return;
+        }
+
+        Assert.Equal(expected, value);
+    }
+
+    [Theory]
+    [InlineData("none", UpgradePolicy.None)]
+    [InlineData("income", UpgradePolicy.Income)]
+    [InlineData("length", UpgradePolicy.Length)]
+    [InlineData("balanced", UpgradePolicy.Balanced)]
+    public void Autoplay_upgrades_names_what_the_built_in_player_buys(string value, UpgradePolicy policy)
+    {
+        var options = CommandLineParser.Parse(["--autoplay", "--autoplay-upgrades", value]);
+
+        Assert.Equal(policy, options.AutoplayUpgrades);
     }
 
     [Theory]
@@ -51,7 +74,7 @@ public class CommandLineParserTests
 
     [Theory]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
-    [InlineData(new[] { "-h" }, "unknown option '-h'")]
+    [InlineData(new[] { "-x" }, "unknown option '-x'")]
     [InlineData(new[] { "level_1" }, "unexpected argument 'level_1'")]
     [InlineData(new[] { "--frames" }, "--frames needs a value")]
     [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value")]
@@ -76,6 +99,20 @@ public class CommandLineParserTests
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "10", "--screenshot-frame", "10" }, "--screenshot-frame 10 is never reached")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "--screenshot needs at least one frame")]
     [InlineData(new[] { "--input", "a.touch", "--autoplay" }, "--input and --autoplay both want to play")]
+    [InlineData(new[] { "--window", "100000x100000" }, "--window 100000x100000: each side must be 200 to 8192 pixels")]
+    [InlineData(new[] { "--window", "1x1" }, "--window 1x1: each side must be 200 to 8192 pixels")]
+    [InlineData(new[] { "--window", "199x960" }, "each side must be 200 to 8192")]
+    [InlineData(new[] { "--screenshot", "shot" }, "give a file name ending in .png, not 'shot'")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "ending in .png")]
+    [InlineData(new[] { "--headless", "--until-level", "3" }, "--until-level needs someone to play when headless: add --input FILE or --autoplay")]
+    [InlineData(new[] { "--autoplay", "--autoplay-upgrades", "all" }, "--autoplay-upgrades needs none, income, length or balanced, not 'all'")]
+    [InlineData(new[] { "--autoplay", "--autoplay-upgrades", "Length" }, "--autoplay-upgrades needs none, income, length or balanced")]
+    [InlineData(new[] { "--autoplay-upgrades", "length" }, "--autoplay-upgrades tells the built-in player what to buy: it needs --autoplay")]
+    [InlineData(new[] { "--screenshot-frames", "3,4" }, "--screenshot-frames needs --screenshot FILE")]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-frames", "3,,4" }, "needs frame numbers separated by commas")]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-frames", "3,-4" }, "--screenshot-frames needs a number of 0 or more")]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-frames", "3", "--screenshot-frame", "3" }, "give one")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "10", "--screenshot-frames", "2,10" }, "--screenshot-frames 10 is never reached")]
     public void Bad_command_lines_are_refused_with_what_is_wrong(string[] args, string message)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
@@ -97,13 +134,28 @@ public class CommandLineParserTests
         string[] lines = CommandLineParser.HelpText().Split(Environment.NewLine);
         string[] names =
         [
-            "--headless", "--frames", "--until-level", "--data-dir", "--seed", "--input", "--record", "--autoplay", "--report",
-            "--screenshot", "--screenshot-frame", "--window", "--fullscreen", "--no-analytics", "--scene", "--help",
+            "--headless", "--frames", "--until-level", "--data-dir", "--seed", "--input", "--record", "--autoplay", "--autoplay-upgrades", "--report",
+            "--screenshot", "--screenshot-frame", "--screenshot-frames", "--window", "--fullscreen", "--no-analytics", "--scene", "-h, --help", "--version",
         ];
 
         foreach (string name in names)
         {
             Assert.Single(lines, line => line.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
         }
+
+        // the long names stand in one column whether or not a short name comes first
+        var columns = lines.Where(line => line.TrimStart().StartsWith('-')).Select(line => line.IndexOf("--", StringComparison.Ordinal)).Distinct();
+        Assert.Single(columns);
+    }
+
+    [Theory]
+    [InlineData("1.2.0+3f9c2ab0d1e2f3a4b5c6", "Pupline 1.2.0 (3f9c2ab)")]
+    [InlineData("1.0.0-alpha.0.45+8bc7900d267b", "Pupline 1.0.0-alpha.0.45 (8bc7900)")]
+    [InlineData("1.0.0-alpha.0", "Pupline 1.0.0-alpha.0 (commit unknown)")]
+    [InlineData("2.0.0+", "Pupline 2.0.0 (commit unknown)")]
+    [InlineData(null, "Pupline unknown (commit unknown)")]
+    public void The_version_line_names_the_version_and_the_short_commit(string? informational, string line)
+    {
+        Assert.Equal(line, ProgramVersion.Describe(informational));
     }
 }

@@ -50,14 +50,25 @@ public sealed class HeadlessProgramTests : IDisposable
         Assert.Contains("try --help", run.Errors);
     }
 
-    [Fact]
-    public void Help_lists_the_options_and_exits_0()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_lists_the_options_and_exits_0(string help)
     {
-        var run = ProgramRun.Dotnet(["--help"]);
+        var run = ProgramRun.Dotnet([help]);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("--until-level L", run.Output);
         Assert.Contains("--screenshot-frame N", run.Output);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_line_and_exits_0()
+    {
+        var run = ProgramRun.Dotnet(["--version"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^Pupline \d+\.\d+\.\d+\S* \(\S+( unknown)?\)\r?\n$", run.Output);
     }
 
     [Fact]
@@ -109,6 +120,7 @@ public sealed class HeadlessProgramTests : IDisposable
     [Theory]
     [InlineData("10 down 5 5\n12 sideways 3 3\n", "line 2")]
     [InlineData("# start\n\n4 click Nowhere/Button\n", "line 3")]
+    [InlineData("3 key Tab down\n", "line 1: unknown key 'Tab'")]
     public void A_touch_script_that_cannot_be_played_exits_2_with_its_line(string script, string where)
     {
         string file = temp.Write("bad.touch", script);

@@ -27,7 +27,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     [InlineData(100, 3, -1, 100)]
     public void Runs_without_a_limit_end_600_frames_after_the_script(int? frames, int? untilLevel, int scriptLastFrame, int? expectedFrames)
     {
-        var limits = HeadlessRunLimits.For(frames, untilLevel, scriptLastFrame);
+        var limits = RunLimits.For(frames, untilLevel, scriptLastFrame);
 
         Assert.Equal(expectedFrames, limits.Frames);
         Assert.Equal(untilLevel, limits.UntilLevel);
@@ -36,11 +36,11 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void A_run_steps_exactly_its_frames_at_a_sixtieth_of_a_second_on_the_virtual_screen()
     {
-        var runner = new HeadlessRunner(engine, new NoInput(), HeadlessRunLimits.For(90, null));
+        var runner = new HeadlessRunner(engine, new NoInput(), RunLimits.For(90, null));
 
         var reason = runner.Run();
 
-        Assert.Equal(HeadlessStopReason.FrameLimit, reason);
+        Assert.Equal(RunStopReason.FrameLimit, reason);
         Assert.Equal(90, runner.FramesRun);
         Assert.Equal(90, engine.Time.FrameCount);
         Assert.Equal(1.5, engine.Time.Time, 4);
@@ -52,11 +52,11 @@ public sealed class HeadlessRunnerTests : IDisposable
     {
         var promoter = engine.CreateNode("Promoter").AddComponent<LevelPromoter>();
         promoter.RaiseAtFrame = 10;
-        var runner = new HeadlessRunner(engine, new NoInput(), HeadlessRunLimits.For(null, 2));
+        var runner = new HeadlessRunner(engine, new NoInput(), RunLimits.For(null, 2));
 
         var reason = runner.Run();
 
-        Assert.Equal(HeadlessStopReason.LevelReached, reason);
+        Assert.Equal(RunStopReason.LevelReached, reason);
         Assert.Equal(11, runner.FramesRun);
     }
 
@@ -65,7 +65,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     {
         var watcher = engine.CreateNode("Watcher").AddComponent<TouchWatcher>();
         var script = Script("2 down 100 200", "3 move 150 200", "5 up");
-        var runner = new HeadlessRunner(engine, script, HeadlessRunLimits.For(8, null));
+        var runner = new HeadlessRunner(engine, script, RunLimits.For(8, null));
 
         runner.Run();
 
@@ -88,7 +88,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     public void A_click_on_a_path_that_does_not_resolve_stops_the_run_with_its_line()
     {
         var script = Script("# go", "3 click Upgrades/Missing Button");
-        var runner = new HeadlessRunner(engine, script, HeadlessRunLimits.For(10, null));
+        var runner = new HeadlessRunner(engine, script, RunLimits.For(10, null));
 
         var error = Assert.Throws<TouchScriptException>(() => runner.Run());
 
@@ -104,9 +104,9 @@ public sealed class HeadlessRunnerTests : IDisposable
         var runEngine = new GameEngine(new EngineOptions { ContentRoot = content.Path });
         var watcher = runEngine.CreateNode("Watcher").AddComponent<TouchWatcher>();
         var writer = new StringWriter();
-        using (var recording = new RecordingInput(source, writer))
+        using (var recording = new RecordingInput(source, writer, "recorded.touch", runEngine.Log))
         {
-            new HeadlessRunner(runEngine, recording, HeadlessRunLimits.For(20, null)).Run();
+            new HeadlessRunner(runEngine, recording, RunLimits.For(20, null)).Run();
         }
 
         recordTo = writer.ToString();

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Pupline.Desktop.Hosting;
 using Pupline.Desktop.Hosting.Boot;
+using Pupline.Desktop.Hosting.Capture;
 using Pupline.Desktop.Tests.Support;
 
 namespace Pupline.Desktop.Tests.Hosting;
@@ -36,6 +37,33 @@ public sealed class WindowProgramTests : IDisposable
         using var settings = JsonDocument.Parse(File.ReadAllText(temp.File("settings.json")));
         Assert.Contains("540", settings.RootElement.GetRawText());
         Assert.Contains("960", settings.RootElement.GetRawText());
+    }
+
+    [NeedsXvfbFact]
+    public void Several_screenshot_frames_are_saved_beside_the_file_with_their_frame_numbers()
+    {
+        string xvfb = ProgramRun.FindOnPath("xvfb-run")!;
+        string shot = temp.File("sheet.png");
+
+        var run = ProgramRun.Start(
+            xvfb,
+            ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramRun.ProgramDll, "--frames", "40", "--screenshot", shot, "--screenshot-frames", "39,5", "--data-dir", temp.Path],
+            timeoutSeconds: 45);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.False(File.Exists(shot));
+        var files = Directory.GetFiles(temp.Path, "sheet*.png").Select(Path.GetFileName).Order();
+        Assert.Equal(["sheet-39.png", "sheet-5.png"], files);
+        ScreenshotLooks.LikeARenderedScene(PngImage.Load(temp.File("sheet-39.png")));
+    }
+
+    [Theory]
+    [InlineData("shots/sheet.png", 600, "shots/sheet-600.png")]
+    [InlineData("sheet", 0, "sheet-0.png")]
+    [InlineData("a.b/sheet.PNG", 12, "a.b/sheet-12.PNG")]
+    public void A_numbered_screenshot_keeps_the_folder_and_extension_of_the_file(string file, int frame, string expected)
+    {
+        Assert.Equal(expected, ScreenshotPlan.NumberedPath(file, frame));
     }
 
     [Theory]

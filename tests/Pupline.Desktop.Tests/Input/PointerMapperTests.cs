@@ -6,20 +6,16 @@ namespace Pupline.Desktop.Tests.Input;
 
 public class PointerMapperTests
 {
-    private const float Frame = 1f / 60f;
-    private static readonly Vector2 Centre = new(270, 480);
-    private static readonly Vector2 Screen = new(540, 960);
-
     private readonly PointerMapper mapper = new();
     private PointerFrame pointer;
 
     [Fact]
     public void The_mouse_button_is_touch_zero_where_the_mouse_is()
     {
-        Map(new RawInput { MouseDown = true, MousePosition = new Vector2(100, 200) });
+        mapper.Map(new RawInput { MouseDown = true, MousePosition = new Vector2(100, 200) }, ref pointer);
         Assert.Equal(new PointerState(true, new Vector2(100, 200)), pointer[0]);
 
-        Map(new RawInput { MouseDown = false, MousePosition = new Vector2(300, 400) });
+        mapper.Map(new RawInput { MouseDown = false, MousePosition = new Vector2(300, 400) }, ref pointer);
         Assert.Equal(new PointerState(false, new Vector2(100, 200)), pointer[0]);
     }
 
@@ -30,66 +26,23 @@ public class PointerMapperTests
         raw.Touches[0] = new Vector2(10, 20);
         raw.Touches[1] = new Vector2(30, 40);
 
-        Map(raw);
+        mapper.Map(raw, ref pointer);
 
         Assert.Equal(new PointerState(true, new Vector2(10, 20)), pointer[0]);
         Assert.Equal(new PointerState(true, new Vector2(30, 40)), pointer[1]);
         Assert.False(pointer[2].IsDown);
     }
 
-    [Fact]
-    public void Space_holds_a_finger_at_the_canvas_centre_until_it_is_let_go()
-    {
-        Map(new RawInput { SpaceHeld = true });
-        Map(new RawInput { SpaceHeld = true });
-        Assert.Equal(new PointerState(true, Centre), pointer[0]);
-
-        Map(new RawInput());
-        Assert.False(pointer[0].IsDown);
-    }
-
     [Theory]
-    [InlineData(true, false, -1)]
-    [InlineData(false, true, 1)]
-    [InlineData(true, true, 0)]
-    public void Arrows_hold_the_finger_and_slide_it_sideways_like_a_drag(bool left, bool right, int direction)
+    [InlineData(0f, 0f)]
+    [InlineData(0.2f, 0f)]
+    [InlineData(-0.25f, 0f)]
+    [InlineData(0.625f, 0.5f)]
+    [InlineData(-1f, -1f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    public void The_stick_steers_from_nothing_just_past_its_dead_zone(float axis, float tilt)
     {
-        for (int i = 0; i < 10; i++)
-        {
-            Map(new RawInput { LeftHeld = left, RightHeld = right });
-        }
-
-        // a sixth of a second at 900 px/s, starting from the centre
-        Assert.True(pointer[0].IsDown);
-        Assert.Equal(Centre.X + (direction * 150f), pointer[0].Position.X, 0.01f);
-        Assert.Equal(Centre.Y, pointer[0].Position.Y);
+        Assert.Equal(tilt, WindowKeys.StickTilt(axis), 0.001f);
     }
-
-    [Fact]
-    public void Letting_go_of_space_mid_slide_keeps_the_finger_down_while_an_arrow_is_held()
-    {
-        Map(new RawInput { SpaceHeld = true });
-        Map(new RawInput { SpaceHeld = true, RightHeld = true });
-        Map(new RawInput { RightHeld = true });
-
-        Assert.True(pointer[0].IsDown);
-        Assert.Equal(Centre.X + (2 * 900f * Frame), pointer[0].Position.X, 0.01f);
-    }
-
-    [Fact]
-    public void A_new_key_press_starts_again_from_the_centre_and_the_slide_stops_at_the_screen_edge()
-    {
-        for (int i = 0; i < 120; i++)
-        {
-            Map(new RawInput { LeftHeld = true });
-        }
-
-        Assert.Equal(0f, pointer[0].Position.X);
-
-        Map(new RawInput());
-        Map(new RawInput { SpaceHeld = true });
-        Assert.Equal(Centre, pointer[0].Position);
-    }
-
-    private void Map(in RawInput raw) => mapper.Map(raw, Frame, Centre, Screen, ref pointer);
 }

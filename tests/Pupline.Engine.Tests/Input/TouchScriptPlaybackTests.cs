@@ -79,6 +79,23 @@ public class TouchScriptPlaybackTests
     }
 
     [Fact]
+    public void Keys_are_held_from_their_down_to_their_up_and_added_to_the_keys_the_host_holds()
+    {
+        var player = Player("1 key Space down\n2 key Left down\n3 key Space up");
+        var pointers = new PointerFrame();
+        var held = new List<string>();
+        for (int frame = 0; frame < 5; frame++)
+        {
+            var keys = default(KeyFrame);
+            keys.Press(GameKey.Escape);
+            player.Apply(frame, ref pointers, ref keys);
+            held.Add(string.Join("+", Enum.GetValues<GameKey>().Where(keys.IsDown)));
+        }
+
+        Assert.Equal(["Escape", "Space+Escape", "Space+Left+Escape", "Left+Escape", "Left+Escape"], held);
+    }
+
+    [Fact]
     public void A_recorded_run_parses_and_plays_back_the_same_touches()
     {
         var recorded = RecordedRun();

@@ -30,6 +30,7 @@ public sealed class PreferenceStoreTests : IDisposable
         first.SetInt("Money", int.MaxValue);
         first.SetInt("Debt", int.MinValue);
         first.SetInt("FirstPlay", 0);
+        first.Save();
 
         var second = Open();
 
@@ -51,6 +52,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("Level", 1);
         store.SetInt("Money", 10);
         store.SetInt("Level", 2);
+        store.Save();
 
         Assert.Equal(["Level", "Money"], KeysInFile(PrefsPath));
         Assert.Equal(["Level", "Money"], Open().Snapshot().Keys);
@@ -64,6 +66,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.GetInt("Level", 1);
         store.HasKey("Money");
         store.DeleteAll();
+        store.Save();
 
         Assert.Empty(folder.FileNames());
     }
@@ -73,8 +76,10 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("Money", 10);
+        store.Save();
         string afterFirst = File.ReadAllText(PrefsPath);
         store.SetInt("Money", 20);
+        store.Save();
 
         Assert.Equal(afterFirst, File.ReadAllText(PrefsPath + ".bak"));
         Assert.Equal(20, Open().GetInt("Money", 0));
@@ -86,21 +91,31 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("Money", 10);
+        store.Save();
         store.SetInt("Money", 10);
+        store.Save();
 
         Assert.False(File.Exists(PrefsPath + ".bak"));
     }
 
     [Fact]
-    public void DeleteAll_forgets_every_key_and_keeps_the_old_progress_in_the_backup()
+    public void DeleteAll_forgets_every_key_and_keeps_the_old_progress_in_the_backup_through_the_next_save()
     {
         var store = Open();
         store.SetInt("Level", 4);
+        store.SetInt("Money", 300);
+        store.Save();
         store.DeleteAll();
 
         Assert.False(store.HasKey("Level"));
         Assert.Empty(Open().Snapshot());
-        Assert.Equal(4, new PreferenceStore(PrefsPath + ".bak", log.Log, () => Now).GetInt("Level", 0));
+
+        // the first level after a reset saves at once; the backup must still be the progress before the reset
+        store.SetInt("FirstPlay", 0);
+        store.Save();
+        Assert.Equal(new Dictionary<string, int> { ["FirstPlay"] = 0 }, Open().Snapshot());
+        var backup = new PreferenceStore(PrefsPath + ".bak", log.Log, () => Now);
+        Assert.Equal((4, 300), (backup.GetInt("Level", 0), backup.GetInt("Money", 0)));
     }
 
     [Fact]
@@ -111,6 +126,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(Directory.Exists(Path.GetDirectoryName(path)));
 
         store.SetInt("Level", 3);
+        store.Save();
 
         Assert.Equal(3, Open(path).GetInt("Level", 0));
     }
@@ -153,7 +169,9 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("Level", 5);
+        store.Save();
         store.SetInt("Money", 40);
+        store.Save();
         File.WriteAllText(PrefsPath, "{\"Level\": 6, \"Mon");
 
         var reopened = Open();
@@ -194,10 +212,14 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("Level", 5);
+        store.Save();
         store.SetInt("Level", 6);
+        store.Save();
         File.WriteAllText(PrefsPath, "garbage");
 
-        Open().SetInt("Money", 1);
+        var recovered = Open();
+        recovered.SetInt("Money", 1);
+        recovered.Save();
 
         Assert.Equal(5, Open().GetInt("Level", 0));
         Assert.Equal(1, Open().GetInt("Money", 0));
@@ -248,7 +270,9 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = Open(Path.Combine(blocker, "prefs.json"));
 
         store.SetInt("Level", 2);
+        store.Save();
         store.SetInt("Level", 3);
+        store.Save();
 
         Assert.Equal(3, store.GetInt("Level", 0));
         string error = Assert.Single(log.Errors);

@@ -31,7 +31,7 @@ public sealed class AllLevelsRunTests
         var (reason, frames) = game.RunUntilLevel(UntilLevel, FrameBudget);
         output.WriteLine($"{frames} frames ({frames / 60f:F1} s of game time), {player.LevelsSeen} level attempts");
 
-        Assert.Equal(HeadlessStopReason.LevelReached, reason);
+        Assert.Equal(RunStopReason.LevelReached, reason);
         Assert.Empty(game.Log.Errors);
         Assert.Equal(2, game.Prefs.GetInt("Level Index", 1));
         Assert.Equal(UntilLevel, game.Prefs.GetInt("Level", 1));

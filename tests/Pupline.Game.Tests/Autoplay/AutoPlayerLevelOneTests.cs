@@ -18,7 +18,7 @@ public sealed class AutoPlayerLevelOneTests : IClassFixture<LevelOneRecording>
     [Fact]
     public void Wins_level_one_within_a_minute_of_game_time_without_a_fail()
     {
-        Assert.Equal(Pupline.Engine.Hosting.HeadlessStopReason.LevelReached, run.Reason);
+        Assert.Equal(Pupline.Engine.Hosting.RunStopReason.LevelReached, run.Reason);
         Assert.Equal(2, run.Game.Prefs.GetInt("Level", 1));
         Assert.Equal(2, run.Game.Prefs.GetInt("Level Index", 1));
         var events = run.Game.AnalyticsLines().Select(line => JsonDocument.Parse(line).RootElement.GetProperty("name").GetString()!).ToArray();

@@ -69,11 +69,11 @@ public sealed class HeadlessGame : IDisposable
     public string AnalyticsFile => Path.Combine(DataDir, DataPaths.AnalyticsFileName);
 
     /// <summary>Runs until the stored level number reaches <paramref name="untilLevel"/> or the frames run out.</summary>
-    public (HeadlessStopReason Reason, int Frames) RunUntilLevel(int untilLevel, int maxFrames)
+    public (RunStopReason Reason, int Frames) RunUntilLevel(int untilLevel, int maxFrames)
     {
         // the game's single instances find their engine through the current one, on quit too
         using var current = Engine.MakeCurrent();
-        var runner = new HeadlessRunner(Engine, Input, new HeadlessRunLimits(maxFrames, untilLevel));
+        var runner = new HeadlessRunner(Engine, Input, new RunLimits(maxFrames, untilLevel));
         var reason = runner.Run();
         return (reason, runner.FramesRun);
     }

@@ -19,7 +19,7 @@ public sealed class LevelOneRecording : IDisposable
 
     public HeadlessGame Game { get; }
 
-    public HeadlessStopReason Reason { get; }
+    public RunStopReason Reason { get; }
 
     public int FramesRun { get; }
 

@@ -22,7 +22,7 @@ public sealed class SceneContractTests
     ];
 
     /// <summary>Tags that mean nothing to the game: decoration may carry them.</summary>
-    public static readonly string[] DecorationTags = [string.Empty, "Untagged"];
+    public static readonly string[] DecorationTags = [string.Empty, "Untagged", "Scenery"];
 
     public static TheoryData<int, string> Levels => LoadedLevel.BuildListLevels();
 

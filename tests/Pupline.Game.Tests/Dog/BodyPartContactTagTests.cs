@@ -15,23 +15,28 @@ public sealed class BodyPartContactTagTests
 {
     private const int Frames = 2400;
 
-    [Theory]
-    [InlineData(3)]
-    [InlineData(5)]
-    public void A_restless_run_of_level_one_goes_the_same_whether_parts_meet_everything_or_only_obstacles(int seed)
+    [Fact]
+    public void Restless_runs_of_level_one_go_the_same_whether_parts_meet_everything_or_only_obstacles()
     {
-        var picky = Play(seed, partsMeetEverything: false);
-        var open = Play(seed, partsMeetEverything: true);
+        int cuts = 0;
+        foreach (int seed in new[] { 1, 2, 3, 4, 5, 6 })
+        {
+            var picky = Play(seed, partsMeetEverything: false);
+            var open = Play(seed, partsMeetEverything: true);
 
-        Assert.Contains(picky, line => line.Contains(" cut ", StringComparison.Ordinal));
-        Assert.Equal(open, picky);
+            Assert.Equal(open, picky);
+            cuts += picky.Count(line => line.Contains(" cut ", StringComparison.Ordinal));
+        }
+
+        // a restless player runs the body into saws now and then: the comparison has cuts to compare
+        Assert.True(cuts > 0, "none of the runs had a body part cut");
     }
 
     private static List<string> Play(int seed, bool partsMeetEverything)
     {
         using var game = new HeadlessGame(new RandomTouchInput(seed), seed, scene: "level_1", progress: [new("Length Level", 40)]);
         using var current = game.Engine.MakeCurrent();
-        var runner = new HeadlessRunner(game.Engine, game.Input, new HeadlessRunLimits(Frames, null));
+        var runner = new HeadlessRunner(game.Engine, game.Input, new RunLimits(Frames, null));
         var seen = new List<string>();
         Player? player = null;
         for (int frame = 0; frame < Frames && !game.Engine.IsQuitting; frame++)

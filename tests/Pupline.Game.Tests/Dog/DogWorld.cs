@@ -16,7 +16,6 @@ internal sealed class DogWorld
     public DogWorld(int lengthLevel = 1)
     {
         var prefs = new MemoryPreferences();
-        prefs.SetInt(PlayerDataManager.LengthLevelKey, lengthLevel);
         Engine = new GameEngine(new EngineOptions
         {
             ContentRoot = ContentRoot,
@@ -25,6 +24,11 @@ internal sealed class DogWorld
             Log = new Log(LogText, LogLevel.Warning),
         });
         using var scope = Engine.MakeCurrent();
+
+        // written once the progress node has brought the stored values into range, so a level below 1 stays
+        // (the only way to start a chain of just the pivots)
+        _ = PlayerDataManager.Instance;
+        prefs.SetInt(PlayerDataManager.LengthLevelKey, lengthLevel);
         Dog = Engine.Instantiate("Dog");
         Player = Dog.GetComponent<Player>()!;
         Drawer = Dog.GetComponentInChildren<TubeDrawer>()!;

@@ -38,7 +38,7 @@ public sealed class WinLevelOneReplayTests : IDisposable
         engine.Scenes.BuildList = engine.Resources.LoadBuildList();
         engine.LoadSceneNow(0);
         var script = TouchScriptInput.FromFile(ScriptPath, engine.Ui.ScreenCentreOf);
-        var runner = new HeadlessRunner(engine, script, new HeadlessRunLimits(null, null));
+        var runner = new HeadlessRunner(engine, script, new RunLimits(null, null));
 
         int? multiplier = null;
         string? popupText = null;

@@ -47,6 +47,43 @@ public sealed class BootTests : IDisposable
         Assert.Equal(3, engine.Scenes.ActiveScene.BuildIndex);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    [InlineData(-1)]
+    [InlineData(12)]
+    public void A_stored_level_index_outside_the_build_list_plays_level_one_with_one_warning(int stored)
+    {
+        File.WriteAllText(PrefsFile, $$"""{ "Level Index": {{stored}}, "Level": 5, "FirstPlay": 0 }""");
+        var engine = Boot();
+        Step(engine, 3);
+
+        Assert.Equal(1, engine.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal(5, engine.Prefs.GetInt("Level", 0));
+        string warning = Assert.Single(logText.ToString().Split('\n'), line => line.Contains("[warn]"));
+        Assert.Contains("\"Level Index\" is " + stored, warning);
+        Assert.Empty(engine.Log.Errors);
+        Assert.Contains("\"Level Index\": 1", File.ReadAllText(PrefsFile));
+    }
+
+    [Theory]
+    [InlineData("Level", -4, 1)]
+    [InlineData("Level", 0, 1)]
+    [InlineData("Money", -500, 0)]
+    [InlineData("Income Level", 0, 1)]
+    [InlineData("Length Level", int.MinValue, 1)]
+    [InlineData("Income Level", int.MaxValue, 21474837)]
+    public void Stored_numbers_outside_their_range_are_brought_into_it_at_boot(string key, int stored, int played)
+    {
+        File.WriteAllText(PrefsFile, $$"""{ "{{key}}": {{stored}}, "FirstPlay": 0 }""");
+        var engine = Boot();
+        Step(engine, 2);
+
+        Assert.Equal(played, engine.Prefs.GetInt(key, 0));
+        Assert.Single(logText.ToString().Split('\n'), line => line.Contains("[warn]") && line.Contains(key));
+        Assert.Empty(engine.Log.Errors);
+    }
+
     [Fact]
     public void A_garbage_progress_file_is_kept_aside_reported_once_and_play_starts_from_the_defaults()
     {

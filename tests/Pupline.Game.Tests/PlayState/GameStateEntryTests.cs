@@ -26,7 +26,8 @@ public sealed class GameStateEntryTests
     [Fact]
     public void Entry_binds_the_scene_and_switches_the_scaled_camera_off()
     {
-        using var run = new LevelRun();
+        // level 2: the first level with moving saws
+        using var run = new LevelRun(buildIndex: 2);
         var state = run.State;
 
         Assert.Same(run.Player.Node.FindChild("Head Pivot"), state.playerHead);
@@ -36,7 +37,8 @@ public sealed class GameStateEntryTests
         Assert.Equal("psSpraklesPool", state.psSparklesPool.Name);
         Assert.Equal(20, state.dogPartsPool.IdleCount);
         Assert.Equal(10, state.psBonePool.IdleCount);
-        Assert.Equal(2, state.movableSaws.Length);
+        Assert.NotEmpty(state.movableSaws);
+        Assert.Equal(run.Engine.FindComponents<Pupline.Game.Rules.MovableSaw>(), state.movableSaws);
         Assert.Equal(1080f / 1280f, state.transitionDevider);
         Assert.Equal(new System.Numerics.Vector3(0, 14, -21), state.scaledGameCamOffset);
         Assert.Empty(run.Errors);
@@ -64,6 +66,26 @@ public sealed class GameStateEntryTests
         Assert.Same(before, run.State);
         run.Step(2);
         Assert.NotSame(before, run.State);
+        Assert.Equal(nextIndex, run.Engine.Scenes.ActiveScene.BuildIndex);
+    }
+
+    [Theory]
+    [InlineData(3, 3, 1)]
+    [InlineData(9, 10, 10)]
+    public void The_wrap_follows_the_levels_of_the_build_list(int index, int levels, int nextIndex)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PlayerDataManager.LevelIndexKey, Math.Min(index, 9));
+        using var run = new LevelRun(prefs, buildIndex: Math.Min(index, 9));
+
+        // a shorter build, or one with a tenth level (level 1 again under another index)
+        var build = run.Engine.Scenes.BuildList;
+        run.Engine.Scenes.BuildList = [.. build.Take(levels + 1), .. Enumerable.Repeat(build[1], Math.Max(0, levels + 1 - build.Count))];
+
+        run.State.NextLevel();
+        run.Step(16);
+
+        Assert.Equal(nextIndex, prefs.GetInt(PlayerDataManager.LevelIndexKey, 0));
         Assert.Equal(nextIndex, run.Engine.Scenes.ActiveScene.BuildIndex);
     }
 

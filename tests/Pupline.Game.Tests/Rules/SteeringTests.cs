@@ -44,7 +44,8 @@ public sealed class SteeringTests
     [Fact]
     public void The_first_accepted_press_starts_once_and_activates_every_saw()
     {
-        using var run = new LevelRun();
+        // level 2 is the first level with moving saws
+        using var run = new LevelRun(buildIndex: 2);
         var assembly = run.State.movableSaws[0].Node.Parent!;
         var rest = assembly.Position;
         run.StepSeconds(3f);

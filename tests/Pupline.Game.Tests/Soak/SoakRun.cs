@@ -41,7 +41,7 @@ public sealed class SoakRun : IDisposable, IInputSource
     {
         var engine = game.Engine;
         using var current = engine.MakeCurrent();
-        var runner = new HeadlessRunner(engine, this, new HeadlessRunLimits(null, null));
+        var runner = new HeadlessRunner(engine, this, new RunLimits(null, null));
         while (Attempts <= attempts)
         {
             runner.StepFrame();

@@ -1,10 +1,13 @@
+using Pupline.Desktop.Audio;
 using Pupline.Desktop.CommandLine;
+using Pupline.Desktop.Hosting.Faults;
 using Pupline.Engine.Content;
 using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Haptics;
 using Pupline.Engine.Storage;
 using Pupline.Game.Hosting;
+using Pupline.Game.Menus;
 
 namespace Pupline.Desktop.Hosting.Boot;
 
@@ -23,8 +26,9 @@ public static class GameBoot
         string contentRoot = Path.GetFullPath(ContentFolder.Find());
         var paths = DataPaths.Resolve(options.DataDir, log);
         paths.EnsureCreated();
+        var folderLock = DataFolderLock.Acquire(paths.DataDir, log);
         var settings = Settings.Load(paths.SettingsFile, log, Clock);
-        return new BootPlan(contentRoot, paths, settings, new CueHaptics(log));
+        return new BootPlan(contentRoot, paths, settings, new CueHaptics(log), folderLock);
     }
 
     /// <summary>The slow part: the engine and its first scene. It touches no window, so it may run while one opens.</summary>
@@ -33,8 +37,10 @@ public static class GameBoot
         try
         {
             var engine = CreateEngine(options, log, plan.ContentRoot, plan.Paths, plan.Settings, plan.Haptics, screenWidth, screenHeight);
+            AudioSetup.Prepare(engine, options, plan.Settings);
+            var menus = InstallMenus(engine, plan.Settings, options);
             LoadFirstScene(engine, options.Scene);
-            return new BootedGame(engine, plan.Paths, plan.Settings, plan.Haptics);
+            return new BootedGame(engine, plan.Paths, plan.Settings, plan.Haptics, menus, plan.FolderLock);
         }
         catch (ContentException e)
         {
@@ -43,6 +49,20 @@ public static class GameBoot
     }
 
     private static DateTime Clock() => DateTime.UtcNow;
+
+    // a content folder of its own (a level sandbox, a test) may come without the menus; the game runs on without them
+    private static GameMenus? InstallMenus(GameEngine engine, Settings settings, CommandLineOptions options)
+    {
+        if (!engine.Resources.HasTemplate(GameMenus.TemplateName))
+        {
+            engine.Log.Warning($"the content in {engine.Resources.ContentRoot} has no template \"{GameMenus.TemplateName}\": no pause menu this run");
+            return null;
+        }
+
+        var menus = GameMenus.Install(engine, settings);
+        menus.AnalyticsAllowed = !options.NoAnalytics;
+        return menus;
+    }
 
     private static GameEngine CreateEngine(
         CommandLineOptions options, Log log, string contentRoot, DataPaths paths, Settings settings, CueHaptics haptics, int screenWidth, int screenHeight)
@@ -57,7 +77,7 @@ public static class GameBoot
             DataDir = paths.DataDir,
             StateDir = paths.StateDir,
             AnalyticsEnabled = settings.Analytics && !options.NoAnalytics,
-            Prefs = new PreferenceStore(paths.PrefsFile, log, Clock),
+            Prefs = new PreferenceStore(paths.PrefsFile, log, Clock, SaveKillSwitch.FromEnvironment()),
             UtcNow = Clock,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,

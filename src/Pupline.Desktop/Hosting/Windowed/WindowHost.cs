@@ -1,9 +1,12 @@
+using Pupline.Desktop.Audio;
+using Pupline.Desktop.Branding;
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
-using Pupline.Desktop.Hosting.Pause;
+using Pupline.Desktop.Hosting.Logging;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Ui;
+using Pupline.Engine.Audio;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Storage;
 using Raylib_cs;
@@ -13,6 +16,7 @@ namespace Pupline.Desktop.Hosting.Windowed;
 /// <summary>The program with a window: boots the game, opens the window and runs the frame loop until the player quits.</summary>
 public static class WindowHost
 {
+    /// <summary>Runs the game in a window; a fault at boot escapes as an exception for <see cref="RunErrors"/>.</summary>
     public static int Run(CommandLineOptions options)
     {
         if (!DisplayCheck.HasDisplay())
@@ -35,24 +39,31 @@ public static class WindowHost
         {
             game = booting.GetAwaiter().GetResult();
         }
-        catch (BootException e)
+        catch
         {
             if (opened)
             {
                 Raylib.CloseWindow();
             }
 
-            Console.Error.WriteLine(e.Message);
-            return e.ExitCode;
+            throw;
         }
 
         if (!opened)
         {
+            game.Dispose();
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitCodes.Failure;
         }
 
-        return RunInWindow(options, game, size, font);
+        try
+        {
+            return RunInWindow(options, game, size, font);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
     }
 
     private static bool OpenWindow(WindowSize size, DataPaths paths)
@@ -65,6 +76,9 @@ public static class WindowHost
         {
             return false;
         }
+
+        RunLog.Current?.Begin(GlRenderer.Name());
+        WindowIcon.Apply();
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(200, 200);
@@ -97,21 +111,25 @@ public static class WindowHost
     private static int RunInWindow(CommandLineOptions options, BootedGame game, WindowSize size, UiFontAtlas font)
     {
         var engine = game.Engine;
+        StopSignals.Watch(engine);
 
         // the game's single instances find their engine through the current one, on quit too
         using var current = engine.MakeCurrent();
-        var windowInput = new WindowInput();
         HostInput input;
+        WavFileWriter? recording;
         try
         {
-            input = InputSetup.Create(options, engine, windowInput);
+            input = InputSetup.Create(options, engine, new WindowInput());
+            recording = AudioSetup.StartRecording(options, engine);
         }
-        catch (BootException e)
+        catch
         {
-            Raylib.CloseWindow();
-            Console.Error.WriteLine(e.Message);
-            return e.ExitCode;
+            game.Dispose();
+            throw;
         }
+
+        using var wav = recording;
+        using var speakers = DeviceAudio.Open(engine, recording);
 
         var mode = new WindowMode(size.Width, size.Height);
         if (options.Fullscreen || game.Settings.Fullscreen)
@@ -119,11 +137,17 @@ public static class WindowHost
             mode.Toggle();
         }
 
-        int exitCode;
+        if (game.Menus is { } menus)
+        {
+            menus.Fullscreen = new WindowFullscreen(mode, game.Settings);
+        }
+
+        var end = new RunEnd();
+        int frames;
         using (var world = new WorldRenderer(engine, engine.Resources.ContentRoot))
         using (var ui = new UiRenderer(engine, engine.Resources.ContentRoot, font))
-        using (var overlay = new PauseOverlay(engine.Resources.ContentRoot))
         {
+            world.UseTextFont(ui.TextFont);
             void Shake(int milliseconds)
             {
                 if (ShakeCue.For(milliseconds, game.Settings) is { } strength)
@@ -133,16 +157,14 @@ public static class WindowHost
             }
 
             game.Haptics.Cue += Shake;
-            var loop = new WindowLoop(options, game, input, windowInput, mode, world, ui, overlay);
-            exitCode = loop.Run();
+            frames = new WindowLoop(options, game, input, mode, world, ui, end).Run();
             game.Haptics.Cue -= Shake;
-            engine.Quit();
-            input.Dispose();
         }
 
-        mode.SaveTo(game.Settings);
-        game.Settings.Save();
-        Raylib.CloseWindow();
-        return exitCode;
+        return end.Finish(game, input, options.ReportFile, frames, () =>
+        {
+            mode.SaveTo(game.Settings);
+            return game.Settings.Save();
+        });
     }
 }

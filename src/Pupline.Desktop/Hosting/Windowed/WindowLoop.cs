@@ -2,18 +2,20 @@ using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Capture;
 using Pupline.Desktop.Hosting.Pause;
-using Pupline.Desktop.Hosting.Reports;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Ui;
-using Pupline.Engine.Content;
 using Pupline.Engine.Core;
+using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
 using Raylib_cs;
 
 namespace Pupline.Desktop.Hosting.Windowed;
 
-/// <summary>One window frame after another: keys, input, the engine's step, drawing, screenshots, until quit or --frames.</summary>
+/// <summary>
+/// One window frame after another: keys, input, the engine's step, drawing, screenshots, until the player quits or
+/// the run's limits stop it (the same limits a headless run has).
+/// </summary>
 internal sealed class WindowLoop
 {
     private const float FixedFrameSeconds = 1f / 60f;
@@ -25,34 +27,33 @@ internal sealed class WindowLoop
     private readonly BootedGame game;
     private readonly GameEngine engine;
     private readonly HostInput input;
-    private readonly WindowInput windowInput;
     private readonly WindowMode mode;
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
-    private readonly PauseOverlay overlay;
-    private readonly PauseMenu pause;
-    private readonly int? screenshotFrame;
+    private readonly FocusPause focusPause;
+    private readonly ScreenshotPlan screenshots;
+    private readonly RunLimits limits;
+    private readonly RunEnd end;
     private int frames;
     private int targetFps = -1;
-    private bool screenshotTaken;
-    private int exitCode;
+    private bool lastShotSaved;
+    private bool stopped;
 
     public WindowLoop(
-        CommandLineOptions options, BootedGame game, HostInput input, WindowInput windowInput, WindowMode mode,
-        WorldRenderer world, UiRenderer ui, PauseOverlay overlay)
+        CommandLineOptions options, BootedGame game, HostInput input, WindowMode mode, WorldRenderer world, UiRenderer ui, RunEnd end)
     {
         this.options = options;
         this.game = game;
         engine = game.Engine;
         this.input = input;
-        this.windowInput = windowInput;
         this.mode = mode;
         this.world = world;
         this.ui = ui;
-        this.overlay = overlay;
-        pause = new PauseMenu { PausesOnFocusLoss = options.Frames is null };
+        focusPause = new FocusPause { Enabled = options.Frames is null };
+        this.end = end;
+        screenshots = ScreenshotPlan.For(options);
         FixedSteps = options.InputFile is not null;
-        screenshotFrame = options.ScreenshotFrame ?? (options.Frames is { } last ? last - 1 : null);
+        limits = RunLimits.For(options.Frames, options.UntilLevel, input.ScriptLastFrame, endless: true);
     }
 
     /// <summary>
@@ -64,10 +65,11 @@ internal sealed class WindowLoop
     /// <summary>No frame cap: frames follow each other as fast as they are drawn (the benchmark's frames).</summary>
     internal bool Unpaced { get; set; }
 
+    /// <summary>Runs until the window closes, the player quits, a limit or a fault stops it; returns the frames stepped.</summary>
     public int Run()
     {
         var stats = new LaunchStats();
-        while (!Raylib.WindowShouldClose() && !pause.QuitRequested && !engine.IsQuitting && !FrameLimitReached())
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !engine.IsQuitting && !stopped && !LimitReached())
         {
             RunFrame();
             stats.FrameDrawn();
@@ -76,82 +78,73 @@ internal sealed class WindowLoop
         stats.Write();
 
         // without --frames the screenshot shows the last picture before the window closes
-        if (options.ScreenshotFile is not null && !screenshotTaken && exitCode == ExitCodes.Success)
+        if (screenshots.WaitsForLastPicture && !end.Failed)
         {
-            Draw(Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), saveScreenshot: true, f12: false);
+            Draw(Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), screenshots.LastPicturePath, f12: false);
+            screenshots.SavedLastPicture(lastShotSaved);
         }
 
-        if (options.ReportFile is not null && !RunReport.TryWrite(options.ReportFile, engine, frames))
+        if (!screenshots.AllTaken)
         {
-            exitCode = Math.Max(exitCode, ExitCodes.Failure);
+            Console.Error.WriteLine($"--screenshot: frames {string.Join(',', screenshots.Missing)} were not saved (the run ended at frame {frames})");
+            end.Fault(ExitCodes.Failure);
         }
 
-        if (options.ScreenshotFile is not null && !screenshotTaken)
-        {
-            exitCode = Math.Max(exitCode, ExitCodes.Failure);
-        }
-
-        return exitCode == ExitCodes.Success && engine.Log.Errors.Count > 0 ? ExitCodes.Failure : exitCode;
+        return frames;
     }
 
-    private bool FrameLimitReached() => exitCode != ExitCodes.Success || frames >= options.Frames;
+    private bool LimitReached()
+    {
+        if (limits.Check(frames, engine.Prefs) is not { } reason)
+        {
+            return false;
+        }
 
-    /// <summary>One frame: keys, pause, the engine's step and the picture.</summary>
+        end.Stopped(reason, limits, game);
+        return true;
+    }
+
+    /// <summary>One frame: the engine's step and the picture.</summary>
     internal void RunFrame()
     {
-        HandleKeys();
-        pause.WatchWindow(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        if (focusPause.ShouldPause(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
+        {
+            game.Menus?.OpenPauseMenu();
+        }
+
         var viewport = Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        bool stepped = false;
-        if (!pause.IsPaused)
-        {
-            stepped = StepEngine(viewport);
-        }
-        else if (PauseOverlay.ClickedButton(PauseLayout.For(viewport), Raylib.GetMousePosition() * RaylibInputReader.WindowToRender()) is { } button)
-        {
-            pause.Press(button);
-        }
-
-        bool shotNow = stepped && options.ScreenshotFile is not null && !screenshotTaken && frames - 1 == screenshotFrame;
-        Draw(viewport, shotNow, f12: Raylib.IsKeyPressed(KeyboardKey.F12));
-    }
-
-    private void HandleKeys()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P))
-        {
-            pause.TogglePause();
-        }
-
-        if (WindowMode.TogglePressed())
+        bool stepped = StepEngine();
+        if (stepped && (engine.Keys.PressedThisFrame(GameKey.F11) || WindowKeys.AltEnterPressed()))
         {
             mode.ToggleByPlayer();
         }
+
+        string? shot = stepped ? screenshots.DueAt(frames - 1) : null;
+        Draw(viewport, shot, f12: stepped && engine.Keys.PressedThisFrame(GameKey.F12));
+        if (shot is not null)
+        {
+            screenshots.Saved(frames - 1, lastShotSaved);
+        }
     }
 
-    private bool StepEngine(in Viewport viewport)
+    private bool StepEngine()
     {
         UpdateTargetFps();
         float dt = FixedSteps ? FixedFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
         engine.ScreenWidth = Raylib.GetRenderWidth();
         engine.ScreenHeight = Raylib.GetRenderHeight();
-        windowInput.Viewport = viewport;
-        windowInput.FrameSeconds = dt;
+
+        // the player at the window can always press keys, whatever plays the touches
+        engine.KeyInput = WindowKeys.Read();
         try
         {
             input.Source.Fill(frames, engine, ref engine.Pointer);
             engine.Step(dt);
         }
-        catch (TouchScriptException e)
+        catch (Exception e)
         {
-            Console.Error.WriteLine($"--input: {e.Message} (at frame {frames})");
-            exitCode = ExitCodes.Usage;
-            return false;
-        }
-        catch (ContentException e)
-        {
-            Console.Error.WriteLine($"the game's content is broken: {e.Message} (at frame {frames})");
-            exitCode = ExitCodes.Failure;
+            end.Fault(e, frames);
+            stopped = true;
             return false;
         }
 
@@ -169,35 +162,46 @@ internal sealed class WindowLoop
         }
     }
 
-    private void Draw(in Viewport viewport, bool saveScreenshot, bool f12)
+    private void Draw(in Viewport viewport, string? screenshotPath, bool f12)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         world.Draw(viewport);
         ui.Draw(viewport);
-        if (pause.IsPaused)
+        if (screenshotPath is not null)
         {
-            overlay.Draw(viewport, PauseLayout.For(viewport));
+            lastShotSaved = ScreenCapture.SavePng(screenshotPath);
         }
 
-        if (saveScreenshot)
+        if (f12)
         {
-            screenshotTaken = ScreenCapture.SavePng(options.ScreenshotFile!);
-        }
-
-        if (f12 && game.Paths.EnsureScreenshotsDir())
-        {
-            string path = ScreenCapture.NewScreenshotPath(game.Paths.ScreenshotsDir, DateTime.UtcNow);
-            if (ScreenCapture.SavePng(path))
-            {
-                engine.Log.Info($"screenshot saved to {path}");
-            }
+            SaveF12Screenshot();
         }
 
         Raylib.EndDrawing();
         if (f12)
         {
             ScreenCapture.RemoveRaylibCopies(game.Paths.ScreenshotsDir);
+        }
+    }
+
+    private void SaveF12Screenshot()
+    {
+        if (!game.Paths.EnsureScreenshotsDir())
+        {
+            game.Menus?.ShowNote("No screenshot: the screenshots folder cannot be made");
+            return;
+        }
+
+        string path = ScreenCapture.NewScreenshotPath(game.Paths.ScreenshotsDir, DateTime.UtcNow);
+        if (ScreenCapture.SavePng(path))
+        {
+            engine.Log.Info($"screenshot saved to {path}");
+            game.Menus?.ShowNote($"Screenshot saved: {Path.GetFileName(path)}");
+        }
+        else
+        {
+            game.Menus?.ShowNote("The screenshot could not be saved");
         }
     }
 }

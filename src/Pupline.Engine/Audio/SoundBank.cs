@@ -1,0 +1,126 @@
+using System.Collections.Concurrent;
+
+namespace Pupline.Engine.Audio;
+
+/// <summary>
+/// The game's sounds and songs by name. The game adds their definitions, then <see cref="StartLoading"/> makes them
+/// on a worker thread, so the first frame never waits; a sound plays once it is made. Hosts that must sound the
+/// same every run (headless recording, tests) wait for <see cref="WaitUntilLoaded"/> first.
+/// </summary>
+public sealed class SoundBank
+{
+    private readonly List<SoundDefinition> soundDefinitions = new();
+    private readonly List<SongDefinition> songDefinitions = new();
+    private readonly Dictionary<string, int> soundsByName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> songsByName = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<string> problems = new();
+    private Sound?[] sounds = [];
+    private Song?[] songs = [];
+    private Task? loading;
+
+    /// <summary>Whether any definition was added: a bank without any stays quiet about names it does not know.</summary>
+    public bool HasDefinitions => soundDefinitions.Count + songDefinitions.Count > 0;
+
+    /// <summary>Whether every sound and song has been made (or failed and been reported).</summary>
+    public bool IsLoaded => loading is { IsCompleted: true };
+
+    public IEnumerable<string> SoundNames => soundDefinitions.Select(d => d.Name);
+
+    public IEnumerable<string> SongNames => songDefinitions.Select(d => d.Name);
+
+    public void Add(SoundDefinition definition)
+    {
+        RefuseOnceLoading();
+        if (!soundsByName.TryAdd(definition.Name, soundDefinitions.Count))
+        {
+            throw new ArgumentException($"a sound named \"{definition.Name}\" is already in the bank", nameof(definition));
+        }
+
+        soundDefinitions.Add(definition);
+    }
+
+    public void Add(SongDefinition definition)
+    {
+        RefuseOnceLoading();
+        if (!songsByName.TryAdd(definition.Name, songDefinitions.Count))
+        {
+            throw new ArgumentException($"a song named \"{definition.Name}\" is already in the bank", nameof(definition));
+        }
+
+        songDefinitions.Add(definition);
+    }
+
+    /// <summary>Makes every sound, then every song, on worker threads; a second call does nothing.</summary>
+    public void StartLoading()
+    {
+        if (loading != null)
+        {
+            return;
+        }
+
+        sounds = new Sound?[soundDefinitions.Count];
+        songs = new Song?[songDefinitions.Count];
+        loading = Task.Run(LoadAll);
+    }
+
+    /// <summary>Starts the loading if it has not begun, and blocks until every sound and song is made.</summary>
+    public void WaitUntilLoaded()
+    {
+        StartLoading();
+        loading!.GetAwaiter().GetResult();
+    }
+
+    public bool Knows(string name) => soundsByName.ContainsKey(name) || songsByName.ContainsKey(name);
+
+    /// <summary>The sound if it is made; null while it is being made or if there is none of that name.</summary>
+    public Sound? FindSound(string name)
+        => soundsByName.TryGetValue(name, out int index) && index < sounds.Length ? Volatile.Read(ref sounds[index]) : null;
+
+    public Song? FindSong(string name)
+        => songsByName.TryGetValue(name, out int index) && index < songs.Length ? Volatile.Read(ref songs[index]) : null;
+
+    /// <summary>A sound or song that could not be made, once each, for the game's thread to log.</summary>
+    internal bool TryTakeProblem(out string problem) => problems.TryDequeue(out problem!);
+
+    private void LoadAll()
+    {
+        // each one comes out the same whichever thread makes it, so the order does not matter
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+        Parallel.For(0, soundDefinitions.Count, parallel, MakeSound);
+        Parallel.For(0, songDefinitions.Count, parallel, MakeSong);
+    }
+
+    private void MakeSound(int index)
+    {
+        var definition = soundDefinitions[index];
+        try
+        {
+            Volatile.Write(ref sounds[index], new Sound(definition, definition.Synthesize(), index));
+        }
+        catch (Exception e)
+        {
+            problems.Enqueue($"the sound \"{definition.Name}\" could not be made ({e.GetType().Name}: {e.Message}); it stays silent");
+        }
+    }
+
+    private void MakeSong(int index)
+    {
+        var definition = songDefinitions[index];
+        try
+        {
+            Volatile.Write(ref songs[index], definition.Compose());
+        }
+        catch (Exception e)
+        {
+            problems.Enqueue($"the song \"{definition.Name}\" could not be made ({e.GetType().Name}: {e.Message}); it stays silent");
+        }
+    }
+
+    private void RefuseOnceLoading()
+    {
+        if (loading != null)
+        {
+            throw new InvalidOperationException("sounds are added before the bank starts loading");
+        }
+    }
+}

@@ -1,0 +1,121 @@
+namespace Pupline.Engine.Audio.Synthesis;
+
+/// <summary>
+/// Mono samples being made at load time: recipes write into it sample by sample, then layer, echo, fade and
+/// level it. Nothing here runs while the game mixes.
+/// </summary>
+public sealed class SoundBuffer
+{
+    public SoundBuffer(double seconds)
+    {
+        Samples = new float[Math.Max(1, AudioFormat.Frames(seconds))];
+    }
+
+    public float[] Samples { get; }
+
+    public int Length => Samples.Length;
+
+    public float this[int index]
+    {
+        get => Samples[index];
+        set => Samples[index] = value;
+    }
+
+    /// <summary>The time of sample <paramref name="index"/> in seconds.</summary>
+    public static float Time(int index) => index / (float)AudioFormat.SampleRate;
+
+    /// <summary>Adds <paramref name="other"/> from <paramref name="atSeconds"/> on, scaled, cut at this buffer's end.</summary>
+    public SoundBuffer Mix(SoundBuffer other, double atSeconds = 0, float gain = 1f)
+    {
+        int start = AudioFormat.Frames(atSeconds);
+        int count = Math.Min(other.Length, Length - start);
+        for (int i = 0; i < count; i++)
+        {
+            Samples[start + i] += other.Samples[i] * gain;
+        }
+
+        return this;
+    }
+
+    /// <summary>A simple feedback echo, for a sense of room: each repeat <paramref name="feedback"/> times the last.</summary>
+    public SoundBuffer Echo(double delaySeconds, float feedback, float wet)
+    {
+        int delay = Math.Max(1, AudioFormat.Frames(delaySeconds));
+        var tail = new float[Length];
+        for (int i = delay; i < Length; i++)
+        {
+            tail[i] = (Samples[i - delay] + tail[i - delay]) * feedback;
+        }
+
+        for (int i = 0; i < Length; i++)
+        {
+            Samples[i] += tail[i] * wet;
+        }
+
+        return this;
+    }
+
+    /// <summary>Ramps the last <paramref name="seconds"/> down to silence, so the sound never ends on a click.</summary>
+    public SoundBuffer FadeOut(double seconds)
+    {
+        int count = Math.Min(Length, Math.Max(1, AudioFormat.Frames(seconds)));
+        for (int i = 0; i < count; i++)
+        {
+            Samples[Length - 1 - i] *= i / (float)count;
+        }
+
+        return this;
+    }
+
+    /// <summary>Ramps the first <paramref name="seconds"/> up from silence.</summary>
+    public SoundBuffer FadeIn(double seconds)
+    {
+        int count = Math.Min(Length, Math.Max(1, AudioFormat.Frames(seconds)));
+        for (int i = 0; i < count; i++)
+        {
+            Samples[i] *= i / (float)count;
+        }
+
+        return this;
+    }
+
+    /// <summary>Scales the whole buffer so its loudest sample is <paramref name="peak"/>; a silent buffer stays silent.</summary>
+    public SoundBuffer Normalize(float peak)
+    {
+        float loudest = 0f;
+        foreach (float sample in Samples)
+        {
+            loudest = Math.Max(loudest, Math.Abs(sample));
+        }
+
+        if (loudest > 0f)
+        {
+            float scale = peak / loudest;
+            for (int i = 0; i < Length; i++)
+            {
+                Samples[i] *= scale;
+            }
+        }
+
+        return this;
+    }
+
+    /// <summary>
+    /// Makes the buffer loop without a seam: its last <paramref name="seconds"/> are faded over its start, and the
+    /// buffer is shortened by that much.
+    /// </summary>
+    public float[] ToSeamlessLoop(double seconds)
+    {
+        int overlap = Math.Clamp(AudioFormat.Frames(seconds), 1, Length / 2);
+        int length = Length - overlap;
+        var loop = new float[length];
+        Array.Copy(Samples, loop, length);
+        for (int i = 0; i < overlap; i++)
+        {
+            float t = i / (float)overlap;
+            loop[i] = (Samples[i] * MathF.Sqrt(t)) + (Samples[length + i] * MathF.Sqrt(1f - t));
+        }
+
+        return loop;
+    }
+}

@@ -1,0 +1,42 @@
+using Pupline.Engine.Ui;
+
+namespace Pupline.Engine.Input;
+
+/// <summary>
+/// Only the canvas counts: a touch that goes down on the letterbox bars around it stays unseen by the game and
+/// the UI until it lifts, even if it slides onto the canvas. A touch that began on the canvas may leave it.
+/// </summary>
+internal sealed class CanvasPresses
+{
+    private int downMask;
+    private int offCanvasMask;
+
+    public void Filter(ref PointerFrame touches, in CanvasViewport viewport)
+    {
+        for (int id = 0; id < PointerFrame.MaxTouches; id++)
+        {
+            int bit = 1 << id;
+            var touch = touches[id];
+            if (!touch.IsDown)
+            {
+                downMask &= ~bit;
+                offCanvasMask &= ~bit;
+                continue;
+            }
+
+            if ((downMask & bit) == 0)
+            {
+                downMask |= bit;
+                if (!viewport.Contains(touch.Position))
+                {
+                    offCanvasMask |= bit;
+                }
+            }
+
+            if ((offCanvasMask & bit) != 0)
+            {
+                touches.Release(id);
+            }
+        }
+    }
+}

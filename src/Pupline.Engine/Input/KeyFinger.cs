@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Pupline.Engine.Input;
+
+/// <summary>
+/// A finger made of keys, so the game plays without a mouse: Space or the pad's A holds it down at the
+/// canvas centre, and Left, Right or the stick hold it down and slide it sideways as a drag would.
+/// A real touch 0 (mouse, screen, script) always wins over it.
+/// </summary>
+public sealed class KeyFinger
+{
+    /// <summary>How fast the keys slide the finger, in screen pixels per second; the stick at full tilt goes as fast.</summary>
+    public const float SlideSpeed = 900f;
+
+    private bool down;
+    private Vector2 position;
+
+    public bool IsDown => down;
+
+    public Vector2 Position => position;
+
+    /// <summary>Moves the finger for this frame and, while it is held and touch 0 is up, presses touch 0 with it.</summary>
+    public void Apply(KeySystem keys, float deltaSeconds, Vector2 canvasCentre, Vector2 screenSize, ref PointerFrame pointer)
+    {
+        float stick = keys.StickX;
+        bool held = keys.IsDown(GameKey.Space) || keys.IsDown(GameKey.GamepadA)
+            || keys.IsDown(GameKey.Left) || keys.IsDown(GameKey.Right) || stick != 0f;
+        if (!held)
+        {
+            down = false;
+            return;
+        }
+
+        if (!down)
+        {
+            down = true;
+            position = canvasCentre;
+        }
+
+        float direction = Math.Clamp((keys.IsDown(GameKey.Right) ? 1f : 0f) - (keys.IsDown(GameKey.Left) ? 1f : 0f) + stick, -1f, 1f);
+        position.X = Math.Clamp(position.X + (direction * SlideSpeed * deltaSeconds), 0f, Math.Max(0f, screenSize.X - 1f));
+        if (!pointer[0].IsDown)
+        {
+            pointer.Press(0, position);
+        }
+    }
+
+    /// <summary>Lets the finger go (a pause); it comes down at the centre again when the keys next hold it.</summary>
+    public void Lift() => down = false;
+}

@@ -1,0 +1,64 @@
+namespace Pupline.Engine.Tests.Audio;
+
+/// <summary>Which sounds follow game time: the time scale and the pause hold the game's effects, never the music or UI.</summary>
+public sealed class ClockTests
+{
+    [Fact]
+    public void A_time_scale_of_0_holds_a_game_effect_which_then_plays_on_to_its_end()
+    {
+        using var audio = new AudioFixture();
+        var tone = audio.Audio.Play("Tone");
+        audio.Step(30);
+        audio.Engine.Time.TimeScale = 0f;
+        audio.Step(120);
+        bool heldWhileStopped = audio.Audio.Mixer.IsPlaying(tone.Id);
+        audio.Engine.Time.TimeScale = 1f;
+        audio.Step(20);
+        bool playsAfter = audio.Audio.Mixer.IsPlaying(tone.Id);
+        audio.Step(20);
+
+        Assert.True(audio.Rms(0, 30) > 0.1f);
+        Assert.Equal(0f, audio.Rms(35, 150));
+        Assert.True(heldWhileStopped);
+        Assert.True(audio.Rms(155, 170) > 0.1f, "the held second resumes");
+        Assert.True(playsAfter);
+        Assert.False(audio.Audio.Mixer.IsPlaying(tone.Id), "one second of sound over 30 + 40 frames of game time");
+    }
+
+    [Fact]
+    public void A_time_scale_of_0_leaves_the_music_and_the_ui_sounds_playing()
+    {
+        using var audio = new AudioFixture();
+        audio.Audio.PlayMusic("Beeps");
+        audio.Engine.Time.TimeScale = 0f;
+        audio.Step(60);
+        audio.Audio.Play("Click");
+        audio.Step(10);
+
+        Assert.True(audio.Rms(0, 60) > 0.02f, "music on real time");
+        Assert.True(audio.Rms(60, 70) > audio.Rms(30, 60), "the click sounds over the music");
+    }
+
+    [Fact]
+    public void A_pause_fades_the_music_out_holds_effects_and_lets_the_ui_click()
+    {
+        using var audio = new AudioFixture();
+        audio.Audio.PlayMusic("Beeps");
+        var tone = audio.Audio.Play("Tone");
+        audio.Step(30);
+        audio.Audio.Pause();
+        audio.Step(120);
+        float pausedBefore = audio.Rms(70, 150);
+        audio.Audio.Play("Click");
+        audio.Step(10);
+        float click = audio.Rms(150, 160);
+        bool held = audio.Audio.Mixer.IsPlaying(tone.Id);
+        audio.Audio.Resume();
+        audio.Step(60);
+
+        Assert.Equal(0f, pausedBefore);
+        Assert.True(click > 0.1f);
+        Assert.True(held, "the effect waits for the resume");
+        Assert.True(audio.Rms(180, 220) > 0.1f, "music and effect come back");
+    }
+}

@@ -1,0 +1,138 @@
+using Pupline.Engine.Physics;
+using Pupline.Game.Rules;
+using Pupline.Game.Sound;
+using Pupline.Game.Tests.Support;
+
+namespace Pupline.Game.Tests.Sound;
+
+/// <summary>Which sound each moment of a level starts: contacts as the dog reports them, purchases, clicks.</summary>
+public sealed class SoundCueTests
+{
+    [Theory]
+    [InlineData("Bone", new[] { SoundNames.BiteBone, SoundNames.Sparkle })]
+    [InlineData("Sausage", new[] { SoundNames.BiteSausage, SoundNames.Sparkle })]
+    [InlineData("Ball", new[] { SoundNames.BiteBall, SoundNames.Sparkle })]
+    [InlineData("Slide Up", new[] { SoundNames.SlideUp })]
+    [InlineData("Slide Down", new[] { SoundNames.SlideDown })]
+    [InlineData("Slide Forward", new string[0])]
+    [InlineData("Fail Head", new[] { SoundNames.Fall })]
+    public void A_contact_of_the_head_starts_its_sounds(string tag, string[] sounds)
+    {
+        using var stage = new CueStage();
+        stage.Touch(stage.Run.Volume(tag));
+
+        Assert.Equal(sounds, stage.Played);
+    }
+
+    [Fact]
+    public void A_fall_is_followed_by_the_fail_sting_before_the_level_reloads()
+    {
+        using var stage = new CueStage();
+        stage.Touch(stage.Run.Volume("Fail Head"));
+        stage.Run.StepSeconds(0.5f);
+
+        Assert.Equal([SoundNames.Fall, SoundNames.FailSting], stage.Played);
+    }
+
+    [Theory]
+    [InlineData(true, SoundNames.SawCut)]
+    [InlineData(false, SoundNames.WallHit)]
+    public void A_long_dog_that_hits_a_saw_or_a_wall_hears_which_it_was(bool saw, string sound)
+    {
+        using var stage = new CueStage();
+        for (int i = 0; i < 3; i++)
+        {
+            stage.Run.Player.AddBodyPart(false);
+        }
+
+        stage.Touch(stage.Obstacle(saw));
+        stage.Run.StepSeconds(1f);
+
+        Assert.Equal([sound], stage.Played);
+    }
+
+    [Fact]
+    public void A_short_dog_torn_apart_by_a_saw_gets_the_tear_and_then_the_fail_sting()
+    {
+        using var stage = new CueStage();
+        stage.Run.PressAndStart();
+        stage.Played.Clear();
+        stage.Touch(stage.Obstacle(saw: true));
+        stage.Run.StepSeconds(0.5f);
+
+        Assert.Equal([SoundNames.SawCut, SoundNames.TornApart, SoundNames.FailSting], stage.Played);
+    }
+
+    [Theory]
+    [InlineData(0, false, new[] { SoundNames.CannotAfford })]
+    [InlineData(100, false, new[] { SoundNames.Purchase })]
+    [InlineData(100, true, new[] { SoundNames.Purchase, SoundNames.Grow })]
+    [InlineData(99, true, new[] { SoundNames.CannotAfford })]
+    public void An_upgrade_click_buys_with_coins_or_says_no(int money, bool length, string[] sounds)
+    {
+        using var stage = new CueStage();
+        stage.Run.Prefs.SetInt("Money", money);
+        if (length)
+        {
+            stage.Run.State.HandleLengthUpgradeButtonClick();
+        }
+        else
+        {
+            stage.Run.State.HandleIncomeUpgradeButtonClick();
+        }
+
+        Assert.Equal(sounds, stage.Played);
+    }
+
+    [Fact]
+    public void A_button_clicks_but_an_upgrade_card_leaves_its_answer_to_the_purchase()
+    {
+        using var stage = new CueStage();
+        var ui = stage.Run.Engine.Ui;
+        ui.Clicked.Raise(stage.Run.State.okButton.Node);
+        ui.Clicked.Raise(stage.Run.State.incomeUpgradeButton.Node);
+
+        Assert.Equal([SoundNames.Click], stage.Played);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0.0, 0.5, 1.0, 1.5 }, new[] { 0, 2, 4, 5 })]
+    [InlineData(new[] { 0.0, 0.5, 2.0, 2.3 }, new[] { 0, 2, 0, 2 })]
+    [InlineData(new[] { 0.0, 0.8, 1.61 }, new[] { 0, 2, 0 })]
+    public void Quick_bites_climb_the_scale_and_a_pause_starts_again(double[] times, int[] semitones)
+    {
+        var streak = new BiteStreak();
+        Assert.Equal(semitones, times.Select(streak.Next));
+    }
+
+    /// <summary>Level 1 with the game's sounds made, and the names of the sounds started since.</summary>
+    private sealed class CueStage : IDisposable
+    {
+        public CueStage()
+        {
+            GameSounds.Load(Run.Engine);
+            Run.Engine.Audio.Bank.WaitUntilLoaded();
+            Run.Engine.Audio.Played.Add(Played.Add);
+        }
+
+        public LevelRun Run { get; } = new();
+
+        public List<string> Played { get; } = new();
+
+        /// <summary>The dog reports the contact as its head trigger would: the rules first, then the sounds.</summary>
+        public void Touch(CollisionVolume other) => Run.Player.onHeadCollisionEnter.Raise(other);
+
+        public CollisionVolume Obstacle(bool saw)
+        {
+            var volume = Run.Volume("Obstacle");
+            if (saw)
+            {
+                Run.Engine.CreateNode("Disc", volume.Node).AddComponent<SawSpin>();
+            }
+
+            return volume;
+        }
+
+        public void Dispose() => Run.Dispose();
+    }
+}

@@ -1,0 +1,75 @@
+using Pupline.Engine.Hosting;
+using Pupline.Engine.Storage;
+using Pupline.Game.Autoplay;
+using Pupline.Game.Flow;
+
+namespace Pupline.Balance;
+
+/// <summary>
+/// One attempt at a level from stored progress: the level's scene with "Length Level" as given and
+/// "Income Level" 1, the tutorial already seen, no money, the built-in player (clumsy or not, buying
+/// nothing) at the finger until the attempt is decided.
+/// </summary>
+public static class LevelTrial
+{
+    /// <summary>Three minutes of game time: a level takes well under one, so an attempt this long is stuck.</summary>
+    public const int FrameBudget = 60 * 180;
+
+    public static TrialResult Run(string contentRoot, TrialSetup setup, int frameBudget = FrameBudget)
+    {
+        var prefs = StoredProgress(setup);
+        var engine = ReportEngine.Create(contentRoot, prefs, setup.Seed);
+        using var current = engine.MakeCurrent();
+        var runner = new HeadlessRunner(engine, new AutoPlayer(UpgradePolicy.None, setup.Clumsiness), new RunLimits(frameBudget, null));
+        var watch = new RunWatch();
+        try
+        {
+            engine.LoadSceneNow(setup.Level);
+            TrialOutcome? outcome = null;
+            while (outcome == null && runner.FramesRun < frameBudget)
+            {
+                runner.StepFrame();
+                watch.Follow(engine);
+                outcome = watch.Outcome();
+                ThrowOnErrors(engine, setup);
+            }
+
+            if (Environment.GetEnvironmentVariable("BALANCE_DEBUG") == "3" && setup.Player == PlayerKind.BuiltIn)
+            {
+                var eaten = engine.FindComponents<Pupline.Engine.Physics.CollisionVolume>(includeInactive: true)
+                    .Where(v => v.Node.Tag is "Bone" or "Sausage" or "Ball" && !v.Node.ActiveInHierarchy).Select(v => v.Node.Name);
+                Console.WriteLine($"  L{setup.LengthLevel} eaten: {string.Join(", ", eaten)}");
+            }
+
+            return new TrialResult(
+                setup.Level, setup.LengthLevel, setup.Player, setup.Seed, outcome ?? TrialOutcome.OutOfTime,
+                watch.Multiplier, watch.FoodEaten, watch.PartsCut, watch.ChainCount, watch.HeadPastFinish(engine), runner.FramesRun);
+        }
+        finally
+        {
+            engine.Quit();
+        }
+    }
+
+    private static MemoryPreferences StoredProgress(TrialSetup setup)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PlayerDataManager.LevelIndexKey, setup.Level);
+        prefs.SetInt(PlayerDataManager.LevelKey, setup.Level);
+        prefs.SetInt(PlayerDataManager.LengthLevelKey, setup.LengthLevel);
+        prefs.SetInt(PlayerDataManager.IncomeLevelKey, 1);
+        prefs.SetInt(PlayerDataManager.MoneyKey, 0);
+        prefs.SetInt(PlayerDataManager.FirstPlayKey, 0);
+        prefs.SetInt(PlayerDataManager.ReleaseFingerTutorialKey, 1);
+        return prefs;
+    }
+
+    // a component that threw is a broken game, not a hard level: the report must not count it as either
+    private static void ThrowOnErrors(Pupline.Engine.Core.GameEngine engine, TrialSetup setup)
+    {
+        if (engine.Log.Errors.Count > 0)
+        {
+            throw new InvalidOperationException($"level {setup.Level}, length level {setup.LengthLevel}, {setup.Player} seed {setup.Seed}: the game logged an error: {engine.Log.Errors[0]}");
+        }
+    }
+}

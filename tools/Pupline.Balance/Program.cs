@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using Pupline.Balance;
+using Pupline.Engine.Content;
+
+ReportOptions options;
+try
+{
+    options = ReportOptions.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(ReportOptions.Usage);
+    return 2;
+}
+
+if (options.Help)
+{
+    Console.WriteLine(ReportOptions.Usage);
+    return 0;
+}
+
+var clock = Stopwatch.StartNew();
+string content = RepoFolders.Content();
+string folder = options.OutDir.Length > 0 ? Path.GetFullPath(options.OutDir) : RepoFolders.DefaultReport();
+Console.WriteLine($"playing {TrialGrid.For(options).Count} attempts on {options.Jobs} cores from {content}");
+BalanceReport report;
+IReadOnlyList<FirstLoopAttempt> firstLoop;
+try
+{
+    (report, firstLoop) = ReportWriter.Make(options, content);
+}
+catch (Exception e) when (Failure(e) is { } cause)
+{
+    Console.Error.WriteLine($"the report stopped: {cause.Message}");
+    return 1;
+}
+
+Console.Write(ReportText.Tables(report));
+if (firstLoop.Count > 0)
+{
+    Console.WriteLine();
+    Console.Write(ReportText.FirstLoop(firstLoop));
+}
+
+if (Environment.GetEnvironmentVariable("BALANCE_DEBUG") is { Length: > 0 })
+{
+    foreach (var r in report.Trials.Where(r => r.Player == PlayerKind.BuiltIn))
+    {
+        Console.WriteLine($"level {r.Level} length {r.LengthLevel}: {r.Outcome} x{r.Multiplier} food {r.FoodEaten} cut {r.PartsCut} chain {r.ChainAtEnd} past {r.HeadPastFinish:F2} frames {r.Frames}");
+    }
+}
+
+ReportWriter.Write(report, firstLoop, folder, content);
+Console.WriteLine($"wrote the tables and plots to {folder} in {clock.Elapsed.TotalSeconds:F1} s");
+return 0;
+
+// broken content or a game that logged an error, wherever a parallel attempt met it
+static Exception? Failure(Exception e)
+    => e is AggregateException all ? all.Flatten().InnerExceptions.FirstOrDefault() : e is ContentException or InvalidOperationException ? e : null;
