@@ -19,4 +19,5 @@ if (Raylib_cs.Raylib.IsWindowReady())
 StartupBenchmark.Run(Report);
 PlayerBenchmark.Run(Report);
 ContactsBenchmark.Run(Report);
+AudioBenchmark.Run(Report);
 return 0;

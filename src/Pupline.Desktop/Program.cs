@@ -1,6 +1,9 @@
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting;
+using Pupline.Desktop.Hosting.Logging;
 using Pupline.Desktop.Hosting.Windowed;
+using Pupline.Engine.Diagnostics;
+using Pupline.Engine.Storage;
 
 namespace Pupline.Desktop;
 
@@ -27,6 +30,28 @@ public static class Program
             return ExitCodes.Success;
         }
 
-        return RunErrors.Guard(() => options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options));
+        if (options.Version)
+        {
+            Console.WriteLine(ProgramVersion.Line);
+            return ExitCodes.Success;
+        }
+
+        using var runLog = OpenRunLog(options);
+        using var signals = StopSignals.Listen();
+        int exitCode = RunErrors.Guard(() => options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options));
+        return StopSignals.ExitCode ?? exitCode;
+    }
+
+    // the log goes where the analytics go; a headless run draws nothing, so its first line can be written at once
+    private static RunLog? OpenRunLog(CommandLineOptions options)
+    {
+        var paths = DataPaths.Resolve(options.DataDir, new Log(TextWriter.Null));
+        var log = RunLog.Open(paths.StateDir, DateTime.UtcNow);
+        if (options.Headless)
+        {
+            log?.Begin("none (headless)");
+        }
+
+        return log;
     }
 }

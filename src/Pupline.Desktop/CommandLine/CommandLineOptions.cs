@@ -7,6 +7,8 @@ public sealed record CommandLineOptions
 {
     public bool Help { get; init; }
 
+    public bool Version { get; init; }
+
     public bool Headless { get; init; }
 
     public int? Frames { get; init; }

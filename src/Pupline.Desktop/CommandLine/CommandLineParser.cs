@@ -38,8 +38,9 @@ public static class CommandLineParser
             string.Empty,
             "Options:",
         };
-        int width = OptionTable.All.Max(o => o.Usage.Length);
-        lines.AddRange(OptionTable.All.Select(o => $"  {o.Usage.PadRight(width)}  {o.Help}"));
+        int width = OptionTable.All.Max(o => o.Usage.Length + (o.ShortName is null ? 4 : 0));
+        // long names line up whether or not a short one stands before them
+        lines.AddRange(OptionTable.All.Select(o => $"  {(o.ShortName is null ? "    " : string.Empty)}{o.Usage.PadRight(width - (o.ShortName is null ? 4 : 0))}  {o.Help}"));
         lines.Add(string.Empty);
         lines.Add("Exit codes: 0 done, 1 a content error, an error logged while running, no display or a data folder in use,");
         lines.Add("2 a bad command line or touch script, 3 --until-level not reached when the touch script had ended.");
@@ -59,7 +60,7 @@ public static class CommandLineParser
     {
         foreach (var option in OptionTable.All)
         {
-            if (option.Name == name)
+            if (option.IsCalled(name))
             {
                 return option;
             }

@@ -7,7 +7,13 @@ internal sealed record OptionDefinition(
     string Help,
     Func<CommandLineOptions, string, CommandLineOptions> Apply)
 {
+    /// <summary>A one-letter name that means the same (-h for --help).</summary>
+    public string? ShortName { get; init; }
+
     public bool TakesValue => ValueName is not null;
 
-    public string Usage => TakesValue ? $"{Name} {ValueName}" : Name;
+    /// <summary>How the option is written: "--frames N", "-h, --help".</summary>
+    public string Usage => (ShortName is null ? string.Empty : ShortName + ", ") + (TakesValue ? $"{Name} {ValueName}" : Name);
+
+    public bool IsCalled(string name) => name == Name || (ShortName is not null && name == ShortName);
 }

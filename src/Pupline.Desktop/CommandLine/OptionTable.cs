@@ -28,7 +28,8 @@ internal static class OptionTable
         Value("--scene", "NAME", "open the scene content/scenes/NAME.json instead of the boot scene", (o, v) => o with { Scene = NotBlank("--scene", v) }),
         Value("--audio-out", "FILE", "write the run's sound to FILE as a 16-bit 48 kHz stereo WAV, as long as the run's game time", (o, v) => o with { AudioOut = NotBlank("--audio-out", v) }),
         Switch("--mute", "no sound this run (the volume settings stay as they are)", o => o with { Mute = true }),
-        Switch("--help", "list these options and exit", o => o with { Help = true }),
+        Switch("--help", "list these options and exit", o => o with { Help = true }) with { ShortName = "-h" },
+        Switch("--version", "print the version and the commit it was built from, and exit", o => o with { Version = true }),
     ];
 
     private static OptionDefinition Switch(string name, string help, Func<CommandLineOptions, CommandLineOptions> apply)

@@ -28,6 +28,8 @@ public static class HeadlessHost
             throw;
         }
 
+        StopSignals.Watch(game.Engine);
+
         // the game's single instances find their engine through the current one, on quit too
         using var current = game.Engine.MakeCurrent();
         var limits = RunLimits.For(options.Frames, options.UntilLevel, input.ScriptLastFrame);

@@ -1,4 +1,5 @@
 using Pupline.Desktop.Hosting.Boot;
+using Pupline.Desktop.Hosting.Logging;
 using Pupline.Engine.Content;
 using Pupline.Engine.Input;
 
@@ -41,6 +42,7 @@ public static class RunErrors
             default:
                 Console.Error.WriteLine($"Pupline stopped on an error of its own{at}: {error.GetType().Name}: {error.Message}");
                 Console.Error.WriteLine(error.StackTrace);
+                RunLog.Current?.PointToDetails();
                 return ExitCodes.Failure;
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pupline.Engine.Cameras;
+using Pupline.Engine.Rendering;
 
 namespace Pupline.Desktop.Rendering;
 
@@ -12,8 +13,12 @@ internal readonly struct CameraView
 {
     public const float Near = 0.1f;
 
-    public CameraView(in CameraPose pose, float aspect, float far, Vector3 shakeOffset)
+    // the widest a round shape's outline may stray from the true circle, in pixels, before sides are left out
+    private const float OutlinePixels = 0.6f;
+
+    public CameraView(in CameraPose pose, float aspect, float far, Vector3 shakeOffset, float pixelHeight = 960f)
     {
+        PixelHeight = Math.Max(1f, pixelHeight);
         Eye = pose.Position + Vector3.Transform(shakeOffset, pose.Rotation);
         Rotation = pose.Rotation;
         Forward = Vector3.Transform(Vector3.UnitZ, pose.Rotation);
@@ -28,6 +33,9 @@ internal readonly struct CameraView
     }
 
     public Vector3 Eye { get; }
+
+    /// <summary>How many pixels high the picture is drawn.</summary>
+    public float PixelHeight { get; }
 
     public Quaternion Rotation { get; }
 
@@ -61,15 +69,27 @@ internal readonly struct CameraView
     }
 
     /// <summary>
-    /// Fewer sides for shapes that cover little of the screen: the vertex work is what a software-rendered frame
-    /// pays for moving parts, and a distant ball looks the same with half its sides.
+    /// Fewer sides for round shapes that cover little of the screen: the vertex work is what a software-rendered frame
+    /// pays for moving parts. Only as many are left out as cannot be seen: the outline of a circle of n sides strays
+    /// r (1 - cos(pi / n)) from the circle, which stays under a pixel. A saw keeps its teeth.
     /// </summary>
-    public int SegmentsFor(int segments, Vector3 centre, float radius)
+    public int SegmentsFor(PrimitiveShape shape, int segments, Vector3 centre, float radius)
     {
+        if (shape is not (PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule or PrimitiveShape.Cone or PrimitiveShape.Torus))
+        {
+            return segments;
+        }
+
         float distance = Vector3.Distance(centre, Eye);
-        float screenShare = radius / Math.Max(distance * TanHalfFov, 1e-3f);
-        int wanted = screenShare < 0.04f ? 5 : screenShare < 0.1f ? 8 : segments;
-        return Math.Min(segments, wanted);
+        float pixels = radius / Math.Max(distance * TanHalfFov, 1e-3f) * (PixelHeight * 0.5f);
+        if (pixels <= OutlinePixels)
+        {
+            return Math.Min(segments, 5);
+        }
+
+        float halfAngle = MathF.Acos(Math.Clamp(1f - (OutlinePixels / pixels), -1f, 1f));
+        int wanted = (int)MathF.Ceiling(MathF.PI / Math.Max(halfAngle, 1e-3f));
+        return Math.Clamp(wanted, Math.Min(segments, 5), segments);
     }
 
     public bool CanSee(Vector3 min, Vector3 max) => CanSee((min + max) * 0.5f, (max - min).Length() * 0.5f);

@@ -66,7 +66,7 @@ internal sealed class DynamicBatches : IDisposable
                 continue;
             }
 
-            int segments = view.SegmentsFor(renderer.Segments, world.Translation, radius);
+            int segments = view.SegmentsFor(renderer.Shape, renderer.Segments, world.Translation, radius);
             var mesh = primitives.Get(renderer.Shape, segments, StaticBatches.HeightPerWidth(renderer)).Data;
             if (current == null || !current.Fits(mesh))
             {

@@ -21,6 +21,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly Dictionary<TubeRenderer, TubeMeshes> tubes = new();
     private readonly List<TubeRenderer> goneTubes = new();
     private readonly ParticleBatches particles = new();
+    private readonly WorldTexts texts = new();
     private readonly BlobShadows shadows = new();
     private readonly LightPicker lightPicker = new();
     private readonly TextureCache textures;
@@ -54,7 +55,7 @@ public sealed class WorldRenderer : IDisposable
     {
         int drawCalls = 0;
         var sky = engine.Rendering.Sky ?? defaultSky;
-        var view = new CameraView(engine.Cameras.LiveView, viewport.Width / (float)viewport.Height, sky.FogEnd, ShakeOffset());
+        var view = new CameraView(engine.Cameras.LiveView, viewport.Width / (float)viewport.Height, sky.FogEnd, ShakeOffset(), viewport.Height);
 
         Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -76,14 +77,19 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
         particles.Draw(engine.Rendering.Particles, shader, view, ref drawCalls);
         DrawMeshes(view, translucent: true, ref drawCalls);
+        texts.Draw(engine.Rendering.Texts, shader, view, ref drawCalls);
 
         End3D(savedProjection, savedModelView);
         Raylib.EndScissorMode();
         DrawCalls = drawCalls;
     }
 
+    /// <summary>The font texts in the world are drawn with: the UI's, so labels on the track match the HUD.</summary>
+    internal void UseTextFont(Font font) => texts.UseFont(font);
+
     public void Dispose()
     {
+        texts.Dispose();
         foreach (var tube in tubes.Values)
         {
             tube.Dispose();

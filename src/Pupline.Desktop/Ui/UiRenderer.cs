@@ -41,6 +41,9 @@ public sealed unsafe class UiRenderer : IDisposable
         this.texts = texts;
     }
 
+    /// <summary>The HUD's font, which texts in the world share.</summary>
+    internal Font TextFont => texts.Font;
+
     /// <summary>The CPU half of loading the UI font; it touches no GL, so it may run while the window opens.</summary>
     internal static UiFontAtlas BuildFontAtlas(string contentRoot) => UiTextDrawer.BuildAtlas(contentRoot);
 

@@ -53,6 +53,9 @@ internal sealed unsafe class UiTextDrawer : IDisposable
         }
     }
 
+    /// <summary>The loaded font, for text drawn elsewhere in the same look.</summary>
+    public Font Font => font;
+
     /// <summary>Rasterizes the game's font on the CPU; safe on any thread.</summary>
     public static UiFontAtlas BuildAtlas(string contentRoot) => UiFontAtlas.Build(Path.Combine(contentRoot, FontFile), BaseSize);
 
@@ -118,8 +121,10 @@ internal sealed unsafe class UiTextDrawer : IDisposable
         }
 
         ownsFont = true;
-        // mipmaps keep small text smooth; the font is drawn far below its base size on small windows
+        // mipmaps keep small text smooth; the font is drawn far below its base size on small windows. Labels painted
+        // on the track are seen at a slant, which anisotropic filtering keeps sharp along their lines
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Anisotropic8X);
         return loaded;
     }
 

@@ -27,6 +27,21 @@ public sealed partial class AudioMixer
         }
     }
 
+    /// <summary>Effect voices sounding now: every voice but the songs' notes.</summary>
+    internal int EffectVoices
+    {
+        get
+        {
+            int count = 0;
+            foreach (ref readonly var voice in voices.AsSpan())
+            {
+                count += !voice.IsFree && voice.SoundIndex >= 0 ? 1 : 0;
+            }
+
+            return count;
+        }
+    }
+
     private void StartVoice(int id, in VoiceStart start, float gain, float pan, float rate, int startDelay, int releaseIn, float releaseStep)
     {
         if (start.SoundIndex >= 0)

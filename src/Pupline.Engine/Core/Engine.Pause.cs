@@ -12,16 +12,18 @@ public sealed partial class GameEngine
     /// <summary>Raised with true when the engine pauses and false when it resumes.</summary>
     public GameEvent<bool> PauseChanged { get; } = new();
 
-    /// <summary>Set once something in the game asked to end the run (the menu's Quit); hosts stop stepping and quit.</summary>
-    public bool QuitRequested { get; private set; }
+    private volatile bool quitRequested;
+
+    /// <summary>Set once something asked to end the run (the menu's Quit, a host's stop signal); hosts stop stepping and quit.</summary>
+    public bool QuitRequested => quitRequested;
 
     /// <summary>Stops the game from the next frame on; the input goes on.</summary>
     public void Pause() => SetPaused(true);
 
     public void Resume() => SetPaused(false);
 
-    /// <summary>Asks the host to end the run after this frame.</summary>
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the host to end the run after this frame; safe to call from another thread.</summary>
+    public void RequestQuit() => quitRequested = true;
 
     private void SetPaused(bool paused)
     {

@@ -15,6 +15,9 @@ public struct Particle
     public float Age;
     public float Lifetime;
 
+    /// <summary>The height it comes to rest on; minus infinity when it falls for ever.</summary>
+    public float Floor;
+
     /// <summary>0 when born, 1 when it dies.</summary>
     public readonly float LifeFraction => Lifetime <= 0f ? 1f : Math.Min(Age / Lifetime, 1f);
 }

@@ -56,6 +56,12 @@ public sealed class ParticleEmitter : Component
     /// <summary>How fast pieces tumble, in degrees per second at most.</summary>
     public float Tumble { get; set; } = 360f;
 
+    /// <summary>
+    /// How far below the emitter the ground is when it plays: pieces land there, bounce a little and lie still instead of
+    /// falling through the road. 0 lets them fall for ever.
+    /// </summary>
+    public float RestDepth { get; set; }
+
     public bool IsPlaying { get; private set; }
 
     public int AliveCount { get; private set; }
@@ -148,10 +154,23 @@ public sealed class ParticleEmitter : Component
             p.Velocity += fall;
             p.Position += p.Velocity * dt;
             p.SpinAngle += p.SpinSpeed * dt;
+            if (p.Position.Y < p.Floor)
+            {
+                Land(ref p);
+            }
+
             i++;
         }
 
         AliveCount = alive;
+    }
+
+    // a piece that reaches the ground loses most of its speed at each touch, so it settles after a bounce or two
+    private static void Land(ref Particle p)
+    {
+        p.Position.Y = p.Floor;
+        p.Velocity = new Vector3(p.Velocity.X * 0.45f, Math.Max(0f, -p.Velocity.Y * 0.3f), p.Velocity.Z * 0.45f);
+        p.SpinSpeed *= 0.5f;
     }
 
     // sized at play time for what is alive, the burst and a full stream, so the frames in between never grow it
@@ -185,6 +204,7 @@ public sealed class ParticleEmitter : Component
             SpinAngle = random.Range(0f, MathF.Tau),
             SpinSpeed = Tumble * Rotations.DegToRad * random.Range(-1f, 1f),
             Lifetime = Lifetime * random.Range(0.8f, 1f),
+            Floor = RestDepth > 0f ? Node.Position.Y - RestDepth : float.NegativeInfinity,
         };
     }
 

@@ -10,4 +10,7 @@ public enum PrimitiveShape
     Cone,
     Torus,
     Plane,
+
+    /// <summary>A flat round blade with hooked teeth round its rim, one tooth per segment: a saw.</summary>
+    SawBlade,
 }

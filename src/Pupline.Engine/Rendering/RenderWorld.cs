@@ -11,6 +11,8 @@ public sealed class RenderWorld
 
     public RenderList<ParticleEmitter> Particles { get; } = new();
 
+    public RenderList<WorldText> Texts { get; } = new();
+
     /// <summary>The scene's sky settings, or null for the defaults.</summary>
     public SkySettings? Sky { get; internal set; }
 }

@@ -66,6 +66,13 @@ public sealed partial class AutoPlayer : IInputSource
 
     public void Fill(int frame, GameEngine engine, ref PointerFrame pointer)
     {
+        // a paused game belongs to the person at the menus: hands off until it runs again, then the finger comes back down
+        if (engine.IsPaused)
+        {
+            pointer.Release(0);
+            return;
+        }
+
         FindLevel(engine);
         phaseFrames++;
         switch (Phase)

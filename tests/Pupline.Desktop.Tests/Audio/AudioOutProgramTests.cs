@@ -13,6 +13,20 @@ public sealed class AudioOutProgramTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
+    private static string LevelOneScript()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+        {
+            string script = Path.Combine(folder.FullName, "tests", "scripts", "win-level-1.touch");
+            if (File.Exists(script))
+            {
+                return script;
+            }
+        }
+
+        throw new FileNotFoundException("no tests/scripts/win-level-1.touch above the tests");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -27,6 +41,25 @@ public sealed class AudioOutProgramTests : IDisposable
         byte[] bytes = File.ReadAllBytes(wav);
         Assert.Equal(HeaderBytes + (150 * BytesPerGameFrame), bytes.Length);
         Assert.Equal(!mute, bytes.Skip(HeaderBytes).Any(b => b != 0));
+    }
+
+    [NeedsXvfbFact]
+    public void A_window_run_without_a_sound_device_says_so_once_and_still_records_its_frames()
+    {
+        string wav = temp.File("window.wav");
+        string script = LevelOneScript();
+
+        var run = ProgramRun.Start(
+            ProgramRun.FindOnPath("xvfb-run")!,
+            ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramRun.ProgramDll, "--frames", "60", "--input", script, "--audio-out", wav, "--data-dir", temp.Path],
+            timeoutSeconds: 45);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Count(line => line.Contains("sound", StringComparison.OrdinalIgnoreCase)) <= 1, run.Errors);
+        Assert.DoesNotContain("ALSA", run.Errors);
+        Assert.DoesNotContain("AUDIO:", run.Errors);
+        Assert.Equal(HeaderBytes + (60 * BytesPerGameFrame), new FileInfo(wav).Length);
     }
 
     [Fact]

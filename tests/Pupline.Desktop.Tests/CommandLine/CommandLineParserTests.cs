@@ -34,6 +34,8 @@ public class CommandLineParserTests
     [InlineData(new[] { "--no-analytics" }, nameof(CommandLineOptions.NoAnalytics), true)]
     [InlineData(new[] { "--scene", "sandbox" }, nameof(CommandLineOptions.Scene), "sandbox")]
     [InlineData(new[] { "--help" }, nameof(CommandLineOptions.Help), true)]
+    [InlineData(new[] { "-h" }, nameof(CommandLineOptions.Help), true)]
+    [InlineData(new[] { "--version" }, nameof(CommandLineOptions.Version), true)]
     public void Each_option_sets_its_value(string[] args, string property, object expected)
     {
         var options = CommandLineParser.Parse(args);
@@ -72,7 +74,7 @@ public class CommandLineParserTests
 
     [Theory]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
-    [InlineData(new[] { "-h" }, "unknown option '-h'")]
+    [InlineData(new[] { "-x" }, "unknown option '-x'")]
     [InlineData(new[] { "level_1" }, "unexpected argument 'level_1'")]
     [InlineData(new[] { "--frames" }, "--frames needs a value")]
     [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value")]
@@ -133,12 +135,27 @@ public class CommandLineParserTests
         string[] names =
         [
             "--headless", "--frames", "--until-level", "--data-dir", "--seed", "--input", "--record", "--autoplay", "--autoplay-upgrades", "--report",
-            "--screenshot", "--screenshot-frame", "--screenshot-frames", "--window", "--fullscreen", "--no-analytics", "--scene", "--help",
+            "--screenshot", "--screenshot-frame", "--screenshot-frames", "--window", "--fullscreen", "--no-analytics", "--scene", "-h, --help", "--version",
         ];
 
         foreach (string name in names)
         {
             Assert.Single(lines, line => line.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
         }
+
+        // the long names stand in one column whether or not a short name comes first
+        var columns = lines.Where(line => line.TrimStart().StartsWith('-')).Select(line => line.IndexOf("--", StringComparison.Ordinal)).Distinct();
+        Assert.Single(columns);
+    }
+
+    [Theory]
+    [InlineData("1.2.0+3f9c2ab0d1e2f3a4b5c6", "Pupline 1.2.0 (3f9c2ab)")]
+    [InlineData("1.0.0-alpha.0.45+8bc7900d267b", "Pupline 1.0.0-alpha.0.45 (8bc7900)")]
+    [InlineData("1.0.0-alpha.0", "Pupline 1.0.0-alpha.0 (commit unknown)")]
+    [InlineData("2.0.0+", "Pupline 2.0.0 (commit unknown)")]
+    [InlineData(null, "Pupline unknown (commit unknown)")]
+    public void The_version_line_names_the_version_and_the_short_commit(string? informational, string line)
+    {
+        Assert.Equal(line, ProgramVersion.Describe(informational));
     }
 }

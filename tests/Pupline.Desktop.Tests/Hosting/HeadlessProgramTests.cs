@@ -50,14 +50,25 @@ public sealed class HeadlessProgramTests : IDisposable
         Assert.Contains("try --help", run.Errors);
     }
 
-    [Fact]
-    public void Help_lists_the_options_and_exits_0()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_lists_the_options_and_exits_0(string help)
     {
-        var run = ProgramRun.Dotnet(["--help"]);
+        var run = ProgramRun.Dotnet([help]);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("--until-level L", run.Output);
         Assert.Contains("--screenshot-frame N", run.Output);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_line_and_exits_0()
+    {
+        var run = ProgramRun.Dotnet(["--version"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^Pupline \d+\.\d+\.\d+\S* \(\S+( unknown)?\)\r?\n$", run.Output);
     }
 
     [Fact]

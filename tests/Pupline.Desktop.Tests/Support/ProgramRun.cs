@@ -21,6 +21,19 @@ public static class ProgramRun
         => Start("dotnet", [ProgramDll, .. args], environment, timeoutSeconds);
 
     public static Result Start(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 30)
+        => Start(file, args, environment, timeoutSeconds, whileRunning: null);
+
+    /// <summary>Runs the program and sends it a signal (INT, TERM) once it has run for a while, as a shell's kill does.</summary>
+    public static Result DotnetSignalled(IEnumerable<string> args, TimeSpan after, string signal)
+        => Start("dotnet", [ProgramDll, .. args], null, 30, process =>
+        {
+            Thread.Sleep(after);
+            using var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+        });
+
+    private static Result Start(
+        string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, int timeoutSeconds, Action<Process>? whileRunning)
     {
         var start = new ProcessStartInfo(file)
         {
@@ -49,6 +62,7 @@ public static class ProgramRun
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(process);
         if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
         {
             process.Kill(entireProcessTree: true);

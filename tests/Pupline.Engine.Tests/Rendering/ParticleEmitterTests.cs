@@ -77,6 +77,31 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.Equal(before - (10f * RenderFixture.FrameTime), emitter.Particles[0].Velocity.Y, 3);
     }
 
+    [Theory]
+    [InlineData(0.55f, 0.3f)]
+    [InlineData(0f, float.NegativeInfinity)]
+    public void Pieces_land_on_the_ground_below_the_emitter_and_lie_still(float restDepth, float lowest)
+    {
+        var (node, emitter) = MakeEmitter(burst: 30, lifetime: 5f);
+        node.Position = new Vector3(2, 0.85f, 40);
+        emitter.RestDepth = restDepth;
+        emitter.Gravity = 14f;
+        fixture.StepSeconds(2f);
+
+        float low = emitter.Particles.ToArray().Min(p => p.Position.Y);
+        if (float.IsNegativeInfinity(lowest))
+        {
+            Assert.True(low < -10f, $"pieces with no ground should fall away, the lowest is at {low}");
+            return;
+        }
+
+        Assert.Equal(lowest, low, 3);
+        var before = emitter.Particles.ToArray().Select(p => p.Position).ToArray();
+        fixture.StepSeconds(0.5f);
+        var after = emitter.Particles.ToArray().Select(p => p.Position).ToArray();
+        Assert.All(before.Zip(after), pair => Assert.True(Vector3.Distance(pair.First, pair.Second) < 0.05f, "a landed piece keeps sliding"));
+    }
+
     [Fact]
     public void Looping_emitter_streams_at_its_rate_until_stopped()
     {

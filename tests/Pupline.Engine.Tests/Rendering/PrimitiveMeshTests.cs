@@ -17,6 +17,7 @@ public sealed class PrimitiveMeshTests
         { PrimitiveShape.Cone, 7 },
         { PrimitiveShape.Capsule, 12 },
         { PrimitiveShape.Torus, 12 },
+        { PrimitiveShape.SawBlade, 14 },
     };
 
     [Theory]
@@ -56,6 +57,21 @@ public sealed class PrimitiveMeshTests
             Assert.InRange(mesh.Positions[(v * 3) + 1], -0.5001f, 0.5001f);
             Assert.InRange(mesh.Positions[(v * 3) + 2], -0.5001f, 0.5001f);
         }
+    }
+
+    [Fact]
+    public void A_saw_blade_has_a_tooth_per_segment_reaching_the_rim()
+    {
+        var mesh = PrimitiveMeshes.Build(PrimitiveShape.SawBlade, 14);
+        var onTop = Enumerable.Range(0, mesh.VertexCount)
+            .Select(v => At(mesh.Positions, v))
+            .Where(p => p.Y > 0.49f && new Vector2(p.X, p.Z).Length() > 0.49f)
+            .Select(p => (MathF.Round(p.X, 4), MathF.Round(p.Z, 4)))
+            .Distinct()
+            .ToList();
+
+        Assert.Equal(14, onTop.Count);
+        Assert.InRange(mesh.VertexCount, 100, 200);
     }
 
     [Fact]
@@ -103,6 +119,9 @@ public sealed class PrimitiveMeshTests
         {
             case PrimitiveShape.Plane:
                 return Vector3.UnitY;
+            case PrimitiveShape.SawBlade:
+                // not convex at the gullets: each flat face must face the way its normal says
+                return At(mesh.Normals, mesh.Indices[triangle * 3]);
             case PrimitiveShape.Torus:
                 // away from the nearest point of the ring through the middle of the tube
                 Vector3 flat = new(centre.X, 0, centre.Z);

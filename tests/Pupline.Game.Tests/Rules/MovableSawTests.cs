@@ -81,4 +81,30 @@ public sealed class MovableSawTests
 
         Assert.Equal(new Vector3(1, 2, 3), assembly.Position);
     }
+
+    [Theory]
+    [InlineData(-4f, 8f, 0f, 11.2f)]
+    [InlineData(-5.5f, 5f, -3f, 8.2f)]
+    [InlineData(0.5f, -4f, -1.5f, 7.2f)]
+    [InlineData(2f, 0f, 2f, 3.2f)]
+    public void The_track_lies_under_the_whole_stroke_the_level_gives_the_saw(float start, float stroke, float middle, float length)
+    {
+        using var run = new LevelRun();
+        var saw = run.Engine.Instantiate("Moving Saw");
+        saw.Position = new Vector3(0, 0, 900);
+        saw.Find("Assembly")!.LocalPosition = new Vector3(start, 0, 0);
+        saw.Find("Assembly/Mover")!.GetComponent<MovableSaw>()!.direction = new Vector3(stroke, 0, 0);
+
+        run.Step();
+
+        var track = saw.Find("Track")!;
+        Assert.Equal(middle, track.Position.X, 3);
+        Assert.Equal(900f, track.Position.Z, 3);
+        var shapes = new List<Pupline.Engine.Rendering.MeshRenderer>();
+        track.GetComponentsInChildren(shapes);
+        Assert.Equal(3, shapes.Count);
+        Assert.All(shapes, shape => Assert.Equal(length, shape.Size.Z, 3));
+        var along = Vector3.Transform(Vector3.UnitZ, track.Rotation);
+        Assert.True(MathF.Abs(along.X) > 0.999f, $"the track runs along {along}, not across the road");
+    }
 }

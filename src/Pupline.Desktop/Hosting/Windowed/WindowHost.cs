@@ -1,8 +1,11 @@
+using Pupline.Desktop.Audio;
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
+using Pupline.Desktop.Hosting.Logging;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Ui;
+using Pupline.Engine.Audio;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Storage;
 using Raylib_cs;
@@ -73,6 +76,8 @@ public static class WindowHost
             return false;
         }
 
+        RunLog.Current?.Begin(GlRenderer.Name());
+
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(200, 200);
         return true;
@@ -104,19 +109,25 @@ public static class WindowHost
     private static int RunInWindow(CommandLineOptions options, BootedGame game, WindowSize size, UiFontAtlas font)
     {
         var engine = game.Engine;
+        StopSignals.Watch(engine);
 
         // the game's single instances find their engine through the current one, on quit too
         using var current = engine.MakeCurrent();
         HostInput input;
+        WavFileWriter? recording;
         try
         {
             input = InputSetup.Create(options, engine, new WindowInput());
+            recording = AudioSetup.StartRecording(options, engine);
         }
         catch
         {
             game.Dispose();
             throw;
         }
+
+        using var wav = recording;
+        using var speakers = DeviceAudio.Open(engine, recording);
 
         var mode = new WindowMode(size.Width, size.Height);
         if (options.Fullscreen || game.Settings.Fullscreen)
@@ -134,6 +145,7 @@ public static class WindowHost
         using (var world = new WorldRenderer(engine, engine.Resources.ContentRoot))
         using (var ui = new UiRenderer(engine, engine.Resources.ContentRoot, font))
         {
+            world.UseTextFont(ui.TextFont);
             void Shake(int milliseconds)
             {
                 if (ShakeCue.For(milliseconds, game.Settings) is { } strength)

@@ -6,10 +6,15 @@ namespace Pupline.Engine.Rendering.Meshes;
 /// Low-poly indexed meshes of the primitive shapes, one unit across and centred on the origin: a box of side 1,
 /// a sphere of diameter 1, a cylinder, cone and capsule of diameter 1 and height 1, a flat torus of outer diameter 1
 /// and a plane of 1 x 1 facing up. Round shapes are surfaces of revolution about y with smooth sides and flat ends.
+/// A saw blade is a disc of diameter 1 and height 1 whose rim is cut into teeth, flat-shaded so each tooth catches the light.
 /// </summary>
 public static class PrimitiveMeshes
 {
     private const float TorusTube = 0.15f;
+
+    // a tooth rises from the gullet at this radius to its tip on the rim, leaning this share of its width forward
+    private const float GulletRadius = 0.39f;
+    private const float ToothLean = 0.72f;
 
     /// <summary>Builds a shape with <paramref name="segments"/> sides around; a capsule's ends stay round when it is scaled to <paramref name="heightPerWidth"/>.</summary>
     public static MeshData Build(PrimitiveShape shape, int segments, float heightPerWidth = 2f)
@@ -25,6 +30,7 @@ public static class PrimitiveMeshes
             case PrimitiveShape.Cone: Cone(w, segments); break;
             case PrimitiveShape.Capsule: Capsule(w, segments, heightPerWidth); break;
             case PrimitiveShape.Torus: Torus(w, segments); break;
+            case PrimitiveShape.SawBlade: SawBlade(w, segments); break;
             default: throw new ArgumentOutOfRangeException(nameof(shape), shape, "no such primitive shape");
         }
 
@@ -127,6 +133,62 @@ public static class PrimitiveMeshes
         }
 
         Lathe(w, profile, segments);
+    }
+
+    private static void SawBlade(MeshWriter w, int teeth)
+    {
+        teeth = Math.Max(3, teeth);
+        var rim = new Vector2[teeth * 2];
+        for (int i = 0; i < teeth; i++)
+        {
+            float gullet = MathF.Tau * i / teeth;
+            float tip = MathF.Tau * (i + ToothLean) / teeth;
+            rim[2 * i] = new Vector2(MathF.Cos(gullet), MathF.Sin(gullet)) * GulletRadius;
+            rim[(2 * i) + 1] = new Vector2(MathF.Cos(tip), MathF.Sin(tip)) * 0.5f;
+        }
+
+        BladeFace(w, rim, 0.5f, facingUp: true);
+        BladeFace(w, rim, -0.5f, facingUp: false);
+        for (int k = 0; k < rim.Length; k++)
+        {
+            var from = rim[k];
+            var to = rim[(k + 1) % rim.Length];
+            var edge = to - from;
+            var outward = Vector2.Normalize(new Vector2(edge.Y, -edge.X));
+            var normal = new Vector3(outward.X, 0f, outward.Y);
+            int a = w.Vertex(new Vector3(from.X, -0.5f, from.Y), normal, 0, 0);
+            int b = w.Vertex(new Vector3(to.X, -0.5f, to.Y), normal, 1, 0);
+            int c = w.Vertex(new Vector3(from.X, 0.5f, from.Y), normal, 0, 1);
+            int d = w.Vertex(new Vector3(to.X, 0.5f, to.Y), normal, 1, 1);
+            w.Triangle(a, c, b);
+            w.Triangle(b, c, d);
+        }
+    }
+
+    // the rim winds counter-clockwise seen from +y and every point of it can be seen from the centre, so a fan covers it
+    private static void BladeFace(MeshWriter w, Vector2[] rim, float y, bool facingUp)
+    {
+        var normal = facingUp ? Vector3.UnitY : -Vector3.UnitY;
+        int centre = w.Vertex(new Vector3(0, y, 0), normal, 0.5f, 0.5f);
+        int first = w.VertexCount;
+        foreach (var p in rim)
+        {
+            w.Vertex(new Vector3(p.X, y, p.Y), normal, 0.5f + p.X, 0.5f + p.Y);
+        }
+
+        for (int k = 0; k < rim.Length; k++)
+        {
+            int here = first + k;
+            int next = first + ((k + 1) % rim.Length);
+            if (facingUp)
+            {
+                w.Triangle(centre, next, here);
+            }
+            else
+            {
+                w.Triangle(centre, here, next);
+            }
+        }
     }
 
     /// <summary>Spins a profile (radius, height, with its outward normal) about y; consecutive points should go upward along the outside.</summary>

@@ -1,0 +1,31 @@
+using System.Reflection;
+
+namespace Pupline.Desktop.CommandLine;
+
+/// <summary>
+/// The program's version as the build stamped it: the latest git tag (or 1.0.0-alpha.0.N, N commits on, without
+/// one) and the commit it was built from, which the build adds after a '+'.
+/// </summary>
+public static class ProgramVersion
+{
+    private const int ShortCommitLength = 7;
+
+    /// <summary>"Pupline 1.2.0 (3f9c2ab)", for --version and the log's first line.</summary>
+    public static string Line { get; } = Describe(
+        typeof(ProgramVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
+
+    /// <summary>The version line of an informational version such as "1.2.0+3f9c2ab0d1...".</summary>
+    public static string Describe(string? informationalVersion)
+    {
+        string text = string.IsNullOrWhiteSpace(informationalVersion) ? "unknown" : informationalVersion.Trim();
+        int plus = text.IndexOf('+');
+        string version = plus < 0 ? text : text[..plus];
+        string commit = plus < 0 || plus == text.Length - 1 ? "commit unknown" : text[(plus + 1)..];
+        if (commit.Length > ShortCommitLength && commit.All(Uri.IsHexDigit))
+        {
+            commit = commit[..ShortCommitLength];
+        }
+
+        return $"Pupline {(version.Length == 0 ? "unknown" : version)} ({commit})";
+    }
+}
