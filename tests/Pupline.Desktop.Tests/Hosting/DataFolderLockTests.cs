@@ -18,12 +18,14 @@ public sealed class DataFolderLockTests : IDisposable
         const string progress = """{"Level Index": 4, "Level": 4, "Money": 70}""";
         string prefs = temp.Write("prefs.json", progress);
         using var first = StartFirstCopy();
+        string firstLog = File.ReadAllText(temp.File("pupline.log"));
 
         var second = ProgramRun.Dotnet(["--headless", "--autoplay", "--frames", "600", "--data-dir", temp.Path]);
 
         Assert.Equal(ExitCodes.Failure, second.ExitCode);
         Assert.Contains($"the data folder {temp.Path} is in use by another copy of Pupline", second.Errors);
         Assert.False(first.HasExited, "the first copy stopped");
+        Assert.Equal(firstLog, File.ReadAllText(temp.File("pupline.log")));
         first.Kill();
         first.WaitForExit();
         Assert.Equal(progress, File.ReadAllText(prefs));
