@@ -1,6 +1,9 @@
+using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Tests.Support;
+using Pupline.Engine.Diagnostics;
+using Pupline.Engine.Hosting;
 
 namespace Pupline.Desktop.Tests.Hosting;
 
@@ -100,6 +103,18 @@ public sealed class RunFaultTests : IDisposable
         Assert.Equal(ExitCodes.Failure, run.ExitCode);
         Assert.Contains($"{ContentFolder.OverrideVariable} names {notAFolder}, which is not a folder", run.Errors);
         Assert.DoesNotContain("   at ", run.Errors);
+    }
+
+    [Fact]
+    public void Settings_that_cannot_be_saved_at_exit_fail_the_run()
+    {
+        var options = new CommandLineOptions { Headless = true, DataDir = temp.Path };
+        var game = GameBoot.Start(options, new Log(TextWriter.Null), 1080, 1920);
+        var input = new HostInput(new NoInput(), -1, null);
+
+        int exitCode = new RunEnd().Finish(game, input, reportFile: null, frames: 0, saveSettings: () => false);
+
+        Assert.Equal(ExitCodes.Failure, exitCode);
     }
 
     private string ContentWith(string buildList, string scene)

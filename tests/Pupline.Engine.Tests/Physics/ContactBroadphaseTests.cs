@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.Physics;
+using Pupline.Engine.Tests.Support;
 
 namespace Pupline.Engine.Tests.Physics;
 
@@ -116,13 +117,15 @@ public sealed class ContactBroadphaseTests : IDisposable
             RunFrame(frame);
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 120; frame++)
+        long allocated = Allocations.Of(() =>
         {
-            RunFrame(frame);
-        }
+            for (int frame = 0; frame < 120; frame++)
+            {
+                RunFrame(frame);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal(0, allocated);
         Assert.True(parts.Sum(part => part.Node.GetComponent<ContactCounter>()!.Contacts) > 0);
     }
 

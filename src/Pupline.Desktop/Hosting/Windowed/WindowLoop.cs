@@ -8,6 +8,7 @@ using Pupline.Desktop.Ui;
 using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
+using Pupline.Engine.Rendering;
 using Raylib_cs;
 
 namespace Pupline.Desktop.Hosting.Windowed;
@@ -23,6 +24,7 @@ internal sealed class WindowLoop
     /// <summary>A frame never counts for more than this: a stall slows the game rather than jumping it.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    private readonly SkySettings defaultSky = new();
     private readonly CommandLineOptions options;
     private readonly BootedGame game;
     private readonly GameEngine engine;
@@ -166,6 +168,7 @@ internal sealed class WindowLoop
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
+        LetterboxBars.Draw(viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), engine.Rendering.Sky ?? defaultSky, engine.IsPaused);
         world.Draw(viewport);
         ui.Draw(viewport);
         if (screenshotPath is not null)
