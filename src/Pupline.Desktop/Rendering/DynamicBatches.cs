@@ -20,9 +20,9 @@ internal sealed class DynamicBatches : IDisposable
     /// <summary>Whether this renderer is drawn here rather than on its own.</summary>
     public static bool Takes(MeshRenderer renderer) => renderer.Material.Texture == null && !renderer.Material.IsTranslucent;
 
-    public void Draw(RenderList<MeshRenderer> renderers, StaticBatches statics, LitShader shader, in CameraView view, ref int drawCalls)
+    public void Draw(RenderList<MeshRenderer> renderers, StaticBatches statics, SkySettings sky, LitShader shader, in CameraView view, ref int drawCalls)
     {
-        int used = Fill(renderers, statics, view);
+        int used = Fill(renderers, statics, sky, view);
         if (used == 0)
         {
             return;
@@ -48,7 +48,7 @@ internal sealed class DynamicBatches : IDisposable
         meshes.Clear();
     }
 
-    private int Fill(RenderList<MeshRenderer> renderers, StaticBatches statics, in CameraView view)
+    private int Fill(RenderList<MeshRenderer> renderers, StaticBatches statics, SkySettings sky, in CameraView view)
     {
         int used = 0;
         MeshBatch? current = null;
@@ -68,7 +68,8 @@ internal sealed class DynamicBatches : IDisposable
 
             int segments = view.SegmentsFor(renderer.Shape, renderer.Segments, world.Translation, radius);
             var mesh = primitives.Get(renderer.Shape, segments, StaticBatches.HeightPerWidth(renderer)).Data;
-            if (current == null || !current.Fits(mesh))
+            int copies = renderer.Outline ? 2 : 1;
+            if (current == null || current.VertexCount + (mesh.VertexCount * copies) > MeshBatch.MaxVertices)
             {
                 if (used == batches.Count)
                 {
@@ -82,6 +83,10 @@ internal sealed class DynamicBatches : IDisposable
 
             var material = renderer.Material;
             current.Append(mesh, world, material.Color, material.Emission, material.Smoothness);
+            if (renderer.Outline)
+            {
+                current.AppendOutline(mesh, world, sky.OutlineWidth, sky.OutlineColor);
+            }
         }
 
         return used;
