@@ -55,8 +55,8 @@ public static class GameSounds
         yield return Effect(Fall, Hazards.Fall, 0.85f, limit: 1, pitch: 0f);
         yield return Effect(WallHit, Hazards.WallHit, 0.95f, limit: 2, pitch: 0.8f);
         yield return Effect(SawHum, Hazards.SawHum, 0.4f, limit: 6, pitch: 0f) with { Loop = true };
-        yield return Effect(SlideUp, Motion.SlideUp, 0.6f, limit: 2, pitch: 0.5f);
-        yield return Effect(SlideDown, Motion.SlideDown, 0.6f, limit: 2, pitch: 0.5f);
+        yield return Effect(SlideUp, Motion.SlideUp, 1f, limit: 2, pitch: 0.5f);
+        yield return Effect(SlideDown, Motion.SlideDown, 1f, limit: 2, pitch: 0.5f);
         yield return Effect(Woof, Motion.Woof, 0.65f, limit: 1, pitch: 0.8f);
         yield return Effect(Sector, FinishShow.Sector, 0.8f, limit: 3, pitch: 0f);
         yield return Effect(RouletteTick, FinishShow.Tick, 0.5f, limit: 4, pitch: 0.2f);
@@ -65,7 +65,7 @@ public static class GameSounds
         yield return Effect(Fanfare, Celebration.Fanfare, 0.9f, limit: 1, pitch: 0f);
         yield return Effect(BigFanfare, Celebration.BigFanfare, 0.95f, limit: 1, pitch: 0f);
         yield return Effect(FailSting, Celebration.FailSting, 0.8f, limit: 1, pitch: 0f);
-        yield return Screen(Click, Interface.Click, 0.7f, pitch: 0.3f);
+        yield return Screen(Click, Interface.Click, 0.9f, pitch: 0.3f);
         yield return Screen(Purchase, Interface.Purchase, 0.85f, pitch: 0f);
         yield return Screen(CannotAfford, Interface.CannotAfford, 0.7f, pitch: 0f);
         yield return Screen(Grow, Interface.Grow, 0.8f, pitch: 0.3f);

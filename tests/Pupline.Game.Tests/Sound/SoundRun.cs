@@ -24,7 +24,7 @@ internal sealed class SoundRun : IDisposable
     private readonly GameEngine.CurrentScope current;
     private Player? watched;
 
-    public SoundRun(Action<Settings>? volumes = null, int seed = 1)
+    public SoundRun(Action<Settings>? volumes = null, int seed = 1, IInputSource? input = null)
     {
         Directory.CreateDirectory(folder);
         Settings = new Settings(Path.Combine(folder, DataPaths.SettingsFileName), new Log(TextWriter.Null));
@@ -47,8 +47,7 @@ internal sealed class SoundRun : IDisposable
         Engine.Audio.Played.Add(name => Played.Add((runner!.FramesRun, name)));
         Engine.Scenes.BuildList = Engine.Resources.LoadBuildList();
         Engine.LoadSceneNow(0);
-        var script = TouchScriptInput.FromFile(ScriptPath, Engine.Ui.ScreenCentreOf);
-        runner = new HeadlessRunner(Engine, script, new RunLimits(null, null));
+        runner = new HeadlessRunner(Engine, input ?? TouchScriptInput.FromFile(ScriptPath, Engine.Ui.ScreenCentreOf), new RunLimits(null, null));
     }
 
     public static string ScriptPath => Path.Combine(Path.GetDirectoryName(RepoContent.ContentRoot)!, "tests", "scripts", "win-level-1.touch");

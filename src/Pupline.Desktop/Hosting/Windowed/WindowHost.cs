@@ -1,4 +1,5 @@
 using Pupline.Desktop.Audio;
+using Pupline.Desktop.Branding;
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Logging;
@@ -77,6 +78,7 @@ public static class WindowHost
         }
 
         RunLog.Current?.Begin(GlRenderer.Name());
+        WindowIcon.Apply();
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(200, 200);

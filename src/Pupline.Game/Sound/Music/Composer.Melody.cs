@@ -5,7 +5,7 @@ internal sealed partial class Composer
 {
     private const int PhraseSteps = 2 * StepsPerBar;
     private const int LowestDegree = -3;
-    private const int HighestDegree = 10;
+    private const int HighestDegree = 8;
 
     private void WriteMelody()
     {

@@ -67,7 +67,7 @@ internal sealed partial class Composer
                 case HarmonyStyle.Pad:
                     for (int t = 0; t < tones.Length; t++)
                     {
-                        Add(theme.Harmony, start, StepsPerBar, tones[t], 0.1f, HarmonyPan + (0.3f * t));
+                        Add(theme.Harmony, start, StepsPerBar, tones[t], 0.14f, HarmonyPan + (0.3f * t));
                     }
 
                     break;
@@ -76,7 +76,7 @@ internal sealed partial class Composer
                     for (int e = 0; e < order.Length; e++)
                     {
                         float note = tones[order[e]] + (e == 2 || e == 6 ? 12 : 0);
-                        Add(theme.Harmony, start + (e * 2), 2, note, e % 2 == 0 ? 0.14f : 0.1f, HarmonyPan);
+                        Add(theme.Harmony, start + (e * 2), 2, note, e % 2 == 0 ? 0.17f : 0.12f, HarmonyPan);
                     }
 
                     break;
@@ -85,7 +85,7 @@ internal sealed partial class Composer
                     {
                         foreach (int tone in tones)
                         {
-                            Add(theme.Harmony, start + step, 2, tone, 0.07f, HarmonyPan);
+                            Add(theme.Harmony, start + step, 2, tone, 0.1f, HarmonyPan);
                         }
                     }
 
@@ -95,7 +95,7 @@ internal sealed partial class Composer
                     {
                         foreach (int tone in tones)
                         {
-                            Add(theme.Harmony, start + step, 2, tone, step % 8 == 0 ? 0.09f : 0.06f, HarmonyPan);
+                            Add(theme.Harmony, start + step, 2, tone, step % 8 == 0 ? 0.12f : 0.08f, HarmonyPan);
                         }
                     }
 

@@ -7,21 +7,22 @@ namespace Pupline.Game.Sound.Music;
 /// <summary>The pitched instruments, each made as one note that songs read faster or slower for other notes.</summary>
 internal static class Melodic
 {
-    private const float MiddleC = 60f;
+    // most notes the songs ask for lie within an octave of this, so they are read at no more than twice the speed
+    private const float BaseNote = 72f;
 
     public static Voiced Make(Timbre timbre) => timbre switch
     {
-        Timbre.Pluck => Plucked("pluck", 184, brightness: 0.5f, seconds: 1.6, decay: 0.996f),
-        Timbre.Ukulele => Plucked("ukulele", 184, brightness: 0.85f, seconds: 0.9, decay: 0.99f),
+        Timbre.Pluck => Plucked("pluck", 92, brightness: 0.5f, seconds: 1.6, decay: 0.996f),
+        Timbre.Ukulele => Plucked("ukulele", 92, brightness: 0.85f, seconds: 0.9, decay: 0.99f),
         Timbre.Bell => Named("bell", Voicing.Bell(72, 1.8, 1.2f).Echo(0.12, 0.3f, 0.3f), 72, 0.15f),
-        Timbre.Marimba => Named("marimba", Voicing.Struck(1.0, Voicing.Hz(MiddleC), 0.5f, (1f, 1f), (3.99f, 0.35f), (10f, 0.1f)), MiddleC, 0.08f),
-        Timbre.SteelDrum => Named("steel drum", Voicing.Struck(1.3, Voicing.Hz(MiddleC), 0.8f, (1f, 1f), (2f, 0.6f), (3.01f, 0.35f), (4.02f, 0.2f)), MiddleC, 0.1f),
-        Timbre.ElectricPiano => Named("electric piano", Voicing.Struck(1.8, Voicing.Hz(MiddleC), 1.2f, (1f, 1f), (2f, 0.25f), (14f, 0.08f)), MiddleC, 0.12f),
-        Timbre.Flute => Named("flute", Held(2.5, Waveform.Sine, 0.0f, breath: 0.05f, vibrato: 0.006f, attack: 0.06f), MiddleC, 0.08f),
-        Timbre.SquareLead => Named("square lead", Held(2.5, Waveform.Square, 2600f, breath: 0f, vibrato: 0.004f, attack: 0.01f), MiddleC, 0.06f),
-        Timbre.SawLead => Named("saw lead", Held(2.5, Waveform.Saw, 2200f, breath: 0f, vibrato: 0.005f, attack: 0.01f), MiddleC, 0.08f),
-        Timbre.SoftLead => Named("soft lead", Held(2.5, Waveform.Triangle, 0f, breath: 0f, vibrato: 0.005f, attack: 0.03f), MiddleC, 0.1f),
-        Timbre.Pad => Named("pad", Pad(6.0), MiddleC, 0.35f),
+        Timbre.Marimba => Named("marimba", Voicing.Struck(1.0, Voicing.Hz(BaseNote), 0.5f, (1f, 1f), (3.99f, 0.35f), (10f, 0.1f)), BaseNote, 0.08f),
+        Timbre.SteelDrum => Named("steel drum", Voicing.Struck(1.3, Voicing.Hz(BaseNote), 0.8f, (1f, 1f), (2f, 0.6f), (3.01f, 0.35f), (4.02f, 0.2f)), BaseNote, 0.1f),
+        Timbre.ElectricPiano => Named("electric piano", Voicing.Struck(1.8, Voicing.Hz(BaseNote), 1.2f, (1f, 1f), (2f, 0.25f), (14f, 0.08f)), BaseNote, 0.12f),
+        Timbre.Flute => Named("flute", Held(2.5, Waveform.Sine, 0.0f, breath: 0.05f, vibrato: 0.006f, attack: 0.06f), BaseNote, 0.08f),
+        Timbre.SquareLead => Named("square lead", Held(2.5, Waveform.Square, 2600f, breath: 0f, vibrato: 0.004f, attack: 0.01f), BaseNote, 0.06f),
+        Timbre.SawLead => Named("saw lead", Held(2.5, Waveform.Saw, 2200f, breath: 0f, vibrato: 0.005f, attack: 0.01f), BaseNote, 0.08f),
+        Timbre.SoftLead => Named("soft lead", Held(2.5, Waveform.Triangle, 0f, breath: 0f, vibrato: 0.005f, attack: 0.03f), BaseNote, 0.1f),
+        Timbre.Pad => Named("pad", Pad(6.0), BaseNote, 0.35f),
         Timbre.RoundBass => Named("round bass", Bass(1.6, Waveform.Triangle, 600f, pluck: false), 36, 0.05f),
         Timbre.PluckBass => Plucked("plucked bass", 734, brightness: 0.35f, seconds: 1.4, decay: 0.9985f),
         Timbre.SynthBass => Named("synth bass", Bass(1.6, Waveform.Saw, 1400f, pluck: true), 36, 0.04f),
@@ -66,7 +67,7 @@ internal static class Melodic
         var filter = default(Filter);
         var air = new SynthRandom(601);
         var airBand = default(Filter);
-        float hertz = Voicing.Hz(MiddleC);
+        float hertz = Voicing.Hz(BaseNote);
         for (int i = 0; i < buffer.Length; i++)
         {
             float t = SoundBuffer.Time(i);
@@ -88,7 +89,7 @@ internal static class Melodic
         var voices = new[] { new Oscillator(0), new Oscillator(0.31), new Oscillator(0.67) };
         float[] detune = [0.994f, 1f, 1.006f];
         var filter = default(Filter);
-        float hertz = Voicing.Hz(MiddleC);
+        float hertz = Voicing.Hz(BaseNote);
         for (int i = 0; i < buffer.Length; i++)
         {
             float t = SoundBuffer.Time(i);

@@ -11,7 +11,7 @@ internal static class Interface
     {
         var buffer = Voicing.Struck(0.06, 1750f, 0.025f, (1f, 1f), (2.1f, 0.3f));
         Voicing.Burst(buffer, 0, 0.008, 0.6f, 5000f, 0.8f, 201);
-        return buffer.FadeOut(0.01).Normalize(0.45f).Samples;
+        return buffer.FadeOut(0.01).Normalize(0.55f).Samples;
     }
 
     /// <summary>Coins and a chime: a bright two-note "ka-ching", then a rising sparkle.</summary>

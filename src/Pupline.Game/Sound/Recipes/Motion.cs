@@ -50,6 +50,6 @@ internal static class Motion
             buffer[i] = ((air.Band * 0.9f) + (tone * 0.18f)) * swell * swell;
         }
 
-        return buffer.FadeOut(0.02).Normalize(0.55f).Samples;
+        return buffer.FadeOut(0.02).Normalize(0.7f).Samples;
     }
 }
