@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Pupline.Desktop.Hosting.Windowed;
 using Pupline.Desktop.Rendering;
+using Pupline.Desktop.Rendering.Antialiasing;
 using Pupline.Engine.Cameras;
 using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
@@ -58,6 +59,7 @@ public static class FrameBenchmark
             report("frame_level1_p95_vs_median[n=60]", Percentile(short60, 0.95) / median60, "x");
             report("draw_calls_level1", renderer.DrawCalls, "calls");
             SaveScreenshot(renderer, viewport, "frame-level1-n60.png");
+            MeasureSmoothEdges(engine, renderer, tube, viewport, median60, report);
 
             tube.Points.Resize(10_000);
             double median10k = Median(MeasureLevel(engine, renderer, tube, viewport));
@@ -91,7 +93,21 @@ public static class FrameBenchmark
         return times;
     }
 
-    private static double[] MeasureLevel(GameEngine engine, WorldRenderer renderer, TubeRenderer tube, Viewport viewport)
+    // the same frame drawn through the multisampled target the "antialiasing" setting turns on
+    private static void MeasureSmoothEdges(GameEngine engine, WorldRenderer renderer, TubeRenderer tube, Viewport viewport, double plain, Action<string, double, string> report)
+    {
+        using var target = MultisampleTarget.Create(EdgeSmoothing.WantedSamples);
+        if (target == null)
+        {
+            Console.Error.WriteLine("  no multisampled target on this GL: the antialiasing figure is left out");
+            return;
+        }
+
+        double smooth = Median(MeasureLevel(engine, renderer, tube, viewport, target));
+        report($"frame_level1_msaa{target.Samples}_vs_plain[n=60]", smooth / plain, "x");
+    }
+
+    private static double[] MeasureLevel(GameEngine engine, WorldRenderer renderer, TubeRenderer tube, Viewport viewport, MultisampleTarget? smoothEdges = null)
     {
         var times = new double[MeasuredFrames];
         double step = 0, draw = 0, present = 0;
@@ -104,7 +120,16 @@ public static class FrameBenchmark
             long stepped = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            renderer.Draw(viewport);
+            if (smoothEdges != null && smoothEdges.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+            {
+                renderer.Draw(viewport);
+                smoothEdges.End(viewport);
+            }
+            else
+            {
+                renderer.Draw(viewport);
+            }
+
             long drawn = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             if (i >= 0)
