@@ -7,21 +7,36 @@ namespace Pupline.Desktop.Rendering;
 /// <summary>
 /// The moving plain meshes (the dog's parts, food, saws) merged afresh every frame into one or two dynamic
 /// meshes, written in place: transforming a few thousand vertices on the CPU costs far less than a draw call
-/// per part. Their buffers double when a frame needs more than they hold.
+/// per part. The first batch is made with the renderer, with room for what a level's finish shows; buffers double
+/// when a frame needs more than they hold.
 /// </summary>
 internal sealed class DynamicBatches : IDisposable
 {
+    private const int StartingVertices = 8192;
+
     private readonly PrimitiveCache primitives;
     private readonly List<MeshBatch> batches = new();
     private readonly List<GpuMesh?> meshes = new();
+    private int seenVersion = -1;
 
-    public DynamicBatches(PrimitiveCache primitives) => this.primitives = primitives;
+    public DynamicBatches(PrimitiveCache primitives)
+    {
+        this.primitives = primitives;
+        batches.Add(new MeshBatch(StartingVertices));
+        meshes.Add(GpuMesh.CreateDynamic(StartingVertices, StartingVertices * 2, withColors: true, withTexCoords: true));
+    }
 
     /// <summary>Whether this renderer is drawn here rather than on its own.</summary>
     public static bool Takes(MeshRenderer renderer) => renderer.Material.Texture == null && !renderer.Material.IsTranslucent;
 
     public void Draw(RenderList<MeshRenderer> renderers, StaticBatches statics, SkySettings sky, LitShader shader, in CameraView view, ref int drawCalls)
     {
+        if (renderers.Version != seenVersion)
+        {
+            seenVersion = renderers.Version;
+            MakeShapes(renderers);
+        }
+
         int used = Fill(renderers, statics, sky, view);
         if (used == 0)
         {
@@ -46,6 +61,23 @@ internal sealed class DynamicBatches : IDisposable
         }
 
         meshes.Clear();
+    }
+
+    // the shapes at every level of detail a renderer may be drawn with are made when it turns up, not in the middle of play
+    private void MakeShapes(RenderList<MeshRenderer> renderers)
+    {
+        foreach (var renderer in renderers.AsSpan())
+        {
+            if (Takes(renderer))
+            {
+                var (fewest, most) = CameraView.SegmentRange(renderer.Shape, renderer.Segments);
+                float heightPerWidth = StaticBatches.HeightPerWidth(renderer);
+                for (int segments = fewest; segments <= most; segments++)
+                {
+                    primitives.Get(renderer.Shape, segments, heightPerWidth);
+                }
+            }
+        }
     }
 
     private int Fill(RenderList<MeshRenderer> renderers, StaticBatches statics, SkySettings sky, in CameraView view)

@@ -189,7 +189,7 @@ public sealed class WorldRenderer : IDisposable
 
         foreach (var tube in list.AsSpan())
         {
-            var geometry = tube.BuildIfDirty();
+            var geometry = tube.BuildIfDirty(TubeMeshes.RingsInSight(tube.Points.AsSpan(), tube.Radius, view));
             if (geometry.IsEmpty)
             {
                 continue;
@@ -205,7 +205,7 @@ public sealed class WorldRenderer : IDisposable
             meshes.Upload(geometry, textured);
             shader.SetSurface(tube.Material.Color, tube.Material.Emission, tube.Material.Smoothness, SurfaceMode.Uniform);
             shader.SetTexture(textures.Get(tube.Material.Texture));
-            meshes.Draw(geometry, tube.Points.AsSpan(), shader, view, ref drawCalls);
+            meshes.Draw(geometry, shader, view, ref drawCalls);
         }
 
         shader.SetTexture(null);

@@ -18,6 +18,11 @@ public sealed partial class LanePlanner
     // at full speed the links of the chain settle about this far apart
     private const float LinkGap = 1.1f;
 
+    // the body's line at a slice follows the head's over about this share of the last link's sideways lag
+    // (its spread grows with the square root of the links); wider keeps room the dog rarely needs and
+    // costs it food, narrower lets the tail meet the blades again
+    private const float BodySpread = 0.75f;
+
     private const float ForwardMargin = 0.3f;
 
     // a touch is sure inside the core band, likely inside the margin band (the steering is not exact),
@@ -96,8 +101,7 @@ public sealed partial class LanePlanner
         float core = HeadRadius + CoreMargin;
         float side = HeadRadius + SideMargin;
         float near = dog.IsFragile ? FragileNearMiss : NearMiss;
-        float bodySeconds = (Math.Max(dog.ChainCount - 1, 1) * LinkGap) / FullSpeed;
-        SlicesTouched(thing, dog.Head.Z, out int first, out int last);
+        SlicesTouched(thing, dog.Head.Z, 0, out int first, out int last);
         for (int j = first; j <= last; j++)
         {
             float ahead = j * SliceLength;
@@ -114,24 +118,66 @@ public sealed partial class LanePlanner
                 AddBand(j, min.X - side, max.X + side, hit * MarginShare * weight);
                 AddBand(j, min.X - side - NearBand, max.X + side + NearBand, near * weight);
             }
+        }
 
-            // a moving blade that crosses the line after the head has passed meets the body there
-            if (cutsBody && thing.Motion.IsMoving)
+        if (cutsBody)
+        {
+            AddBodyCut(thing, dog);
+        }
+    }
+
+    // The body crosses an obstacle's line after the head, over as long as the chain takes to pass, so a
+    // moving blade may meet it there after the head got by; and it does not cross where the head did:
+    // each link pulls towards the one ahead, so a long body cuts inside the head's bends, the more so
+    // the longer it is. So the body's line at a slice is the head's line around that slice, and the
+    // head keeps out of the obstacle's way over all of it, also once the head itself has passed and
+    // the body is still crossing behind.
+    private void AddBodyCut(SeenThing thing, in DogView dog)
+    {
+        float bodySeconds = (Math.Max(dog.ChainCount - 1, 1) * LinkGap) / FullSpeed;
+        float bodySide = BodyRadius + SideMargin;
+        int spread = BodySpreadSlices(dog.ChainCount);
+        SlicesTouched(thing, dog.Head.Z, -spread, out int first, out int last);
+        for (int j = first; j <= last; j++)
+        {
+            float ahead = j * SliceLength;
+            float t = ahead >= 0f ? SecondsToRun(ahead, dog.Speed) : ahead / MathF.Max(dog.Speed, 1f);
+            float from = t + 0.1f;
+            float to = from + bodySeconds;
+            if (to <= 0f)
             {
-                thing.Sweep(t + 0.1f, t + 0.1f + bodySeconds, out var bodyMin, out var bodyMax);
-                if (Covers(bodyMin, bodyMax, z, BodyRadius, BodyRadius) && AtHeadHeight(bodyMin, bodyMax, dog.Head.Y))
-                {
-                    float bodySide = BodyRadius + SideMargin;
-                    AddBand(j, bodyMin.X - bodySide, bodyMax.X + bodySide, BodyCut * weight);
-                }
+                continue;
+            }
+
+            thing.Sweep(MathF.Max(from, 0f), to, out var min, out var max);
+            if (Covers(min, max, dog.Head.Z + ahead, BodyRadius, BodyRadius) && AtHeadHeight(min, max, dog.Head.Y))
+            {
+                float weight = 1.5f - ((float)Math.Max(j, 0) / Slices);
+                AddSpreadBand(j, min.X - bodySide, max.X + bodySide, BodyCut * weight, spread);
             }
         }
     }
 
-    // a thing that keeps its place along z only meets the slices around it; one moving along z may meet any
-    private static void SlicesTouched(SeenThing thing, float headZ, out int first, out int last)
+    // how far along the body's line around a slice reaches: about the sideways reach of the last link's
+    // lag behind the head, which grows with the square root of the links
+    private static int BodySpreadSlices(int chainCount)
+        => Math.Min((int)MathF.Ceiling(MathF.Sqrt(Math.Max(chainCount - 1, 1)) * LinkGap * BodySpread / SliceLength), Slices - 1);
+
+    // the band at the slice and, fading, over the slices either side of it
+    private void AddSpreadBand(int slice, float fromX, float toX, float amount, int spread)
     {
-        first = 0;
+        int first = Math.Max(slice - spread, 0);
+        int last = Math.Min(slice + spread, Slices - 1);
+        for (int j = first; j <= last; j++)
+        {
+            AddBand(j, fromX, toX, amount * (1f - ((float)Math.Abs(j - slice) / (spread + 1))));
+        }
+    }
+
+    // a thing that keeps its place along z only meets the slices around it; one moving along z may meet any
+    private static void SlicesTouched(SeenThing thing, float headZ, int lowest, out int first, out int last)
+    {
+        first = lowest;
         last = Slices - 1;
         if (thing.Motion.IsMoving && MathF.Abs(thing.Motion.Axis.Z) > 1e-3f)
         {

@@ -3,6 +3,7 @@ using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.MathUtil;
 using Pupline.Game.Autoplay;
+using Pupline.Game.Flow;
 using Pupline.Game.Rules;
 
 namespace Pupline.Game.Tests.Autoplay;
@@ -17,11 +18,12 @@ public sealed class CourseRun : IDisposable
     private int loads;
 
     /// <param name="input">Who plays; the built-in player unless given.</param>
-    public CourseRun(IEnumerable<CoursePiece> pieces, IInputSource? input = null)
+    /// <param name="lengthLevel">The stored "Length Level": the dog starts with this many parts and one more.</param>
+    public CourseRun(IEnumerable<CoursePiece> pieces, IInputSource? input = null, int lengthLevel = 1)
     {
         Player = new AutoPlayer();
         Input = input ?? Player;
-        game = new HeadlessGame(Input, scene: "level_1");
+        game = new HeadlessGame(Input, scene: "level_1", progress: [new(PlayerDataManager.LengthLevelKey, lengthLevel)]);
         var engine = game.Engine;
         using (engine.MakeCurrent())
         {
@@ -35,7 +37,11 @@ public sealed class CourseRun : IDisposable
         }
 
         engine.Scenes.SceneLoaded.Add((_, _) => loads++);
+        engine.FindComponent<Pupline.Game.Dog.Player>()!.onCut.Add(Cuts.Add);
     }
+
+    /// <summary>Where a part of the dog met an obstacle and the body was cut there.</summary>
+    public List<Vector3> Cuts { get; } = new();
 
     public AutoPlayer Player { get; }
 

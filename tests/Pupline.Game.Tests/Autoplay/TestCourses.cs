@@ -16,6 +16,8 @@ public static class TestCourses
         "moving saws" => MovingSaws(),
         "food beside blades" => FoodBesideBlades(),
         "everything" => Everything(),
+        "blades across the road" => BladesAcrossTheRoad(),
+        "bend through an opening" => BendThroughAnOpening(),
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no such test course"),
     };
 
@@ -47,6 +49,17 @@ public static class TestCourses
         MovingSaw(125f, -5f, 10f, 1.6f),
         MovingSaw(160f, 4f, -8f, 3f, delay: 0.2f),
     ];
+
+    // blades whose reach leaves only a lane at a kerb, met just after an opening in the middle
+    private static IEnumerable<CoursePiece> BladesAcrossTheRoad() =>
+        Passage(0f, 32f, 5f)
+            .Concat([MovingSaw(48f, -4f, 8f, 1.6f), MovingSaw(60f, -4f, 8f, 1.6f, delay: 0.8f)])
+            .Concat(Passage(-1f, 84f, 5f))
+            .Concat([MovingSaw(98f, 4f, -8f, 1.4f), MovingSaw(130f, -3.3f, 2.6f, 1f)]);
+
+    // a swing from one kerb to the other through an opening a little wider than the body
+    private static IEnumerable<CoursePiece> BendThroughAnOpening() =>
+        new[] { Wall(-3f, 30f), Wall(1f, 30f) }.Concat(Passage(-2f, 50f, 2.6f)).Concat([Wall(3f, 66f), Wall(-1f, 66f)]);
 
     // food next to a blade is a risk a short dog leaves alone, while the food in the open is taken
     private static IEnumerable<CoursePiece> FoodBesideBlades() =>

@@ -9,6 +9,7 @@ using Pupline.Desktop.Ui;
 using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
+using Pupline.Engine.Rendering;
 using Raylib_cs;
 
 namespace Pupline.Desktop.Hosting.Windowed;
@@ -24,6 +25,7 @@ internal sealed class WindowLoop
     /// <summary>A frame never counts for more than this: a stall slows the game rather than jumping it.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    private readonly SkySettings defaultSky = new();
     private readonly CommandLineOptions options;
     private readonly BootedGame game;
     private readonly GameEngine engine;
@@ -55,8 +57,18 @@ internal sealed class WindowLoop
         focusPause = new FocusPause { Enabled = options.Frames is null };
         this.end = end;
         screenshots = ScreenshotPlan.For(options);
+        FixedSteps = options.InputFile is not null;
         limits = RunLimits.For(options.Frames, options.UntilLevel, input.ScriptLastFrame, endless: true);
     }
+
+    /// <summary>
+    /// Steps a fixed 1/60 s each frame instead of the frame's own time: a touch script counts frames, so its replay
+    /// steps what a headless run does. The benchmark sets it too, with <see cref="Unpaced"/>.
+    /// </summary>
+    internal bool FixedSteps { get; set; }
+
+    /// <summary>No frame cap: frames follow each other as fast as they are drawn (the benchmark's frames).</summary>
+    internal bool Unpaced { get; set; }
 
     /// <summary>Runs until the window closes, the player quits, a limit or a fault stops it; returns the frames stepped.</summary>
     public int Run()
@@ -97,7 +109,8 @@ internal sealed class WindowLoop
         return true;
     }
 
-    private void RunFrame()
+    /// <summary>One frame: the engine's step and the picture.</summary>
+    internal void RunFrame()
     {
         if (focusPause.ShouldPause(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
         {
@@ -122,8 +135,7 @@ internal sealed class WindowLoop
     private bool StepEngine()
     {
         UpdateTargetFps();
-        // a touch script counts frames, so its replay steps the same fixed time a headless run does
-        float dt = options.InputFile is not null ? FixedFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+        float dt = FixedSteps ? FixedFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
         engine.ScreenWidth = Raylib.GetRenderWidth();
         engine.ScreenHeight = Raylib.GetRenderHeight();
 
@@ -147,9 +159,10 @@ internal sealed class WindowLoop
 
     private void UpdateTargetFps()
     {
-        if (engine.Time.TargetFrameRate != targetFps)
+        int wanted = Unpaced ? 0 : engine.Time.TargetFrameRate;
+        if (wanted != targetFps)
         {
-            targetFps = engine.Time.TargetFrameRate;
+            targetFps = wanted;
             Raylib.SetTargetFPS(targetFps);
         }
     }
@@ -158,6 +171,7 @@ internal sealed class WindowLoop
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
+        LetterboxBars.Draw(viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), engine.Rendering.Sky ?? defaultSky, engine.IsPaused);
         edges.DrawWorld(world, viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         ui.Draw(viewport);
         if (screenshotPath is not null)

@@ -15,11 +15,22 @@ public sealed class MeshBatch
     /// <summary>The most vertices one batch holds: what 16-bit indices address.</summary>
     public const int MaxVertices = 65536;
 
-    private float[] positions = new float[3 * 256];
-    private float[] normals = new float[3 * 256];
-    private float[] texCoords = new float[2 * 256];
-    private byte[] colors = new byte[4 * 256];
-    private ushort[] indices = new ushort[3 * 256];
+    private float[] positions;
+    private float[] normals;
+    private float[] texCoords;
+    private byte[] colors;
+    private ushort[] indices;
+
+    /// <summary>An empty batch with room for <paramref name="vertexCapacity"/> vertices (and the triangles of lathed shapes that many vertices make) before it grows.</summary>
+    public MeshBatch(int vertexCapacity = 256)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(vertexCapacity);
+        positions = new float[3 * vertexCapacity];
+        normals = new float[3 * vertexCapacity];
+        texCoords = new float[2 * vertexCapacity];
+        colors = new byte[4 * vertexCapacity];
+        indices = new ushort[6 * vertexCapacity];
+    }
 
     public ReadOnlySpan<float> Positions => positions.AsSpan(0, VertexCount * 3);
 
