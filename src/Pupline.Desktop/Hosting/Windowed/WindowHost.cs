@@ -116,11 +116,12 @@ public static class WindowHost
 
         // the game's single instances find their engine through the current one, on quit too
         using var current = engine.MakeCurrent();
+        using var windowInput = new WindowInput();
         HostInput input;
         WavFileWriter? recording;
         try
         {
-            input = InputSetup.Create(options, engine, new WindowInput());
+            input = InputSetup.Create(options, engine, windowInput);
             recording = AudioSetup.StartRecording(options, engine);
         }
         catch
