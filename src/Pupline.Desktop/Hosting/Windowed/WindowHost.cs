@@ -5,6 +5,7 @@ using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Logging;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
+using Pupline.Desktop.Rendering.Antialiasing;
 using Pupline.Desktop.Ui;
 using Pupline.Engine.Audio;
 using Pupline.Engine.Diagnostics;
@@ -158,7 +159,8 @@ public static class WindowHost
             }
 
             game.Haptics.Cue += Shake;
-            frames = new WindowLoop(options, game, input, mode, world, ui, end).Run();
+            using var edges = new EdgeSmoothing(game.Settings, GlRenderer.Name());
+            frames = new WindowLoop(options, game, input, mode, world, ui, end, edges).Run();
             game.Haptics.Cue -= Shake;
         }
 
