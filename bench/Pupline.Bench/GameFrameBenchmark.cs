@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pupline.Desktop.Rendering.Antialiasing;
 using Pupline.Desktop.Ui;
 
 namespace Pupline.Bench;
@@ -36,6 +37,10 @@ public static class GameFrameBenchmark
                 median60 = median;
                 report($"frame_game_vs_empty[n={entries}]", median / empty, "x");
                 report($"frame_game_p95_vs_median[n={entries}]", Percentiles.Of(frames.Times, 0.95) / median, "x");
+
+                // the same frames with the "antialiasing" setting on: four samples a pixel
+                double smooth = Percentiles.Median(Measure(entries, font, smoothEdges: true).Times);
+                report($"frame_game_msaa{EdgeSmoothing.WantedSamples}_vs_plain[n={entries}]", smooth / median, "x");
             }
             else
             {
@@ -61,9 +66,9 @@ public static class GameFrameBenchmark
         }
     }
 
-    private static FrameTimes Measure(int entries, UiFontAtlas font)
+    private static FrameTimes Measure(int entries, UiFontAtlas font, bool smoothEdges = false)
     {
-        using var game = new WindowGame(entries, font);
+        using var game = new WindowGame(entries, font, smoothEdges);
         for (int i = 0; i < SettleFrames; i++)
         {
             game.Loop.RunFrame();

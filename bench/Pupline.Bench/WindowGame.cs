@@ -2,12 +2,15 @@ using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Capture;
+using Pupline.Desktop.Hosting.Logging;
 using Pupline.Desktop.Hosting.Windowed;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
+using Pupline.Desktop.Rendering.Antialiasing;
 using Pupline.Desktop.Ui;
 using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
+using Pupline.Engine.Storage;
 using Pupline.Game.Dog;
 using Raylib_cs;
 
@@ -26,8 +29,10 @@ internal sealed class WindowGame : IDisposable
     private readonly BootedGame game;
     private readonly HostInput input;
     private readonly IDisposable current;
+    private readonly EdgeSmoothing edges;
 
-    public WindowGame(int entries, UiFontAtlas font)
+    /// <summary>The game with <paramref name="entries"/> chain entries; <paramref name="smoothEdges"/> forces the "antialiasing" setting on.</summary>
+    public WindowGame(int entries, UiFontAtlas font, bool smoothEdges = false)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "pupline-bench-game-" + Guid.NewGuid().ToString("N"));
         BenchProgress.Write(dataDir, entries);
@@ -42,7 +47,13 @@ internal sealed class WindowGame : IDisposable
         ui = new UiRenderer(Engine, plan.ContentRoot, font);
         world.UseTextFont(ui.TextFont);
         var mode = new WindowMode(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Loop = new WindowLoop(options, game, input, mode, world, ui, new RunEnd()) { FixedSteps = true, Unpaced = true };
+        if (smoothEdges)
+        {
+            game.Settings.Antialiasing = AntialiasingMode.On;
+        }
+
+        edges = new EdgeSmoothing(game.Settings, GlRenderer.Name());
+        Loop = new WindowLoop(options, game, input, mode, world, ui, new RunEnd(), edges) { FixedSteps = true, Unpaced = true };
     }
 
     public GameEngine Engine { get; }
@@ -67,6 +78,7 @@ internal sealed class WindowGame : IDisposable
     {
         Engine.Quit();
         input.Dispose();
+        edges.Dispose();
         ui.Dispose();
         world.Dispose();
         game.Dispose();

@@ -29,7 +29,7 @@ internal sealed class DynamicBatches : IDisposable
     /// <summary>Whether this renderer is drawn here rather than on its own.</summary>
     public static bool Takes(MeshRenderer renderer) => renderer.Material.Texture == null && !renderer.Material.IsTranslucent;
 
-    public void Draw(RenderList<MeshRenderer> renderers, StaticBatches statics, LitShader shader, in CameraView view, ref int drawCalls)
+    public void Draw(RenderList<MeshRenderer> renderers, StaticBatches statics, SkySettings sky, LitShader shader, in CameraView view, ref int drawCalls)
     {
         if (renderers.Version != seenVersion)
         {
@@ -37,7 +37,7 @@ internal sealed class DynamicBatches : IDisposable
             MakeShapes(renderers, primitives);
         }
 
-        int used = Fill(renderers, statics, view);
+        int used = Fill(renderers, statics, sky, view);
         if (used == 0)
         {
             return;
@@ -80,7 +80,7 @@ internal sealed class DynamicBatches : IDisposable
         }
     }
 
-    private int Fill(RenderList<MeshRenderer> renderers, StaticBatches statics, in CameraView view)
+    private int Fill(RenderList<MeshRenderer> renderers, StaticBatches statics, SkySettings sky, in CameraView view)
     {
         int used = 0;
         MeshBatch? current = null;
@@ -100,7 +100,8 @@ internal sealed class DynamicBatches : IDisposable
 
             int segments = view.SegmentsFor(renderer.Shape, renderer.Segments, world.Translation, radius);
             var mesh = primitives.Get(renderer.Shape, segments, StaticBatches.HeightPerWidth(renderer)).Data;
-            if (current == null || !current.Fits(mesh))
+            int copies = renderer.Outline ? 2 : 1;
+            if (current == null || current.VertexCount + (mesh.VertexCount * copies) > MeshBatch.MaxVertices)
             {
                 if (used == batches.Count)
                 {
@@ -114,6 +115,10 @@ internal sealed class DynamicBatches : IDisposable
 
             var material = renderer.Material;
             current.Append(mesh, world, material.Color, material.Emission, material.Smoothness);
+            if (renderer.Outline)
+            {
+                current.AppendOutline(mesh, world, sky.OutlineWidth, sky.OutlineColor);
+            }
         }
 
         return used;

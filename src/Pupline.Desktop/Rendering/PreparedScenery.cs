@@ -1,4 +1,5 @@
 using Pupline.Engine.Core;
+using Pupline.Engine.Rendering;
 
 namespace Pupline.Desktop.Rendering;
 
@@ -22,7 +23,7 @@ internal sealed class PreparedScenery
     {
         var primitives = new PrimitiveCache();
         var statics = new StaticBatches(primitives);
-        statics.Sync(engine.Rendering.Meshes);
+        statics.Sync(engine.Rendering.Meshes, engine.Rendering.Sky ?? new SkySettings());
         DynamicBatches.MakeShapes(engine.Rendering.Meshes, primitives);
         return new PreparedScenery(primitives, statics);
     }

@@ -72,9 +72,9 @@ public sealed class WorldRenderer : IDisposable
         shader.SetEnvironment(sky, view.Eye);
         shader.SetLights(lightPicker.Pick(engine.Rendering.Lights, view));
         shader.SetTexture(null);
-        statics.Sync(engine.Rendering.Meshes);
+        statics.Sync(engine.Rendering.Meshes, sky);
         statics.Draw(shader, view, ref drawCalls);
-        moving.Draw(engine.Rendering.Meshes, statics, shader, view, ref drawCalls);
+        moving.Draw(engine.Rendering.Meshes, statics, sky, shader, view, ref drawCalls);
         DrawMeshes(view, translucent: false, ref drawCalls);
         DrawTubes(view, ref drawCalls);
         SkyBackdrop.Draw(sky);

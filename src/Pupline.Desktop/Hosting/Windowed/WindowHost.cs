@@ -5,6 +5,7 @@ using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Logging;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
+using Pupline.Desktop.Rendering.Antialiasing;
 using Pupline.Desktop.Ui;
 using Pupline.Engine.Audio;
 using Pupline.Engine.Diagnostics;
@@ -128,11 +129,12 @@ public static class WindowHost
 
         // the game's single instances find their engine through the current one, on quit too
         using var current = engine.MakeCurrent();
+        using var windowInput = new WindowInput();
         HostInput input;
         WavFileWriter? recording;
         try
         {
-            input = InputSetup.Create(options, engine, new WindowInput());
+            input = InputSetup.Create(options, engine, windowInput);
             recording = AudioSetup.StartRecording(options, engine);
         }
         catch
@@ -170,7 +172,8 @@ public static class WindowHost
             }
 
             game.Haptics.Cue += Shake;
-            var loop = new WindowLoop(options, game, input, mode, world, ui, end);
+            using var edges = new EdgeSmoothing(game.Settings, GlRenderer.Name());
+            var loop = new WindowLoop(options, game, input, mode, world, ui, end, edges);
             loop.ContinueFrom(head);
             frames = loop.Run();
             game.Haptics.Cue -= Shake;

@@ -4,6 +4,7 @@ using Pupline.Desktop.Hosting.Capture;
 using Pupline.Desktop.Hosting.Pause;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
+using Pupline.Desktop.Rendering.Antialiasing;
 using Pupline.Desktop.Ui;
 using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
@@ -36,14 +37,16 @@ internal sealed class WindowLoop
     private readonly ScreenshotPlan screenshots;
     private readonly RunLimits limits;
     private readonly RunEnd end;
+    private readonly EdgeSmoothing edges;
     private int frames;
     private int targetFps = -1;
     private bool lastShotSaved;
     private bool stopped;
 
     public WindowLoop(
-        CommandLineOptions options, BootedGame game, HostInput input, WindowMode mode, WorldRenderer world, UiRenderer ui, RunEnd end)
+        CommandLineOptions options, BootedGame game, HostInput input, WindowMode mode, WorldRenderer world, UiRenderer ui, RunEnd end, EdgeSmoothing edges)
     {
+        this.edges = edges;
         this.options = options;
         this.game = game;
         engine = game.Engine;
@@ -180,7 +183,7 @@ internal sealed class WindowLoop
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         LetterboxBars.Draw(viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), engine.Rendering.Sky ?? defaultSky, engine.IsPaused);
-        world.Draw(viewport);
+        edges.DrawWorld(world, viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         ui.Draw(viewport);
         if (screenshotPath is not null)
         {
