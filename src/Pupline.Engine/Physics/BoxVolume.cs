@@ -13,4 +13,11 @@ public sealed class BoxVolume : CollisionVolume
     internal override WorldShape ComputeShape(in Matrix4x4 world) => WorldShape.Box(world, Center, Size);
 
     private protected override WorldShape ComputeShiftedShape(Vector3 position) => WorldShape.ShiftedBox(position, Center, Size);
+
+    private protected override (float Low, float High) ShiftedReachAlongZ(Vector3 position)
+    {
+        float z = Center.Z + position.Z;
+        float half = MathF.Abs(Size.Z) * 0.5f;
+        return (z - half, z + half);
+    }
 }

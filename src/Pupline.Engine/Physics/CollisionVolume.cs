@@ -106,11 +106,34 @@ public abstract class CollisionVolume : Component
     /// <remarks>The same floats as <see cref="ComputeShape"/> gives for that placement, with no matrix work.</remarks>
     private protected abstract WorldShape ComputeShiftedShape(Vector3 position);
 
+    /// <summary>
+    /// The world z the volume reaches on a node only moved to <paramref name="position"/>: the same floats as the z of
+    /// the bounds <see cref="ComputeShiftedShape"/> gives, without making the shape.
+    /// </summary>
+    private protected abstract (float Low, float High) ShiftedReachAlongZ(Vector3 position);
+
+    /// <summary>Set when a pass left the shape as it was, the volume being out of reach of all it meets; placed again before use.</summary>
+    internal bool ShapeStale { get; set; }
+
     /// <summary>Places a moving volume anew: it moves every frame, so nothing is compared first.</summary>
     internal void PlaceMoving()
     {
         Shape = Node.IsShiftedOnly(out var position) ? ComputeShiftedShape(position) : ComputeShape(Node.LocalToWorld);
         Bounds = Shape.Bounds();
+        ShapeStale = false;
+    }
+
+    /// <summary>The z the volume reaches where its node is now, when the node is only moved; false when that takes the whole shape.</summary>
+    internal bool TryReachAlongZ(out float low, out float high)
+    {
+        if (!Node.IsShiftedOnly(out var position))
+        {
+            low = high = 0f;
+            return false;
+        }
+
+        (low, high) = ShiftedReachAlongZ(position);
+        return true;
     }
 
     /// <summary>Recomputes the world shape when the node or the shape changed; true if it did.</summary>

@@ -95,17 +95,22 @@ public sealed partial class PhysicsWorld
             var volume = movingVolumes[i];
             if (!volume.Moving)
             {
+                if (volume.ShapeStale)
+                {
+                    volume.PlaceMoving();
+                }
+
                 SwitchRole(volume);
                 PlaceStatic(volume);
                 i--;
                 continue;
             }
 
-            volume.PlaceMoving();
             volume.JustRegistered = false;
             volume.ActiveThisPass = !volume.Node.IsDestroyed;
             if (!volume.ActiveThisPass)
             {
+                volume.PlaceMoving();
                 continue;
             }
 
@@ -116,12 +121,43 @@ public sealed partial class PhysicsWorld
             }
 
             sharedGroup = volume.ContactGroup;
+            if (OutOfReach(volume))
+            {
+                // what the query would find: nothing; the shape is made if something else asks for it
+                volume.ShapeStale = true;
+                continue;
+            }
+
+            volume.PlaceMoving();
             queryStamp++;
             QueryStill(volume);
         }
 
         // the dog alone: all its volumes share one group
         return mixed && active >= 2;
+    }
+
+    /// <summary>
+    /// Whether a volume that meets only some tags is out of reach of every still volume of those tags along the course,
+    /// worked out from its node's place alone: most of a long body is, most of the time.
+    /// </summary>
+    private bool OutOfReach(CollisionVolume volume)
+    {
+        var tags = volume.ContactTags;
+        if (tags is null || tags.Length == 0 || !volume.TryReachAlongZ(out float low, out float high))
+        {
+            return false;
+        }
+
+        foreach (var grid in TagGridsOf(volume))
+        {
+            if (grid.AnyAlongZ(low, high))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Files the moving volumes for this pass and lets each find the moving ones it touches.</summary>
@@ -132,6 +168,11 @@ public sealed partial class PhysicsWorld
         {
             if (volume.ActiveThisPass)
             {
+                if (volume.ShapeStale)
+                {
+                    volume.PlaceMoving();
+                }
+
                 movingGrid.InsertUntracked(volume);
             }
         }

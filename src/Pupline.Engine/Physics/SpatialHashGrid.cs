@@ -180,6 +180,9 @@ internal sealed class SpatialHashGrid
         }
     }
 
+    /// <summary>Whether anything filed here (oversized volumes included) may reach between these two world z.</summary>
+    public bool AnyAlongZ(float low, float high) => Oversized.Count > 0 || (cells.Count > 0 && AnyInSlices(Cell(low), Cell(high)));
+
     /// <summary>Whether any volume is filed in a cell of the slices <paramref name="minZ"/> to <paramref name="maxZ"/>.</summary>
     public bool AnyInSlices(int minZ, int maxZ)
     {

@@ -14,4 +14,11 @@ public sealed class SphereVolume : CollisionVolume
         WorldShape.Sphere(Vector3.Transform(Center, world), Radius * WorldShape.LargestScale(world));
 
     private protected override WorldShape ComputeShiftedShape(Vector3 position) => WorldShape.Sphere(Center + position, Radius);
+
+    private protected override (float Low, float High) ShiftedReachAlongZ(Vector3 position)
+    {
+        float z = Center.Z + position.Z;
+        float radius = MathF.Abs(Radius);
+        return (z - radius, z + radius);
+    }
 }
