@@ -9,11 +9,14 @@ namespace Pupline.Desktop.Rendering;
 /// </summary>
 internal sealed class ShownScenery : IDisposable
 {
-    private readonly float[] positions = new float[MeshBatch.MaxVertices * 3];
-    private readonly float[] normals = new float[MeshBatch.MaxVertices * 3];
-    private readonly float[] texCoords = new float[MeshBatch.MaxVertices * 2];
-    private readonly byte[] colors = new byte[MeshBatch.MaxVertices * 4];
-    private ushort[] indices = new ushort[MeshBatch.MaxVertices * 3];
+    // what a level shows at once is a few thousand vertices: room for that first, doubling up to what a mesh can index
+    private const int StartingVertices = 16384;
+
+    private float[] positions = new float[StartingVertices * 3];
+    private float[] normals = new float[StartingVertices * 3];
+    private float[] texCoords = new float[StartingVertices * 2];
+    private byte[] colors = new byte[StartingVertices * 4];
+    private ushort[] indices = new ushort[StartingVertices * 3];
     private GpuMesh? mesh;
     private int uploadedIndices;
 
@@ -35,6 +38,7 @@ internal sealed class ShownScenery : IDisposable
     public void Add(MeshBatch source, in StaticSlice.Part part)
     {
         int first = VertexCount;
+        EnsureVertices(first + part.VertexCount);
         source.Positions.Slice(part.FirstVertex * 3, part.VertexCount * 3).CopyTo(positions.AsSpan(first * 3));
         source.Normals.Slice(part.FirstVertex * 3, part.VertexCount * 3).CopyTo(normals.AsSpan(first * 3));
         source.TexCoords.Slice(part.FirstVertex * 2, part.VertexCount * 2).CopyTo(texCoords.AsSpan(first * 2));
@@ -58,10 +62,11 @@ internal sealed class ShownScenery : IDisposable
 
     public void Upload()
     {
-        if (mesh == null || mesh.TriangleCapacity < IndexCount / 3)
+        if (mesh == null || mesh.VertexCapacity < VertexCount || mesh.TriangleCapacity < IndexCount / 3)
         {
             mesh?.Dispose();
-            mesh = GpuMesh.CreateDynamic(MeshBatch.MaxVertices, Math.Max(MeshBatch.MaxVertices, IndexCount / 3), withColors: true, withTexCoords: true);
+            int vertices = positions.Length / 3;
+            mesh = GpuMesh.CreateDynamic(vertices, Math.Max(vertices, indices.Length / 3), withColors: true, withTexCoords: true);
         }
 
         mesh.WritePositions(positions.AsSpan(0, VertexCount * 3));
@@ -81,6 +86,20 @@ internal sealed class ShownScenery : IDisposable
 
         mesh.Draw(shader.Material, uploadedIndices / 3);
         drawCalls++;
+    }
+
+    private void EnsureVertices(int vertices)
+    {
+        if (vertices * 3 <= positions.Length)
+        {
+            return;
+        }
+
+        int capacity = Math.Min(MeshBatch.MaxVertices, Math.Max(vertices, positions.Length / 3 * 2));
+        Array.Resize(ref positions, capacity * 3);
+        Array.Resize(ref normals, capacity * 3);
+        Array.Resize(ref texCoords, capacity * 2);
+        Array.Resize(ref colors, capacity * 4);
     }
 
     public void Dispose()

@@ -12,6 +12,9 @@ internal static class UiColors
         ToByte(color.B),
         ToByte(color.A * alpha));
 
+    /// <summary>Whether the colour under this fade comes out with no opacity at all.</summary>
+    public static bool IsClear(EngineColor color, float alpha = 1f) => ToByte(color.A * alpha) == 0;
+
     /// <summary>The colour with its red, green and blue scaled (a darker or lighter shade), alpha kept.</summary>
     public static EngineColor Shade(EngineColor color, float factor) =>
         new(color.R * factor, color.G * factor, color.B * factor, color.A);

@@ -25,7 +25,10 @@ internal sealed class UiImageDrawer
     public void Draw(UiImage image, Vector2 size, EngineColor tint, float alpha)
     {
         var fill = new Rectangle(0, 0, size.X * image.FillAmount, size.Y);
-        if (fill.Width <= 0 || size.Y <= 0)
+
+        // every colour an image draws is its tint's times the fade: with no opacity left it would blend in nothing,
+        // and the damage vignette, clear but for a hit, covers most of the screen
+        if (fill.Width <= 0 || size.Y <= 0 || UiColors.IsClear(tint, alpha))
         {
             return;
         }
