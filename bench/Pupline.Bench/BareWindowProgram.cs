@@ -2,7 +2,8 @@ namespace Pupline.Bench;
 
 /// <summary>
 /// The floor of a launch: a raylib-cs program that opens a window, clears one frame and says how long that took
-/// from the launch, measured the way the game measures its own first frame. The benchmark writes and publishes it.
+/// from the launch, measured the way the game measures its own first frame, and its peak memory then. The
+/// benchmark writes and publishes it.
 /// </summary>
 internal static class BareWindowProgram
 {
@@ -32,7 +33,11 @@ internal static class BareWindowProgram
         Raylib.EndDrawing();
         long launchedAt = long.Parse(Environment.GetEnvironmentVariable("PUPLINE_LAUNCHED_AT")!, CultureInfo.InvariantCulture);
         double ms = Stopwatch.GetElapsedTime(launchedAt).TotalMilliseconds;
-        File.WriteAllText(Environment.GetEnvironmentVariable("PUPLINE_LAUNCH_STATS")!, string.Create(CultureInfo.InvariantCulture, $"startup_first_frame: {ms:0.#} ms\n"));
+        string peak = File.ReadLines("/proc/self/status").First(line => line.StartsWith("VmHWM:", StringComparison.Ordinal))["VmHWM:".Length..].Trim().Split(' ')[0];
+        double megabytes = double.Parse(peak, CultureInfo.InvariantCulture) / 1024.0;
+        File.WriteAllText(
+            Environment.GetEnvironmentVariable("PUPLINE_LAUNCH_STATS")!,
+            string.Create(CultureInfo.InvariantCulture, $"startup_first_frame: {ms:0.#} ms\npeak_rss: {megabytes:0.#} MB\n"));
         Raylib.CloseWindow();
         """;
 

@@ -58,7 +58,7 @@ public static partial class LaunchBenchmark
     private static void ReportStartup(Action<string, double, string> report, string game, string bare, string folder)
     {
         var gameLaunches = new List<Dictionary<string, double>>();
-        var bareLaunches = new List<double>();
+        var bareLaunches = new List<Dictionary<string, double>>();
         for (int i = 0; i < Launches; i++)
         {
             // alternated, so a busy spell on the machine falls on both
@@ -67,11 +67,12 @@ public static partial class LaunchBenchmark
         }
 
         double gameFirstFrame = MedianOf(gameLaunches, "startup_first_frame");
-        double bareFirstFrame = Percentiles.Median(bareLaunches);
+        double bareFirstFrame = MedianOf(bareLaunches, "startup_first_frame");
         report("startup_first_frame", gameFirstFrame, "ms");
         report("startup_bare_window", bareFirstFrame, "ms");
         report("startup_vs_bare_window", gameFirstFrame / bareFirstFrame, "x");
         report("peak_rss_level1", MedianOf(gameLaunches, "peak_rss_level1"), "MB");
+        report("peak_rss_bare_window", MedianOf(bareLaunches, "peak_rss"), "MB");
     }
 
     private static void ReportLongDog(Action<string, double, string> report, string game, string folder)
@@ -119,12 +120,12 @@ public static partial class LaunchBenchmark
         return ReadStats(statsFile);
     }
 
-    private static double LaunchBare(string program, string folder)
+    private static Dictionary<string, double> LaunchBare(string program, string folder)
     {
         Directory.CreateDirectory(folder);
         string statsFile = Path.Combine(folder, "launch.txt");
         Launch(program, [], statsFile);
-        return ReadStats(statsFile).GetValueOrDefault("startup_first_frame", double.NaN);
+        return ReadStats(statsFile);
     }
 
     // the plain build beside the benchmark, started through dotnet

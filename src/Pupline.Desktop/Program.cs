@@ -37,6 +37,8 @@ public static class Program
             return ExitCodes.Success;
         }
 
+        // whether a window can open here is found out while the files are looked at
+        var displayCheck = options.Headless ? null : Task.Run(DisplayCheck.HasDisplay);
         var paths = DataPaths.Resolve(options.DataDir, new Log(TextWriter.Null));
 
         // a second copy stops before it turns the running copy's log over
@@ -48,7 +50,7 @@ public static class Program
 
         using var runLog = OpenRunLog(options, paths);
         using var signals = StopSignals.Listen();
-        int exitCode = RunErrors.Guard(() => options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options));
+        int exitCode = RunErrors.Guard(() => displayCheck is null ? HeadlessHost.Run(options) : WindowHost.Run(options, displayCheck));
         return StopSignals.ExitCode ?? exitCode;
     }
 

@@ -14,7 +14,7 @@ namespace Pupline.Desktop.Audio;
 /// </summary>
 public static class AudioSetup
 {
-    /// <summary>Before the first scene: volumes and mute, and the sounds start being made.</summary>
+    /// <summary>Before the first scene: volumes and mute, and the sounds the run will make (<see cref="StartMaking"/>).</summary>
     public static void Prepare(GameEngine engine, CommandLineOptions options, Settings settings)
     {
         engine.Audio.Volumes = settings;
@@ -24,6 +24,12 @@ public static class AudioSetup
             GameSounds.Load(engine);
         }
     }
+
+    /// <summary>
+    /// Starts making the sounds on worker threads. A window does so once it has opened: the synthesis keeps several
+    /// cores busy, and while the window opens they are what the opening and the level's loading run on.
+    /// </summary>
+    public static void StartMaking(GameEngine engine) => engine.Audio.Bank.StartLoading();
 
     /// <summary>
     /// Opens --audio-out's file and has the engine's step mix each frame into it; the sounds are all made first, so the

@@ -8,8 +8,8 @@ using static Pupline.Game.Sound.SoundNames;
 namespace Pupline.Game.Sound;
 
 /// <summary>
-/// Every sound and song of the game, made by our own recipes. <see cref="Load"/> puts them in the engine's bank,
-/// starts making them on worker threads and gives every button of the screens its click.
+/// Every sound and song of the game, made by our own recipes. <see cref="Load"/> puts them in the engine's bank and
+/// gives every button of the screens its click; the host starts making them on worker threads when it suits it.
 /// </summary>
 public static class GameSounds
 {
@@ -26,7 +26,6 @@ public static class GameSounds
                 audio.Play(Click);
             }
         });
-        engine.Audio.Bank.StartLoading();
     }
 
     public static void AddTo(SoundBank bank)

@@ -17,10 +17,14 @@ namespace Pupline.Desktop.Hosting.Windowed;
 /// <summary>The program with a window: boots the game, opens the window and runs the frame loop until the player quits.</summary>
 public static class WindowHost
 {
-    /// <summary>Runs the game in a window; a fault at boot escapes as an exception for <see cref="RunErrors"/>.</summary>
-    public static int Run(CommandLineOptions options)
+    /// <summary>
+    /// Runs the game in a window, once <paramref name="displayCheck"/> (<see cref="DisplayCheck.HasDisplay"/>, started
+    /// early: it takes a few milliseconds of the launch) says one can open; a fault at boot escapes as an exception for
+    /// <see cref="RunErrors"/>.
+    /// </summary>
+    public static int Run(CommandLineOptions options, Task<bool> displayCheck)
     {
-        if (!DisplayCheck.HasDisplay())
+        if (!displayCheck.GetAwaiter().GetResult())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitCodes.Failure;
@@ -42,7 +46,11 @@ public static class WindowHost
             }
 
             var head = HeadStart.Run(booted.Engine, size);
-            return (Game: booted, Head: head, Scenery: PreparedScenery.Prepare(booted.Engine));
+            var scenery = PreparedScenery.Prepare(booted.Engine);
+
+            // the level's loading leaves its garbage behind: collected here, while the window opens, not in the first frames
+            GC.Collect();
+            return (Game: booted, Head: head, Scenery: scenery);
         });
         bool opened = OpenWindow(size, plan.Paths, iconPaint);
         using var font = fontBuild.GetAwaiter().GetResult();
@@ -144,6 +152,7 @@ public static class WindowHost
         }
 
         using var wav = recording;
+        AudioSetup.StartMaking(engine);
         using var speakers = DeviceAudio.Open(engine, recording);
 
         var mode = new WindowMode(size.Width, size.Height);
