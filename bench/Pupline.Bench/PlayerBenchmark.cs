@@ -1,118 +1,80 @@
 using System.Diagnostics;
-using System.Numerics;
-using Pupline.Engine.Core;
-using Pupline.Engine.Diagnostics;
-using Pupline.Engine.Rendering;
-using Pupline.Engine.Storage;
-using Pupline.Game.Dog;
-using Pupline.Game.Flow;
-using Pupline.Game.Hosting;
 
 namespace Pupline.Bench;
 
 /// <summary>
-/// The dog's frame at three lengths: the player's step (head, follow, turn), the tube drawer's copy
-/// and the tube's geometry rebuild, per chain entry, and the bytes a steady frame allocates.
+/// The real dog in level 1, headless: its frame (the player's step, the tube drawer's copy, the tube's rebuild and
+/// the contact pass of its volumes, with the rest of the level's step) per chain entry, and how long the game takes
+/// to build a long chain at the level's start, per entry beyond a short one.
 /// </summary>
 public static class PlayerBenchmark
 {
-    private const float FrameTime = 1f / 60f;
-    private const int WarmUpFrames = 300;
+    private const int SettleFrames = 60;
+    private const int MeasuredFrames = 600;
 
-    // the JIT promotes hot code to its optimised tier only after a while, not after a frame count
-    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(1.5);
-    private const int MeasuredFrames = 1000;
+    // the JIT promotes hot code to its optimised tier only after a while: a first dog runs that long untimed
+    private static readonly TimeSpan JitWarmUp = TimeSpan.FromSeconds(2);
 
-    private static readonly int[] Lengths = [20, 1000, 10000];
-
-    private const string PartTemplate = """{ "name": "Body Part", "components": [ { "type": "BodyPart" } ] }""";
-
-    // a dog of pivots and parts only: no models, volumes or animators, so the frame is the chain's own
-    private const string DogTemplate = """
-        {
-          "name": "Bench Dog",
-          "components": [ { "type": "Player", "bodyPartPrefab": "Body Part", "speed": 6, "lerpSpeed": 10 } ],
-          "children": [
-            { "name": "Head Pivot", "position": [0, 0.85, 0] },
-            { "name": "Back Pivot", "position": [0, 0.85, -1] },
-            { "name": "Tube Drawer", "components": [ { "type": "TubeDrawer", "player": "..", "tubeMaterial": "#E8A64A" } ] }
-          ]
-        }
-        """;
+    private static readonly int[] Lengths = [1000, 10_000];
+    private const int ShortChain = 60;
 
     public static void Run(Action<string, double, string> report)
     {
-        string contentRoot = Path.Combine(Path.GetTempPath(), "pupline-bench-player-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(contentRoot, "templates"));
-        try
+        WarmUp();
+        double shortBuild = FirstStep(ShortChain);
+        foreach (int entries in Lengths)
         {
-            File.WriteAllText(Path.Combine(contentRoot, "templates", "Body Part.json"), PartTemplate);
-            File.WriteAllText(Path.Combine(contentRoot, "templates", "Bench Dog.json"), DogTemplate);
-            foreach (int entries in Lengths)
+            var (build, frame, actual) = Measure(entries);
+            report($"player_step_per_entry_game[n={entries}]", frame * 1e6 / actual, "ns");
+            if (entries == 10_000)
             {
-                Measure(contentRoot, entries, report);
+                report($"chain_build_per_entry[n={entries}]", (build - shortBuild) * 1e3 / (entries - ShortChain), "us");
             }
         }
-        finally
+    }
+
+    private static void WarmUp()
+    {
+        using var game = new HeadlessLevelGame(Lengths[0]);
+        long started = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(started) < JitWarmUp)
         {
-            Directory.Delete(contentRoot, recursive: true);
+            game.Look();
+            game.Step();
         }
     }
 
-    private static void Measure(string contentRoot, int entries, Action<string, double, string> report)
+    private static double FirstStep(int entries)
     {
-        var prefs = new MemoryPreferences();
+        using var game = new HeadlessLevelGame(entries);
+        long start = Stopwatch.GetTimestamp();
+        game.Step();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
 
-        // the chain starts with the length level plus three entries
-        prefs.SetInt(PlayerDataManager.LengthLevelKey, entries - 3);
-        var engine = new GameEngine(new EngineOptions
+    private static (double BuildMs, double FrameMs, int Entries) Measure(int entries)
+    {
+        using var game = new HeadlessLevelGame(entries);
+        long start = Stopwatch.GetTimestamp();
+        game.Look();
+        game.Step();
+        double build = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        for (int i = 0; i < SettleFrames; i++)
         {
-            ContentRoot = contentRoot,
-            Prefs = prefs,
-            Registry = GameContent.CreateRegistry(),
-            Log = new Log(TextWriter.Null),
-        });
-
-        Node dog;
-        using (engine.MakeCurrent())
-        {
-            dog = engine.Instantiate("Bench Dog");
+            game.Look();
+            game.Step();
         }
 
-        var player = dog.GetComponent<Player>()!;
-        var tube = dog.GetComponentInChildren<TubeRenderer>()!;
-        engine.Step(FrameTime);
-        player.IsMoving = true;
-        int frame = 0;
-        long warmUpStarted = Stopwatch.GetTimestamp();
-        for (int i = 0; i < WarmUpFrames || Stopwatch.GetElapsedTime(warmUpStarted) < WarmUpTime; i++)
-        {
-            RunFrame(engine, player, tube, frame++);
-        }
-
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        long started = Stopwatch.GetTimestamp();
+        var times = new double[MeasuredFrames];
         for (int i = 0; i < MeasuredFrames; i++)
         {
-            RunFrame(engine, player, tube, frame++);
+            game.Look();
+            start = Stopwatch.GetTimestamp();
+            game.Step();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
-        double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        if (player.BodyParts.Count != entries)
-        {
-            throw new InvalidOperationException($"the bench dog has {player.BodyParts.Count} entries, not {entries}");
-        }
-
-        report($"player_step_per_entry[n={entries}]", seconds * 1e9 / MeasuredFrames / entries, "ns");
-        report($"player_alloc_per_frame[n={entries}]", (double)allocated / MeasuredFrames, "B");
-    }
-
-    // a gentle weave keeps the body curved, as steering does in a level
-    private static void RunFrame(GameEngine engine, Player player, TubeRenderer tube, int frame)
-    {
-        player.MoveDir = new Vector3(0.6f * MathF.Sin(frame * 0.05f), 0f, 1f);
-        engine.Step(FrameTime);
-        tube.BuildIfDirty();
+        Console.Error.WriteLine($"  dog in level 1, {game.ChainEntries} entries: first step {build:0.0} ms, median frame {Percentiles.Median(times):0.000} ms");
+        return (build, Percentiles.Median(times), game.ChainEntries);
     }
 }

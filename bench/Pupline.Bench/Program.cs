@@ -3,21 +3,53 @@ using Pupline.Bench;
 
 // One figure a line, "name: value unit"; the benchmark only measures, it never passes or fails.
 // The window figures need a display: run it under xvfb-run -a -s "-screen 0 1280x1024x24".
+// Arguments pick groups (game, tube, launch, player, contacts, audio); none runs them all.
 static void Report(string name, double value, string unit)
     => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}"));
 
-// one window serves both window benchmarks: raylib cannot open a second after closing the first
-Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-Raylib_cs.Raylib.InitWindow(540, 960, "Pupline benchmark");
-FrameBenchmark.Run(Report);
-TubeBenchmark.Run(Report);
+var groups = new (string Name, bool InWindow, Action<Action<string, double, string>> Run)[]
+{
+    ("game", true, GameFrameBenchmark.Run),
+    ("tube", true, TubeBenchmark.Run),
+    ("launch", false, LaunchBenchmark.Run),
+    ("player", false, PlayerBenchmark.Run),
+    ("contacts", false, ContactsBenchmark.Run),
+    ("audio", false, AudioBenchmark.Run),
+};
+var unknown = args.Where(name => !groups.Any(group => group.Name == name)).ToArray();
+if (unknown.Length > 0)
+{
+    Console.Error.WriteLine($"unknown benchmark group(s) {string.Join(", ", unknown)}; the groups are {string.Join(", ", groups.Select(group => group.Name))}");
+    return 2;
+}
+
+var chosen = groups.Where(group => args.Length == 0 || args.Contains(group.Name)).ToArray();
+
+// one window serves every window benchmark: raylib cannot open a second after closing the first
+if (chosen.Any(group => group.InWindow))
+{
+    Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+    Raylib_cs.Raylib.InitWindow(540, 960, "Pupline benchmark");
+    if (!Raylib_cs.Raylib.IsWindowReady())
+    {
+        Console.Error.WriteLine("no window could be opened: run the benchmark on a desktop or under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
+        return 1;
+    }
+}
+
+foreach (var group in chosen.Where(group => group.InWindow))
+{
+    group.Run(Report);
+}
+
 if (Raylib_cs.Raylib.IsWindowReady())
 {
     Raylib_cs.Raylib.CloseWindow();
 }
 
-StartupBenchmark.Run(Report);
-PlayerBenchmark.Run(Report);
-ContactsBenchmark.Run(Report);
-AudioBenchmark.Run(Report);
+foreach (var group in chosen.Where(group => !group.InWindow))
+{
+    group.Run(Report);
+}
+
 return 0;

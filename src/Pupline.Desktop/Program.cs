@@ -1,5 +1,6 @@
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting;
+using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Logging;
 using Pupline.Desktop.Hosting.Windowed;
 using Pupline.Engine.Diagnostics;
@@ -36,16 +37,24 @@ public static class Program
             return ExitCodes.Success;
         }
 
-        using var runLog = OpenRunLog(options);
+        var paths = DataPaths.Resolve(options.DataDir, new Log(TextWriter.Null));
+
+        // a second copy stops before it turns the running copy's log over
+        if (DataFolderLock.HeldByAnother(paths.DataDir) is { } inUse)
+        {
+            Console.Error.WriteLine(inUse);
+            return ExitCodes.Failure;
+        }
+
+        using var runLog = OpenRunLog(options, paths);
         using var signals = StopSignals.Listen();
         int exitCode = RunErrors.Guard(() => options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options));
         return StopSignals.ExitCode ?? exitCode;
     }
 
     // the log goes where the analytics go; a headless run draws nothing, so its first line can be written at once
-    private static RunLog? OpenRunLog(CommandLineOptions options)
+    private static RunLog? OpenRunLog(CommandLineOptions options, DataPaths paths)
     {
-        var paths = DataPaths.Resolve(options.DataDir, new Log(TextWriter.Null));
         var log = RunLog.Open(paths.StateDir, DateTime.UtcNow);
         if (options.Headless)
         {

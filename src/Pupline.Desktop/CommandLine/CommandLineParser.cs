@@ -43,7 +43,8 @@ public static class CommandLineParser
         lines.AddRange(OptionTable.All.Select(o => $"  {(o.ShortName is null ? "    " : string.Empty)}{o.Usage.PadRight(width - (o.ShortName is null ? 4 : 0))}  {o.Help}"));
         lines.Add(string.Empty);
         lines.Add("Exit codes: 0 done, 1 a content error, an error logged while running, no display or a data folder in use,");
-        lines.Add("2 a bad command line or touch script, 3 --until-level not reached when the touch script had ended.");
+        lines.Add("2 a bad command line or touch script, 3 --until-level not reached when the touch script had ended,");
+        lines.Add("130 and 143 a run ended by SIGINT or SIGTERM.");
         return string.Join(Environment.NewLine, lines);
     }
 

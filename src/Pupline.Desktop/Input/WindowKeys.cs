@@ -5,7 +5,8 @@ namespace Pupline.Desktop.Input;
 
 /// <summary>
 /// The window's keyboard and gamepads as the game's keys. A key is held while raylib says it is down, and also in
-/// the frame raylib queued its press, so a tap that went down and up between two frames still counts. Pads
+/// the frame raylib queued its press and the one after, so a tap that went down and up between two frames still
+/// counts, as a press long enough to start the run. Pads
 /// plugged in mid-game count from the frame raylib sees them; their d-pad is the arrow keys.
 /// </summary>
 public static class WindowKeys
@@ -14,6 +15,9 @@ public static class WindowKeys
     public const float StickDeadZone = 0.25f;
 
     private const int MaxGamepads = 4;
+
+    // keys whose press was queued but already let go: held one frame more, as a tap of the mouse is
+    private static KeyFrame lingering;
 
     private static readonly (KeyboardKey Key, GameKey Game)[] Keyboard =
     [
@@ -54,13 +58,22 @@ public static class WindowKeys
         }
 
         // raylib queues every press, even one let go before the frame polled the keyboard's state
+        var tapped = lingering;
+        lingering = default;
         for (int queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
         {
             if (GameKeyOf((KeyboardKey)queued) is { } game)
             {
+                if (!keys.IsDown(game))
+                {
+                    lingering.Press(game);
+                }
+
                 keys.Press(game);
             }
         }
+
+        keys.Merge(tapped);
 
         // Alt+Enter is the window's fullscreen switch, not a press of the focused button
         if (AltHeld())

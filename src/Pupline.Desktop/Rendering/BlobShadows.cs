@@ -143,8 +143,8 @@ internal sealed class BlobShadows : IDisposable
 
     private static float GroundBelow(GameEngine engine, Vector3 point, float groundHeight)
     {
-        // solid volumes below the point (slides, platforms) carry the shadow; otherwise the scene's ground plane
-        if (engine.Physics.Raycast(point + (Vector3.UnitY * 0.05f), -Vector3.UnitY, 30f, includeTriggers: false, out var hit) && hit.Point.Y > groundHeight)
+        // solid volumes of the level below the point (slides, platforms) carry the shadow; otherwise the scene's ground plane
+        if (engine.Physics.RaycastStatic(point + (Vector3.UnitY * 0.05f), -Vector3.UnitY, 30f, includeTriggers: false, out var hit) && hit.Point.Y > groundHeight)
         {
             return hit.Point.Y;
         }

@@ -75,7 +75,7 @@ internal readonly struct CameraView
     /// </summary>
     public int SegmentsFor(PrimitiveShape shape, int segments, Vector3 centre, float radius)
     {
-        if (shape is not (PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule or PrimitiveShape.Cone or PrimitiveShape.Torus))
+        if (!IsRound(shape))
         {
             return segments;
         }
@@ -91,6 +91,13 @@ internal readonly struct CameraView
         int wanted = (int)MathF.Ceiling(MathF.PI / Math.Max(halfAngle, 1e-3f));
         return Math.Clamp(wanted, Math.Min(segments, 5), segments);
     }
+
+    /// <summary>The fewest and the most sides <see cref="SegmentsFor"/> may give a shape of <paramref name="segments"/> sides.</summary>
+    public static (int Fewest, int Most) SegmentRange(PrimitiveShape shape, int segments) =>
+        IsRound(shape) ? (Math.Min(segments, 5), segments) : (segments, segments);
+
+    private static bool IsRound(PrimitiveShape shape) =>
+        shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule or PrimitiveShape.Cone or PrimitiveShape.Torus;
 
     public bool CanSee(Vector3 min, Vector3 max) => CanSee((min + max) * 0.5f, (max - min).Length() * 0.5f);
 

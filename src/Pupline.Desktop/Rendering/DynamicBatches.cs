@@ -7,22 +7,37 @@ namespace Pupline.Desktop.Rendering;
 /// <summary>
 /// The moving plain meshes (the dog's parts, food, saws) merged afresh every frame into one or two dynamic
 /// meshes, written in place: transforming a few thousand vertices on the CPU costs far less than a draw call
-/// per part. Their buffers double when a frame needs more than they hold.
+/// per part. The first batch is made with the renderer, with room for what a level's finish shows; buffers double
+/// when a frame needs more than they hold.
 /// </summary>
 internal sealed class DynamicBatches : IDisposable
 {
+    private const int StartingVertices = 8192;
+
     private readonly PrimitiveCache primitives;
     private readonly List<MeshBatch> batches = new();
     private readonly List<GpuMesh?> meshes = new();
+    private int seenVersion = -1;
 
-    public DynamicBatches(PrimitiveCache primitives) => this.primitives = primitives;
+    public DynamicBatches(PrimitiveCache primitives)
+    {
+        this.primitives = primitives;
+        batches.Add(new MeshBatch(StartingVertices));
+        meshes.Add(GpuMesh.CreateDynamic(StartingVertices, StartingVertices * 2, withColors: true, withTexCoords: true));
+    }
 
     /// <summary>Whether this renderer is drawn here rather than on its own.</summary>
     public static bool Takes(MeshRenderer renderer) => renderer.Material.Texture == null && !renderer.Material.IsTranslucent;
 
-    public void Draw(RenderList<MeshRenderer> renderers, StaticBatches statics, LitShader shader, in CameraView view, ref int drawCalls)
+    public void Draw(RenderList<MeshRenderer> renderers, StaticBatches statics, SkySettings sky, LitShader shader, in CameraView view, ref int drawCalls)
     {
-        int used = Fill(renderers, statics, view);
+        if (renderers.Version != seenVersion)
+        {
+            seenVersion = renderers.Version;
+            MakeShapes(renderers, primitives);
+        }
+
+        int used = Fill(renderers, statics, sky, view);
         if (used == 0)
         {
             return;
@@ -48,7 +63,24 @@ internal sealed class DynamicBatches : IDisposable
         meshes.Clear();
     }
 
-    private int Fill(RenderList<MeshRenderer> renderers, StaticBatches statics, in CameraView view)
+    /// <summary>The shapes at every level of detail a moving renderer may be drawn with, made when it turns up rather than in the middle of play.</summary>
+    public static void MakeShapes(RenderList<MeshRenderer> renderers, PrimitiveCache primitives)
+    {
+        foreach (var renderer in renderers.AsSpan())
+        {
+            if (Takes(renderer))
+            {
+                var (fewest, most) = CameraView.SegmentRange(renderer.Shape, renderer.Segments);
+                float heightPerWidth = StaticBatches.HeightPerWidth(renderer);
+                for (int segments = fewest; segments <= most; segments++)
+                {
+                    primitives.Get(renderer.Shape, segments, heightPerWidth);
+                }
+            }
+        }
+    }
+
+    private int Fill(RenderList<MeshRenderer> renderers, StaticBatches statics, SkySettings sky, in CameraView view)
     {
         int used = 0;
         MeshBatch? current = null;
@@ -68,7 +100,8 @@ internal sealed class DynamicBatches : IDisposable
 
             int segments = view.SegmentsFor(renderer.Shape, renderer.Segments, world.Translation, radius);
             var mesh = primitives.Get(renderer.Shape, segments, StaticBatches.HeightPerWidth(renderer)).Data;
-            if (current == null || !current.Fits(mesh))
+            int copies = renderer.Outline ? 2 : 1;
+            if (current == null || current.VertexCount + (mesh.VertexCount * copies) > MeshBatch.MaxVertices)
             {
                 if (used == batches.Count)
                 {
@@ -82,6 +115,10 @@ internal sealed class DynamicBatches : IDisposable
 
             var material = renderer.Material;
             current.Append(mesh, world, material.Color, material.Emission, material.Smoothness);
+            if (renderer.Outline)
+            {
+                current.AppendOutline(mesh, world, sky.OutlineWidth, sky.OutlineColor);
+            }
         }
 
         return used;

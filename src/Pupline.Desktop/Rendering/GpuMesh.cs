@@ -5,6 +5,11 @@ using Raylib_cs;
 namespace Pupline.Desktop.Rendering;
 
 /// <summary>A mesh on the GPU with buffers of a fixed capacity, written in place; drawing may use a prefix of its triangles.</summary>
+/// <remarks>
+/// Once uploaded, raylib's own CPU copy of the data is freed: the game keeps the data it writes from, the driver keeps
+/// the buffers, and drawing binds the buffers alone. Only the index pointer must stay set (raylib draws indexed when it
+/// is), so it is left pointing at one index.
+/// </remarks>
 internal sealed unsafe class GpuMesh : IDisposable
 {
     private Mesh mesh;
@@ -43,6 +48,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, true);
+        DropCpuCopy(ref mesh);
         return new GpuMesh(mesh, vertexCapacity, triangleCapacity);
     }
 
@@ -69,6 +75,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, dynamic);
+        DropCpuCopy(ref mesh);
         return new GpuMesh(mesh, vertices, indices.Length / 3);
     }
 
@@ -120,6 +127,26 @@ internal sealed unsafe class GpuMesh : IDisposable
         fixed (T* data = values)
         {
             Raylib.UpdateMeshBuffer(mesh, buffer, data, values.Length * sizeof(T), firstElement * sizeof(T));
+        }
+    }
+
+    private static void DropCpuCopy(ref Mesh mesh)
+    {
+        Free(ref mesh.Vertices);
+        Free(ref mesh.Normals);
+        Free(ref mesh.TexCoords);
+        Free(ref mesh.Colors);
+        Free(ref mesh.Indices);
+        mesh.Indices = Alloc<ushort>(1);
+    }
+
+    private static void Free<T>(ref T* pointer)
+        where T : unmanaged
+    {
+        if (pointer != null)
+        {
+            Raylib.MemFree(pointer);
+            pointer = null;
         }
     }
 

@@ -7,12 +7,28 @@ namespace Pupline.Desktop.Rendering;
 
 /// <summary>
 /// Every particle of every emitter drawn as small low-poly pieces: one dynamic mesh per shape, refilled in place
-/// each frame, so all particles of a shape cost one draw call. Buffers double when more particles fly than fit.
+/// each frame, so all particles of a shape cost one draw call. The shapes share the arrays they are written into
+/// (one shape is drawn before the next is written); those and the buffers are made when the renderer is, with room
+/// for the bursts the game throws, and double when more particles fly than fit.
 /// </summary>
 internal sealed class ParticleBatches : IDisposable
 {
     private const int PieceSegments = 6;
-    private readonly ShapeBatch?[] shapes = new ShapeBatch?[Enum.GetValues<PrimitiveShape>().Length];
+    private const int StartingParticles = 128;
+    private readonly ShapeBatch[] shapes;
+    private readonly Staging staging = new();
+
+    public ParticleBatches()
+    {
+        var kinds = Enum.GetValues<PrimitiveShape>();
+        shapes = new ShapeBatch[kinds.Length];
+        foreach (var kind in kinds)
+        {
+            var batch = new ShapeBatch(PrimitiveMeshes.Build(kind, PieceSegments), staging);
+            batch.EnsureCapacity(StartingParticles);
+            shapes[(int)kind] = batch;
+        }
+    }
 
     public void Draw(RenderList<ParticleEmitter> emitters, LitShader shader, in CameraView view, ref int drawCalls)
     {
@@ -24,7 +40,7 @@ internal sealed class ParticleBatches : IDisposable
                 continue;
             }
 
-            var batch = shapes[s] ??= new ShapeBatch(PrimitiveMeshes.Build((PrimitiveShape)s, PieceSegments));
+            var batch = shapes[s];
             batch.EnsureCapacity(count);
             int written = 0;
             foreach (var emitter in emitters.AsSpan())
@@ -51,7 +67,7 @@ internal sealed class ParticleBatches : IDisposable
     {
         foreach (var batch in shapes)
         {
-            batch?.Gpu?.Dispose();
+            batch.Gpu?.Dispose();
         }
     }
 
@@ -69,13 +85,35 @@ internal sealed class ParticleBatches : IDisposable
         return count;
     }
 
+    /// <summary>The vertex arrays a shape is written into before it goes to its buffers.</summary>
+    private sealed class Staging
+    {
+        public float[] Positions = Array.Empty<float>();
+        public float[] Normals = Array.Empty<float>();
+        public byte[] Colors = Array.Empty<byte>();
+
+        public void EnsureVertices(int vertices)
+        {
+            if (Positions.Length >= vertices * 3)
+            {
+                return;
+            }
+
+            Positions = new float[vertices * 3];
+            Normals = new float[vertices * 3];
+            Colors = new byte[vertices * 4];
+        }
+    }
+
     private sealed class ShapeBatch
     {
-        private float[] positions = Array.Empty<float>();
-        private float[] normals = Array.Empty<float>();
-        private byte[] colors = Array.Empty<byte>();
+        private readonly Staging staging;
 
-        public ShapeBatch(MeshData piece) => Piece = piece;
+        public ShapeBatch(MeshData piece, Staging staging)
+        {
+            Piece = piece;
+            this.staging = staging;
+        }
 
         public MeshData Piece { get; }
 
@@ -104,9 +142,7 @@ internal sealed class ParticleBatches : IDisposable
 
             Capacity = capacity;
             int vertices = capacity * Piece.VertexCount;
-            positions = new float[vertices * 3];
-            normals = new float[vertices * 3];
-            colors = new byte[vertices * 4];
+            staging.EnsureVertices(vertices);
             var indices = new ushort[capacity * Piece.Indices.Length];
             for (int p = 0; p < capacity; p++)
             {
@@ -148,14 +184,17 @@ internal sealed class ParticleBatches : IDisposable
         public void Upload(int particles)
         {
             int vertices = particles * Piece.VertexCount;
-            Gpu!.WritePositions(positions.AsSpan(0, vertices * 3));
-            Gpu.WriteNormals(normals.AsSpan(0, vertices * 3));
-            Gpu.WriteColors(colors.AsSpan(0, vertices * 4));
+            Gpu!.WritePositions(staging.Positions.AsSpan(0, vertices * 3));
+            Gpu.WriteNormals(staging.Normals.AsSpan(0, vertices * 3));
+            Gpu.WriteColors(staging.Colors.AsSpan(0, vertices * 4));
         }
 
         private void WritePiece(int slot, Vector3 centre, Quaternion spin, float size, GameColor color)
         {
             int first = slot * Piece.VertexCount;
+            var positions = staging.Positions;
+            var normals = staging.Normals;
+            var colors = staging.Colors;
             byte r = Channel(color.R), g = Channel(color.G), b = Channel(color.B), a = Channel(color.A);
             var source = Piece.Positions;
             var sourceNormals = Piece.Normals;

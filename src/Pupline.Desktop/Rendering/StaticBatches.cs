@@ -54,21 +54,21 @@ internal sealed class StaticBatches : IDisposable
     }
 
     /// <summary>Brings the merge up to date with the enabled renderers and their placements.</summary>
-    public void Sync(RenderList<MeshRenderer> meshes)
+    public void Sync(RenderList<MeshRenderer> meshes, SkySettings sky)
     {
         if (meshes.Version != seenVersion)
         {
             seenVersion = meshes.Version;
             if (HasNewStatic(meshes))
             {
-                Rebuild(meshes);
+                Rebuild(meshes, sky);
                 return;
             }
 
             if (FoldInactive() * 2 > baked.Count)
             {
                 // most of the merge is gone (a scene was replaced, food was eaten): merge what is left afresh
-                Rebuild(meshes);
+                Rebuild(meshes, sky);
                 return;
             }
         }
@@ -185,7 +185,7 @@ internal sealed class StaticBatches : IDisposable
         return false;
     }
 
-    private void Rebuild(RenderList<MeshRenderer> meshes)
+    private void Rebuild(RenderList<MeshRenderer> meshes, SkySettings sky)
     {
         Dispose();
         var open = new Dictionary<int, Building>();
@@ -200,14 +200,15 @@ internal sealed class StaticBatches : IDisposable
             var world = renderer.WorldMatrix;
             var mesh = primitives.Get(renderer.Shape, renderer.Segments, HeightPerWidth(renderer)).Data;
             int slice = (int)MathF.Floor(world.Translation.Z / SliceLength);
-            if (!open.TryGetValue(slice, out var building) || !building.Data.Fits(mesh))
+            int copies = renderer.Outline ? 2 : 1;
+            if (!open.TryGetValue(slice, out var building) || building.Data.VertexCount + (mesh.VertexCount * copies) > MeshBatch.MaxVertices)
             {
                 building = new Building(new MeshBatch(), new List<StaticSlice.Part>(), slice);
                 open[slice] = building;
                 built.Add(building);
             }
 
-            building.Parts.Add(Place(building.Data, mesh, renderer, world));
+            building.Parts.Add(Place(building.Data, mesh, renderer, world, sky));
         }
 
         int parts = 0;
@@ -228,11 +229,17 @@ internal sealed class StaticBatches : IDisposable
         candidates = new int[parts];
     }
 
-    private static StaticSlice.Part Place(MeshBatch batch, MeshData mesh, MeshRenderer renderer, in Matrix4x4 world)
+    private static StaticSlice.Part Place(MeshBatch batch, MeshData mesh, MeshRenderer renderer, in Matrix4x4 world, SkySettings sky)
     {
         int firstIndex = batch.IndexCount;
         int first = batch.Append(mesh, world, renderer.Material.Color, renderer.Material.Emission, renderer.Material.Smoothness);
-        var positions = MemoryMarshal.Cast<float, Vector3>(batch.Positions.Slice(first * 3, mesh.VertexCount * 3));
+        if (renderer.Outline)
+        {
+            batch.AppendOutline(mesh, world, sky.OutlineWidth, sky.OutlineColor);
+        }
+
+        int vertexCount = batch.VertexCount - first;
+        var positions = MemoryMarshal.Cast<float, Vector3>(batch.Positions.Slice(first * 3, vertexCount * 3));
         Vector3 low = new(float.MaxValue), high = new(float.MinValue);
         foreach (var p in positions)
         {
@@ -246,7 +253,7 @@ internal sealed class StaticBatches : IDisposable
             Node = renderer.Node,
             NodeWorld = renderer.Node.LocalToWorld,
             FirstVertex = first,
-            VertexCount = mesh.VertexCount,
+            VertexCount = vertexCount,
             FirstIndex = firstIndex,
             IndexCount = batch.IndexCount - firstIndex,
             Centre = (low + high) * 0.5f,

@@ -6,6 +6,8 @@ namespace Pupline.Desktop.Rendering;
 /// <summary>
 /// The GPU side of one tube: a dynamic mesh per chunk, made with the chunk's capacity and rewritten in place each
 /// frame the tube moved. A chunk that outgrew its arrays (they double) gets new buffers and its indices once.
+/// Only the rings that can be seen are built, sent and drawn (<see cref="RingsInSight"/>): a long body trails far
+/// behind the camera, and the part out of sight would cost as much as the rest of the frame.
 /// </summary>
 internal sealed class TubeMeshes : IDisposable
 {
@@ -38,8 +40,22 @@ internal sealed class TubeMeshes : IDisposable
         }
     }
 
-    /// <summary>Draws each chunk up to its last ring that can be seen: a trail that runs behind the camera costs only its visible part.</summary>
-    public void Draw(TubeGeometry geometry, ReadOnlySpan<Vector3> points, LitShader shader, in CameraView view, ref int drawCalls)
+    /// <summary>The rings from the tube's first point up to its last one that can be seen, and one more so the segment that leaves the view is drawn whole.</summary>
+    public static int RingsInSight(ReadOnlySpan<Vector3> points, float radius, in CameraView view)
+    {
+        for (int ring = points.Length - 1; ring >= 0; ring--)
+        {
+            if (view.CanSee(points[ring], radius * 2f))
+            {
+                return Math.Min(ring + 2, points.Length);
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>Draws the chunks built, each one whose bounds can be seen.</summary>
+    public void Draw(TubeGeometry geometry, LitShader shader, in CameraView view, ref int drawCalls)
     {
         var chunks = geometry.Chunks;
         for (int i = 0; i < chunks.Length && i < meshes.Length; i++)
@@ -51,15 +67,7 @@ internal sealed class TubeMeshes : IDisposable
                 continue;
             }
 
-            int lastRing = LastVisibleRing(chunk, points, geometry.Radius, view);
-            if (lastRing < 0)
-            {
-                continue;
-            }
-
-            // the caps come first in the index data, then two triangles per side for each pair of rings in order
-            int triangles = (2 * TubeGeometry.Sides) + (2 * TubeGeometry.Sides * Math.Max(1, lastRing));
-            mesh.Draw(shader.Material, Math.Min(triangles, chunk.TriangleCount));
+            mesh.Draw(shader.Material, chunk.TriangleCount);
             drawCalls++;
         }
     }
@@ -72,21 +80,6 @@ internal sealed class TubeMeshes : IDisposable
         }
 
         meshes = Array.Empty<GpuMesh?>();
-    }
-
-    private static int LastVisibleRing(TubeChunk chunk, ReadOnlySpan<Vector3> points, float radius, in CameraView view)
-    {
-        int last = Math.Min(chunk.RingCount, points.Length - chunk.FirstRing) - 1;
-        for (int ring = last; ring >= 0; ring--)
-        {
-            if (view.CanSee(points[chunk.FirstRing + ring], radius * 2f))
-            {
-                // one ring more, so the segment that leaves the view is drawn whole
-                return Math.Min(ring + 1, last);
-            }
-        }
-
-        return -1;
     }
 
     private void EnsureSlots(int count)

@@ -15,7 +15,7 @@ public sealed class WorldRenderer : IDisposable
 {
     private readonly GameEngine engine;
     private readonly LitShader shader;
-    private readonly PrimitiveCache primitives = new();
+    private readonly PrimitiveCache primitives;
     private readonly StaticBatches statics;
     private readonly DynamicBatches moving;
     private readonly Dictionary<TubeRenderer, TubeMeshes> tubes = new();
@@ -31,10 +31,17 @@ public sealed class WorldRenderer : IDisposable
     private double lastDrawTime = -1;
 
     public WorldRenderer(GameEngine engine, string contentRoot)
+        : this(engine, contentRoot, PreparedScenery.Empty())
+    {
+    }
+
+    /// <summary>A renderer that takes the scenery worked out beforehand (<see cref="PreparedScenery"/>), perhaps on another thread.</summary>
+    internal WorldRenderer(GameEngine engine, string contentRoot, PreparedScenery scenery)
     {
         this.engine = engine;
         shader = new LitShader();
-        statics = new StaticBatches(primitives);
+        primitives = scenery.Primitives;
+        statics = scenery.Statics;
         moving = new DynamicBatches(primitives);
         textures = new TextureCache(contentRoot, engine.Log);
         shader.White = textures.White;
@@ -65,9 +72,9 @@ public sealed class WorldRenderer : IDisposable
         shader.SetEnvironment(sky, view.Eye);
         shader.SetLights(lightPicker.Pick(engine.Rendering.Lights, view));
         shader.SetTexture(null);
-        statics.Sync(engine.Rendering.Meshes);
+        statics.Sync(engine.Rendering.Meshes, sky);
         statics.Draw(shader, view, ref drawCalls);
-        moving.Draw(engine.Rendering.Meshes, statics, shader, view, ref drawCalls);
+        moving.Draw(engine.Rendering.Meshes, statics, sky, shader, view, ref drawCalls);
         DrawMeshes(view, translucent: false, ref drawCalls);
         DrawTubes(view, ref drawCalls);
         SkyBackdrop.Draw(sky);
@@ -189,7 +196,7 @@ public sealed class WorldRenderer : IDisposable
 
         foreach (var tube in list.AsSpan())
         {
-            var geometry = tube.BuildIfDirty();
+            var geometry = tube.BuildIfDirty(TubeMeshes.RingsInSight(tube.Points.AsSpan(), tube.Radius, view));
             if (geometry.IsEmpty)
             {
                 continue;
@@ -205,7 +212,7 @@ public sealed class WorldRenderer : IDisposable
             meshes.Upload(geometry, textured);
             shader.SetSurface(tube.Material.Color, tube.Material.Emission, tube.Material.Smoothness, SurfaceMode.Uniform);
             shader.SetTexture(textures.Get(tube.Material.Texture));
-            meshes.Draw(geometry, tube.Points.AsSpan(), shader, view, ref drawCalls);
+            meshes.Draw(geometry, shader, view, ref drawCalls);
         }
 
         shader.SetTexture(null);

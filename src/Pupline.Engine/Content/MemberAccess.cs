@@ -84,6 +84,8 @@ internal sealed class MemberAccess
         }
     }
 
+    public object? Get(object target) => fieldInfo != null ? fieldInfo.GetValue(target) : propertyInfo!.GetValue(target);
+
     public void Set(object target, object? value)
     {
         if (fieldInfo != null)

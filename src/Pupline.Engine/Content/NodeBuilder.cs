@@ -74,7 +74,7 @@ internal sealed partial class NodeBuilder
 
         foreach (var component in built)
         {
-            foreach (var member in MemberAccess.RequiredMembers(component.GetType()))
+            foreach (var member in Resources.Members.RequiredMembers(component.GetType()))
             {
                 if (!IsSet(component, member))
                 {
@@ -104,12 +104,7 @@ internal sealed partial class NodeBuilder
 
     private static string Short(string raw) => raw.Length <= 40 ? raw : raw[..40] + "...";
 
-    private static bool IsSet(Component component, MemberAccess member)
-    {
-        var field = component.GetType().GetField(member.Name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
-        object? value = field?.GetValue(component) ?? component.GetType().GetProperty(member.Name)?.GetValue(component);
-        return value != null;
-    }
+    private static bool IsSet(Component component, MemberAccess member) => member.Get(component) != null;
 
     private Node BuildInstance(JsonElement definition, JsonElement templateName, Node? parent, Scene scene, FileScope scope)
     {
@@ -259,7 +254,7 @@ internal sealed partial class NodeBuilder
 
     private void SetField(Component component, string name, JsonElement value, FileScope scope)
     {
-        var member = MemberAccess.Find(component.GetType(), name)
+        var member = Resources.Members.Find(component.GetType(), name)
             ?? throw new ContentException(
                 scope.File, component.Node.Path, $"{component.GetType().Name} has no settable field '{name}' ({MemberAccess.DescribeSettable(component.GetType())})");
         if (ValueConverter.IsReferenceType(member.Type))

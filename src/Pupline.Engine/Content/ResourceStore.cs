@@ -38,6 +38,9 @@ public sealed class ResourceStore
 
     public ComponentRegistry Registry { get; }
 
+    /// <summary>The fields and properties of component types, found once.</summary>
+    internal MemberCache Members { get; } = new();
+
     public IEnumerable<string> TemplateNames => templateFiles.Keys;
 
     public bool HasTemplate(string name) => templateFiles.ContainsKey(name);

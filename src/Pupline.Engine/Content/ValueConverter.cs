@@ -236,7 +236,7 @@ internal static class ValueConverter
                 continue;
             }
 
-            var member = MemberAccess.Find(type, property.Name)
+            var member = resources.Members.Find(type, property.Name)
                 ?? throw new FormatException($"{type.Name} has no field '{property.Name}' ({MemberAccess.DescribeSettable(type)})");
             member.Set(record, Convert(property.Value, member.Type, resources));
         }

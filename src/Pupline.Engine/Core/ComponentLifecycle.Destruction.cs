@@ -58,7 +58,12 @@ internal sealed partial class ComponentLifecycle
 
     private static void MarkDestroyed(Node node)
     {
-        node.IsDestroyed = true;
+        if (!node.IsDestroyed)
+        {
+            node.IsDestroyed = true;
+            node.Engine.NodesDestroyed++;
+        }
+
         foreach (var child in node.Children)
         {
             MarkDestroyed(child);

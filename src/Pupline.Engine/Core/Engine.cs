@@ -62,6 +62,11 @@ public sealed partial class GameEngine
 
     public bool IsQuitting { get; private set; }
 
+    /// <summary>Nodes made since the engine began; with <see cref="NodesDestroyed"/> it tells a frame that built or tore down from a steady one.</summary>
+    public long NodesMade { get; internal set; }
+
+    public long NodesDestroyed { get; internal set; }
+
     /// <summary>Loads a scene by build index before the first frame (hosts use this at boot).</summary>
     public void LoadSceneNow(int buildIndex)
     {

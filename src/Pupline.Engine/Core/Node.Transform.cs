@@ -200,6 +200,14 @@ public sealed partial class Node
         }
     }
 
+    /// <summary>The world position, and whether the world placement is that alone (neither turned nor scaled), brought up to date.</summary>
+    internal bool IsShiftedOnly(out Vector3 position)
+    {
+        UpdateWorld();
+        position = worldPosition;
+        return worldShiftOnly;
+    }
+
     // children placed in world space (the dog's body parts, thousands of them) share their parent's inverse
     private Matrix4x4 WorldInverse()
     {

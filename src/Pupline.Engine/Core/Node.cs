@@ -15,6 +15,7 @@ public sealed partial class Node
     {
         Engine = engine;
         Name = name;
+        engine.NodesMade++;
     }
 
     public GameEngine Engine { get; }

@@ -5,13 +5,17 @@ namespace Pupline.Engine.Core;
 /// <summary>Identifies a running frame routine.</summary>
 public sealed class RoutineHandle
 {
-    internal RoutineHandle(Component owner, IEnumerator routine)
+    internal RoutineHandle(Component owner, IEnumerator routine, long startFrame)
     {
         Owner = owner;
+        StartFrame = startFrame;
         Stack.Push(routine);
     }
 
     public Component Owner { get; }
+
+    /// <summary>The frame it started in; its first advance was that frame's.</summary>
+    internal long StartFrame { get; }
 
     public bool IsRunning { get; internal set; } = true;
 
@@ -20,8 +24,9 @@ public sealed class RoutineHandle
 }
 
 /// <summary>
-/// Advances frame routines: once when started, then once per frame. A pause on null waits one
-/// frame; a pause on another routine runs that one first. Routines stop with their component.
+/// Advances frame routines: once when started, then once per frame from the next frame on (a routine started
+/// before the frame's resume pass is not advanced a second time in it). A pause on null waits one frame; a pause
+/// on another routine runs that one first. Routines stop with their component.
 /// </summary>
 public sealed class RoutineRunner
 {
@@ -35,7 +40,7 @@ public sealed class RoutineRunner
 
     public RoutineHandle Start(Component owner, IEnumerator routine)
     {
-        var handle = new RoutineHandle(owner, routine);
+        var handle = new RoutineHandle(owner, routine, engine.Time.FrameCount);
         running.Add(handle);
         Advance(handle);
         return handle;
@@ -69,11 +74,12 @@ public sealed class RoutineRunner
 
     internal void ResumeAll()
     {
+        long frame = engine.Time.FrameCount;
         advancing.Clear();
         advancing.AddRange(running);
         foreach (var handle in advancing)
         {
-            if (handle.IsRunning && handle.Owner.IsActiveAndEnabled)
+            if (handle.IsRunning && handle.Owner.IsActiveAndEnabled && handle.StartFrame != frame)
             {
                 Advance(handle);
             }

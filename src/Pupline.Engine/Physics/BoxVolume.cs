@@ -11,4 +11,6 @@ public sealed class BoxVolume : CollisionVolume
     private protected override Vector3 LocalParameters => Size;
 
     internal override WorldShape ComputeShape(in Matrix4x4 world) => WorldShape.Box(world, Center, Size);
+
+    private protected override WorldShape ComputeShiftedShape(Vector3 position) => WorldShape.ShiftedBox(position, Center, Size);
 }

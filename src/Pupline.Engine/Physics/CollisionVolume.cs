@@ -24,6 +24,13 @@ public abstract class CollisionVolume : Component
     /// <summary>Volumes that share a non-zero group never contact each other (the dog's parts all touch).</summary>
     public int ContactGroup;
 
+    /// <summary>
+    /// The tags of the volumes this one meets, where its node's handlers care only about those (a body part only
+    /// about obstacles); empty meets every volume. A pair is tested only when each of the two meets the other's tag,
+    /// so a long body never pays for the ground and the food it passes. Assign a new array to change it.
+    /// </summary>
+    public string[] ContactTags = [];
+
     private Matrix4x4 placedWorld;
     private Vector3 placedCenter;
     private Vector3 placedParameters;
@@ -60,6 +67,33 @@ public abstract class CollisionVolume : Component
 
     internal bool InOversized { get; set; }
 
+    /// <summary>The tag the volume was filed under in the grids kept per tag.</summary>
+    internal string? FiledTag { get; set; }
+
+    /// <summary>The per-tag grids of <see cref="ContactTags"/>, and the array they were found for.</summary>
+    internal SpatialHashGrid[] TagGrids { get; set; } = [];
+
+    internal string[]? TagGridsFor { get; set; }
+
+    internal bool Meets(string tag)
+    {
+        var tags = ContactTags;
+        if (tags is null || tags.Length == 0)
+        {
+            return true;
+        }
+
+        foreach (var wanted in tags)
+        {
+            if (string.Equals(wanted, tag, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     internal PhysicsWorld? World { get; set; }
 
     /// <summary>Size parameters of the shape in local units, compared to notice changes made at run time.</summary>
@@ -67,6 +101,17 @@ public abstract class CollisionVolume : Component
 
     /// <summary>The world shape for the node's present placement, without touching cached state.</summary>
     internal abstract WorldShape ComputeShape(in Matrix4x4 world);
+
+    /// <summary>The world shape for a node that is only moved, not turned or scaled, standing at <paramref name="position"/>.</summary>
+    /// <remarks>The same floats as <see cref="ComputeShape"/> gives for that placement, with no matrix work.</remarks>
+    private protected abstract WorldShape ComputeShiftedShape(Vector3 position);
+
+    /// <summary>Places a moving volume anew: it moves every frame, so nothing is compared first.</summary>
+    internal void PlaceMoving()
+    {
+        Shape = Node.IsShiftedOnly(out var position) ? ComputeShiftedShape(position) : ComputeShape(Node.LocalToWorld);
+        Bounds = Shape.Bounds();
+    }
 
     /// <summary>Recomputes the world shape when the node or the shape changed; true if it did.</summary>
     internal bool Place(bool force)

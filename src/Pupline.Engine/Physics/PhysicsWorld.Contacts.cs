@@ -5,11 +5,13 @@ namespace Pupline.Engine.Physics;
 /// <summary>The contact pass: which pairs overlap now, and which of them began to.</summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<CollisionVolume> switchingRole = new();
-    private readonly List<VolumePair> begun = new();
+    // room for the pairs of a busy level, so the pass does not grow its tables in the middle of play
+    private const int StartingPairCapacity = 256;
+
+    private readonly List<VolumePair> begun = new(StartingPairCapacity);
     private readonly Comparison<VolumePair> deliveryOrder;
-    private Dictionary<long, VolumePair> touching = new();
-    private Dictionary<long, VolumePair> touchingNext = new();
+    private Dictionary<long, VolumePair> touching = new(StartingPairCapacity);
+    private Dictionary<long, VolumePair> touchingNext = new(StartingPairCapacity);
     private int queryStamp;
     private bool stepping;
 
@@ -28,9 +30,14 @@ public sealed partial class PhysicsWorld
         stepping = true;
         try
         {
-            PlaceVolumes();
-            bool movingPairsPossible = FileMovingVolumes();
-            FindOverlaps(movingPairsPossible);
+            PlaceStaticVolumes();
+            bool movingPairsPossible = PlaceAndQueryMovingVolumes();
+            if (movingPairsPossible)
+            {
+                QueryMovingPairs();
+            }
+
+            QueryMovedStaticVolumes();
             KeepUntestedPairs();
             (touching, touchingNext) = (touchingNext, touching);
             touchingNext.Clear();
@@ -44,64 +51,59 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Moving volumes are placed anew; static ones only when their node moved, and filed again.</summary>
-    private void PlaceVolumes()
+    /// <summary>Static volumes are placed only when their node moved, and filed again; one set to move joins the moving ones.</summary>
+    private void PlaceStaticVolumes()
     {
-        ApplyRoleChanges();
-        foreach (var volume in movingVolumes)
+        for (int i = 0; i < staticVolumes.Count; i++)
         {
-            volume.Place(force: false);
-            volume.ActiveThisPass = !volume.Node.IsDestroyed;
-            volume.JustRegistered = false;
-        }
-
-        foreach (var volume in staticVolumes)
-        {
-            bool moved = volume.Place(force: false);
-            if (moved)
+            var volume = staticVolumes[i];
+            if (volume.Moving)
             {
-                staticGrid.Refile(volume);
+                // Moving may be set after the volume registered (code that adds it, then fills its fields)
+                SwitchRole(volume);
+                i--;
+                continue;
             }
 
-            volume.ActiveThisPass = moved && !volume.JustRegistered && !volume.Node.IsDestroyed;
-            volume.JustRegistered = false;
+            PlaceStatic(volume);
         }
     }
 
-    /// <summary>Moving may be set after the volume registered (code that adds it, then fills its fields).</summary>
-    private void ApplyRoleChanges()
+    private void PlaceStatic(CollisionVolume volume)
     {
-        CollectRoleChanges(movingVolumes, expectMoving: true);
-        CollectRoleChanges(staticVolumes, expectMoving: false);
-        foreach (var volume in switchingRole)
+        bool moved = volume.Place(force: false);
+        if (moved || !ReferenceEquals(volume.FiledTag, volume.Node.Tag))
         {
-            RemoveFromRegistry(volume);
-            AddToRegistry(volume, volume.Moving);
+            Refile(volume);
         }
 
-        switchingRole.Clear();
+        volume.ActiveThisPass = moved && !volume.JustRegistered && !volume.Node.IsDestroyed;
+        volume.JustRegistered = false;
     }
 
-    private void CollectRoleChanges(List<CollisionVolume> volumes, bool expectMoving)
+    /// <summary>
+    /// Places every moving volume anew and looks for its contacts with the volumes that stand still, in one walk over
+    /// them (the dog's body is thousands of them). True when two moving volumes could contact each other at all.
+    /// </summary>
+    private bool PlaceAndQueryMovingVolumes()
     {
-        foreach (var volume in volumes)
-        {
-            if (volume.Moving != expectMoving)
-            {
-                switchingRole.Add(volume);
-            }
-        }
-    }
-
-    /// <summary>Files the moving volumes for one pass when two of them could contact each other at all.</summary>
-    private bool FileMovingVolumes()
-    {
-        movingGrid.Clear();
         int sharedGroup = 0;
         int active = 0;
         bool mixed = false;
-        foreach (var volume in movingVolumes)
+        for (int i = 0; i < movingVolumes.Count; i++)
         {
+            var volume = movingVolumes[i];
+            if (!volume.Moving)
+            {
+                SwitchRole(volume);
+                PlaceStatic(volume);
+                i--;
+                continue;
+            }
+
+            volume.PlaceMoving();
+            volume.JustRegistered = false;
+            volume.ActiveThisPass = !volume.Node.IsDestroyed;
             if (!volume.ActiveThisPass)
             {
                 continue;
@@ -114,14 +116,18 @@ public sealed partial class PhysicsWorld
             }
 
             sharedGroup = volume.ContactGroup;
+            queryStamp++;
+            QueryStill(volume);
         }
 
-        if (!mixed || active < 2)
-        {
-            // the dog alone: all its volumes share one group
-            return false;
-        }
+        // the dog alone: all its volumes share one group
+        return mixed && active >= 2;
+    }
 
+    /// <summary>Files the moving volumes for this pass and lets each find the moving ones it touches.</summary>
+    private void QueryMovingPairs()
+    {
+        movingGrid.Clear();
         foreach (var volume in movingVolumes)
         {
             if (volume.ActiveThisPass)
@@ -130,33 +136,43 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        return true;
-    }
-
-    private void FindOverlaps(bool movingPairsPossible)
-    {
         foreach (var volume in movingVolumes)
         {
-            if (!volume.ActiveThisPass)
+            if (volume.ActiveThisPass)
             {
-                continue;
-            }
-
-            queryStamp++;
-            Query(volume, staticGrid);
-            if (movingPairsPossible)
-            {
+                queryStamp++;
                 Query(volume, movingGrid);
             }
         }
 
+        movingGrid.Clear();
+    }
+
+    private void QueryMovedStaticVolumes()
+    {
         foreach (var volume in staticVolumes)
         {
             if (volume.ActiveThisPass)
             {
                 queryStamp++;
-                Query(volume, staticGrid);
+                QueryStill(volume);
             }
+        }
+    }
+
+    /// <summary>The still volumes that may touch <paramref name="own"/>: all of them, or only those of the tags it meets.</summary>
+    private void QueryStill(CollisionVolume own)
+    {
+        var tags = own.ContactTags;
+        if (tags is null || tags.Length == 0)
+        {
+            Query(own, staticGrid);
+            return;
+        }
+
+        foreach (var grid in TagGridsOf(own))
+        {
+            Query(own, grid);
         }
     }
 
@@ -167,7 +183,17 @@ public sealed partial class PhysicsWorld
             Consider(own, other);
         }
 
+        if (grid.IsEmpty)
+        {
+            return;
+        }
+
         var range = grid.RangeOf(own.Bounds);
+        if (!grid.AnyInSlices(range.MinZ, range.MaxZ))
+        {
+            return;
+        }
+
         for (int x = range.MinX; x <= range.MaxX; x++)
         {
             for (int y = range.MinY; y <= range.MaxY; y++)
@@ -224,6 +250,11 @@ public sealed partial class PhysicsWorld
         }
 
         if (!own.IsTrigger && !other.IsTrigger)
+        {
+            return false;
+        }
+
+        if (!own.Meets(other.Node.Tag) || !other.Meets(own.Node.Tag))
         {
             return false;
         }

@@ -20,12 +20,14 @@ public sealed partial class PhysicsWorld
     private readonly List<CollisionVolume> staticVolumes = new();
     private readonly SpatialHashGrid staticGrid;
     private readonly SpatialHashGrid movingGrid;
+    private readonly float cellSize;
     private int nextSerial;
 
     /// <summary>A world for one engine; the cell size suits volumes of about that size.</summary>
     public PhysicsWorld(GameEngine engine, float cellSize = DefaultCellSize)
     {
         this.engine = engine;
+        this.cellSize = cellSize;
         staticGrid = new SpatialHashGrid(cellSize, MaxCellsPerVolume);
         movingGrid = new SpatialHashGrid(cellSize, MaxCellsPerVolume);
         deliveryOrder = VolumePair.DeliveryOrder;
@@ -42,7 +44,17 @@ public sealed partial class PhysicsWorld
         Raycast(origin, direction, maxDistance, includeTriggers: true, out hit);
 
     /// <summary>As <see cref="Raycast(Vector3, Vector3, float, out RaycastHit)"/>, optionally passing through triggers.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, bool includeTriggers, out RaycastHit hit)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, bool includeTriggers, out RaycastHit hit) =>
+        Cast(origin, direction, maxDistance, includeTriggers, includeMoving: true, out hit);
+
+    /// <summary>
+    /// As <see cref="Raycast(Vector3, Vector3, float, bool, out RaycastHit)"/>, asking only the volumes that stand
+    /// still (the level, not the dog): a long body is many thousands of moving volumes the ray would pass by one by one.
+    /// </summary>
+    public bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, bool includeTriggers, out RaycastHit hit) =>
+        Cast(origin, direction, maxDistance, includeTriggers, includeMoving: false, out hit);
+
+    private bool Cast(Vector3 origin, Vector3 direction, float maxDistance, bool includeTriggers, bool includeMoving, out RaycastHit hit)
     {
         hit = default;
         float length = direction.Length();
@@ -54,7 +66,11 @@ public sealed partial class PhysicsWorld
         var unit = direction / length;
         CollisionVolume? best = null;
         float bestDistance = float.PositiveInfinity;
-        FindNearestHit(movingVolumes, origin, unit, maxDistance, includeTriggers, ref best, ref bestDistance);
+        if (includeMoving)
+        {
+            FindNearestHit(movingVolumes, origin, unit, maxDistance, includeTriggers, ref best, ref bestDistance);
+        }
+
         FindNearestHit(staticVolumes, origin, unit, maxDistance, includeTriggers, ref best, ref bestDistance);
         if (best == null)
         {
@@ -100,7 +116,7 @@ public sealed partial class PhysicsWorld
         list.Add(volume);
         if (!moving)
         {
-            staticGrid.Insert(volume);
+            FileStill(volume);
         }
     }
 
@@ -118,7 +134,10 @@ public sealed partial class PhysicsWorld
 
         list.RemoveAt(last);
         volume.RegistryIndex = -1;
-        staticGrid.Remove(volume);
+        if (!volume.RegisteredAsMoving)
+        {
+            UnfileStill(volume);
+        }
     }
 
     private static void FindNearestHit(

@@ -12,4 +12,6 @@ public sealed class SphereVolume : CollisionVolume
 
     internal override WorldShape ComputeShape(in Matrix4x4 world) =>
         WorldShape.Sphere(Vector3.Transform(Center, world), Radius * WorldShape.LargestScale(world));
+
+    private protected override WorldShape ComputeShiftedShape(Vector3 position) => WorldShape.Sphere(Center + position, Radius);
 }

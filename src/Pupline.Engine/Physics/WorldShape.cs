@@ -53,6 +53,17 @@ internal struct WorldShape
         };
     }
 
+    /// <summary>A box of local size and centre on a node that is only moved to <paramref name="position"/>: the axes are the world's.</summary>
+    public static WorldShape ShiftedBox(Vector3 position, Vector3 localCenter, Vector3 localSize) => new()
+    {
+        Kind = ShapeKind.Box,
+        Center = localCenter + position,
+        AxisX = Vector3.UnitX,
+        AxisY = Vector3.UnitY,
+        AxisZ = Vector3.UnitZ,
+        HalfExtents = Vector3.Abs(localSize) * 0.5f,
+    };
+
     /// <summary>The largest scale of the matrix's three axes, which a sphere's radius takes.</summary>
     public static float LargestScale(in Matrix4x4 world)
     {

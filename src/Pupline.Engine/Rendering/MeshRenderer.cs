@@ -40,6 +40,9 @@ public sealed class MeshRenderer : Component
         set => segments = Math.Clamp(value, 3, 64);
     }
 
+    /// <summary>Whether it is drawn with a rim in the level's outline colour (<see cref="SkySettings.OutlineColor"/>), so it reads on any ground.</summary>
+    public bool Outline { get; set; }
+
     /// <summary>Whether a soft blob shadow is drawn on the ground below it.</summary>
     public bool CastShadow { get; set; }
 

@@ -33,6 +33,12 @@ public sealed class SkySettings : Component
 
     public float AmbientIntensity { get; set; } = 0.6f;
 
+    /// <summary>The rim round outlined shapes (food, hazards): dark on a light road, light on a dark one.</summary>
+    public Color OutlineColor { get; set; } = Color.Parse("#1E2348");
+
+    /// <summary>How wide the rim is, in world units.</summary>
+    public float OutlineWidth { get; set; } = 0.06f;
+
     /// <summary>The height of the ground where blob shadows fall when nothing else is below.</summary>
     public float GroundHeight { get; set; }
 

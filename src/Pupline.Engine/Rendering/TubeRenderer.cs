@@ -6,13 +6,15 @@ namespace Pupline.Engine.Rendering;
 /// <summary>Draws a tube through a list of world positions: the dog's body.</summary>
 /// <remarks>
 /// The owner writes <see cref="Points"/> in place and calls <see cref="Rebuild"/>; the geometry is built lazily,
-/// once per drawn frame, by whoever reads it through <see cref="BuildIfDirty"/>. So a headless run never pays
-/// for the rings, and several rebuild requests in one frame cost one build. An empty list draws nothing.
+/// once per drawn frame, by whoever reads it through <see cref="BuildIfDirty(int)"/>. So a headless run never pays
+/// for the rings, and several rebuild requests in one frame cost one build. The reader may ask for the rings it can
+/// see only: a long body trails far out of sight behind the camera. An empty list draws nothing.
 /// </remarks>
 public sealed class TubeRenderer : Component
 {
     private TubePoints points = new();
     private bool dirty = true;
+    private int builtRings;
 
     public TubeGeometry Geometry { get; } = new();
 
@@ -56,11 +58,19 @@ public sealed class TubeRenderer : Component
     public void Rebuild() => dirty = true;
 
     /// <summary>The geometry along the current points, rebuilt first if they changed.</summary>
-    public TubeGeometry BuildIfDirty()
+    public TubeGeometry BuildIfDirty() => BuildIfDirty(int.MaxValue);
+
+    /// <summary>
+    /// The geometry of at least the first <paramref name="rings"/> rings along the current points (all of them when
+    /// there are fewer), rebuilt first if the points changed or the last build holds fewer rings.
+    /// </summary>
+    public TubeGeometry BuildIfDirty(int rings)
     {
-        if (dirty)
+        rings = Math.Clamp(rings, 0, points.Count);
+        if (dirty || rings > builtRings)
         {
-            Geometry.Rebuild(points);
+            Geometry.Rebuild(points.AsSpan(), rings);
+            builtRings = rings;
             dirty = false;
         }
 

@@ -7,11 +7,21 @@ namespace Pupline.Engine.Time;
 public sealed class Clock
 {
     private const int SmoothingFrames = 8;
+
+    /// <summary>
+    /// Times are summed in whole ticks of 1/720,000 s: a 1/60 s frame (which no float holds exactly) is exactly
+    /// 12,000 of them, so 750 frames are 12.5 s on the dot, and so are 30, 120 and 144 frames a second.
+    /// </summary>
+    private const double TicksPerSecond = 720_000;
+
     private readonly float[] recentDeltas = new float[SmoothingFrames];
     private int recentCount;
     private int recentNext;
     private float recentSum;
     private float timeScale = 1f;
+    private long timeTicks;
+    private long unscaledTicks;
+    private long levelTicks;
 
     /// <summary>Frames per second the host aims for.</summary>
     public int TargetFrameRate { get; set; } = 60;
@@ -33,13 +43,13 @@ public sealed class Clock
     public float SmoothDeltaTime { get; private set; }
 
     /// <summary>Game time since the engine started.</summary>
-    public double Time { get; private set; }
+    public double Time => timeTicks / TicksPerSecond;
 
     /// <summary>Real time since the engine started.</summary>
-    public double UnscaledTime { get; private set; }
+    public double UnscaledTime => unscaledTicks / TicksPerSecond;
 
     /// <summary>Game time since the current level scene finished loading.</summary>
-    public double TimeSinceLevelLoad { get; private set; }
+    public double TimeSinceLevelLoad => levelTicks / TicksPerSecond;
 
     public long FrameCount { get; private set; }
 
@@ -52,14 +62,17 @@ public sealed class Clock
 
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * timeScale;
-        UnscaledTime += unscaledDelta;
-        Time += DeltaTime;
-        TimeSinceLevelLoad += DeltaTime;
+        long ticks = Ticks(DeltaTime);
+        unscaledTicks += Ticks(unscaledDelta);
+        timeTicks += ticks;
+        levelTicks += ticks;
         FrameCount++;
         Smooth(DeltaTime);
     }
 
-    internal void ResetLevelTime() => TimeSinceLevelLoad = 0;
+    internal void ResetLevelTime() => levelTicks = 0;
+
+    private static long Ticks(float seconds) => (long)Math.Round(seconds * TicksPerSecond);
 
     private void Smooth(float delta)
     {

@@ -50,7 +50,7 @@ public sealed class TubeGeometry
 
     public ReadOnlySpan<TubeChunk> Chunks => chunks.AsSpan(0, ChunkCount);
 
-    /// <summary>Rings along the whole tube, one per point; zero when nothing is drawn.</summary>
+    /// <summary>Rings built, one per point of the built part (the whole tube unless fewer were asked for); zero when nothing is drawn.</summary>
     public int RingCount { get; private set; }
 
     public int VertexCount { get; private set; }
@@ -83,7 +83,14 @@ public sealed class TubeGeometry
     public void Rebuild(TubePoints points) => Rebuild(points.AsSpan());
 
     /// <summary>Rebuilds the tube along <paramref name="points"/>; fewer than two distinct points draw nothing.</summary>
-    public void Rebuild(ReadOnlySpan<Vector3> points)
+    public void Rebuild(ReadOnlySpan<Vector3> points) => Rebuild(points, points.Length);
+
+    /// <summary>
+    /// Rebuilds only the first <paramref name="rings"/> rings of the tube along <paramref name="points"/>: the part
+    /// that can be seen. Those rings are exactly those of the whole tube (each ring's tangent still looks at the
+    /// point after it); where the built part stops short of the last point, its end stays open, unseen.
+    /// </summary>
+    public void Rebuild(ReadOnlySpan<Vector3> points, int rings)
     {
         Version++;
         foreach (TubeChunk chunk in chunks)
@@ -91,14 +98,15 @@ public sealed class TubeGeometry
             chunk.IndicesChanged = false;
         }
 
-        if (!TubeFrame.TryFirstDirection(points, out Vector128<float> firstDirection))
+        rings = Math.Clamp(rings, 0, points.Length);
+        if (rings < 2 || !TubeFrame.TryFirstDirection(points, out Vector128<float> firstDirection))
         {
             Clear();
             return;
         }
 
-        LayOutChunks(points.Length);
-        WriteRings(points, firstDirection);
+        LayOutChunks(rings);
+        WriteRings(points, rings, firstDirection);
         CollectBounds();
     }
 
@@ -150,21 +158,21 @@ public sealed class TubeGeometry
 
     // the walk along the points is one serial chain (each normal is carried from the one before), the ring
     // writing is wide independent work: apart, each runs at its own pace instead of stalling the other
-    private void WriteRings(ReadOnlySpan<Vector3> points, Vector128<float> firstDirection)
+    private void WriteRings(ReadOnlySpan<Vector3> points, int rings, Vector128<float> firstDirection)
     {
-        WalkFrames(points, firstDirection);
+        WalkFrames(points, rings, firstDirection);
         for (int c = 0; c < ChunkCount; c++)
         {
             WriteChunkRings(chunks[c], points);
         }
     }
 
-    /// <summary>Every point's normal and binormal (its w lane the length along the tube) into the frame list, and the caps.</summary>
-    private void WalkFrames(ReadOnlySpan<Vector3> points, Vector128<float> firstDirection)
+    /// <summary>The normal and binormal (its w lane the length along the tube) of each ring's point into the frame list, and the caps.</summary>
+    private void WalkFrames(ReadOnlySpan<Vector3> points, int rings, Vector128<float> firstDirection)
     {
-        if (frames.Length < points.Length * 2)
+        if (frames.Length < rings * 2)
         {
-            frames = new Vector128<float>[Math.Max(points.Length * 2, frames.Length * 2)];
+            frames = new Vector128<float>[Math.Max(rings * 2, frames.Length * 2)];
         }
 
         // runs for every point every frame: the points and frames are read and written without bounds checks,
@@ -182,7 +190,7 @@ public sealed class TubeGeometry
 
         int last = points.Length - 1;
         int ringsToHandOver = MaxRingsPerChunk - 1;
-        for (int i = 1; i < points.Length; i++)
+        for (int i = 1; i < rings; i++)
         {
             Vector128<float> centre = Unsafe.Add(ref point, i).AsVector128();
             Vector128<float> ahead = Unsafe.Add(ref point, Math.Min(i + 1, last)).AsVector128();
@@ -200,7 +208,7 @@ public sealed class TubeGeometry
             previous = centre;
             Unsafe.Add(ref frame, 2 * i) = normal;
             Unsafe.Add(ref frame, (2 * i) + 1) = binormal.WithElement(3, along);
-            if (--ringsToHandOver == 0 && i < last)
+            if (--ringsToHandOver == 0 && i < rings - 1)
             {
                 // a full chunk ends on this ring and the next starts on it: both close inside the tube
                 int ending = (i / (MaxRingsPerChunk - 1)) - 1;
@@ -210,7 +218,16 @@ public sealed class TubeGeometry
             }
         }
 
-        writer.WriteCap(chunks[ChunkCount - 1], TubeChunkLayout.EndCapFirstVertex, points[^1], normal.AsVector3(), binormal.AsVector3(), tangent.AsVector3(), radius);
+        TubeChunk end = chunks[ChunkCount - 1];
+        Vector3 endCentre = points[rings - 1];
+        if (rings < points.Length)
+        {
+            // the tube goes on out of sight: nothing closes it here
+            TubeRingWriter.WriteCollapsedCap(end, TubeChunkLayout.EndCapFirstVertex, endCentre, tangent.AsVector3());
+            return;
+        }
+
+        writer.WriteCap(end, TubeChunkLayout.EndCapFirstVertex, endCentre, normal.AsVector3(), binormal.AsVector3(), tangent.AsVector3(), radius);
     }
 
     private void WriteChunkRings(TubeChunk chunk, ReadOnlySpan<Vector3> points)

@@ -112,11 +112,11 @@ public sealed class TubeDrawer : Component
         }
     }
 
-    // the positions come with the next per-frame copy
+    // the positions come with the next per-frame copy, which writes every point before anything is drawn: only
+    // points that join the list start at (0, 0, 0), so a chain grown one part at a time costs the same for each
     private void UpdateTubeRendererPoints()
     {
         var points = tubeRenderer.Points;
-        points.Clear();
         points.Resize(player.BodyParts.Count);
         tubeRenderer.SetPoints(points);
     }

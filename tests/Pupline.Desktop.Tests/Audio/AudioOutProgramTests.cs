@@ -44,6 +44,7 @@ public sealed class AudioOutProgramTests : IDisposable
     }
 
     [NeedsXvfbFact]
+    [Trait("Category", "Slow")]
     public void A_window_run_without_a_sound_device_says_so_once_and_still_records_its_frames()
     {
         string wav = temp.File("window.wav");

@@ -1,6 +1,9 @@
+using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Tests.Support;
+using Pupline.Engine.Diagnostics;
+using Pupline.Engine.Hosting;
 
 namespace Pupline.Desktop.Tests.Hosting;
 
@@ -100,6 +103,38 @@ public sealed class RunFaultTests : IDisposable
         Assert.Equal(ExitCodes.Failure, run.ExitCode);
         Assert.Contains($"{ContentFolder.OverrideVariable} names {notAFolder}, which is not a folder", run.Errors);
         Assert.DoesNotContain("   at ", run.Errors);
+    }
+
+    [Theory]
+    [InlineData("prefs.json")]
+    [InlineData("settings.json")]
+    public void A_stored_file_with_bytes_that_are_not_text_is_set_aside_and_the_game_plays_on(string name)
+    {
+        byte[] broken = [.. "{\"Level\": 3, \""u8, 0xFF, 0xFE, .. "\": 1}"u8];
+        File.WriteAllBytes(temp.File(name), broken);
+        temp.Write("prefs.json.bak", """{"Level Index": 2, "Level": 6}""");
+        string report = temp.File("r.json");
+
+        var run = ProgramRun.Dotnet(["--headless", "--frames", "5", "--data-dir", temp.Path, "--report", report]);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        string kept = Assert.Single(Directory.GetFiles(temp.Path, name + ".corrupt-*"));
+        Assert.Equal(broken, File.ReadAllBytes(kept));
+        Assert.Contains("not valid UTF-8", run.Errors);
+        int level = name == "prefs.json" ? 6 : 1;
+        Assert.Contains($"\"level\": {level},", File.ReadAllText(report));
+    }
+
+    [Fact]
+    public void Settings_that_cannot_be_saved_at_exit_fail_the_run()
+    {
+        var options = new CommandLineOptions { Headless = true, DataDir = temp.Path };
+        var game = GameBoot.Start(options, new Log(TextWriter.Null), 1080, 1920);
+        var input = new HostInput(new NoInput(), -1, null);
+
+        int exitCode = new RunEnd().Finish(game, input, reportFile: null, frames: 0, saveSettings: () => false);
+
+        Assert.Equal(ExitCodes.Failure, exitCode);
     }
 
     private string ContentWith(string buildList, string scene)

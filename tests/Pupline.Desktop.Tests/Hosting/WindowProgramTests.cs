@@ -14,6 +14,7 @@ public sealed class WindowProgramTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [NeedsXvfbFact]
+    [Trait("Category", "Slow")]
     public void A_window_run_draws_a_scene_and_saves_its_screenshot_and_window_size()
     {
         string xvfb = ProgramRun.FindOnPath("xvfb-run")!;
@@ -40,6 +41,7 @@ public sealed class WindowProgramTests : IDisposable
     }
 
     [NeedsXvfbFact]
+    [Trait("Category", "Slow")]
     public void Several_screenshot_frames_are_saved_beside_the_file_with_their_frame_numbers()
     {
         string xvfb = ProgramRun.FindOnPath("xvfb-run")!;

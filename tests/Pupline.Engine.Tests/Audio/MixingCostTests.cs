@@ -1,4 +1,5 @@
 using Pupline.Engine.Audio;
+using Pupline.Engine.Tests.Support;
 
 namespace Pupline.Engine.Tests.Audio;
 
@@ -15,9 +16,7 @@ public sealed class MixingCostTests
         var hum = audio.Audio.Play("Hum");
         MixBlocks(audio, buffer, hum, 200);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        MixBlocks(audio, buffer, hum, 2000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() => MixBlocks(audio, buffer, hum, 2000));
 
         Assert.Equal(0, allocated);
     }

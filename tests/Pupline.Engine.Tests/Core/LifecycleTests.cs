@@ -115,6 +115,19 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_started_in_a_frame_advances_once_in_it_and_once_in_each_frame_after()
+    {
+        var starter = engine.CreateNode("N").AddComponent<RoutineStarter>();
+
+        engine.Step(1f / 60);
+        Assert.Equal(1, starter.Advances);
+
+        engine.Step(1f / 60);
+        engine.Step(1f / 60);
+        Assert.Equal(3, starter.Advances);
+    }
+
+    [Fact]
     public void An_exception_in_a_callback_is_logged_with_type_and_path_and_the_frame_goes_on()
     {
         engine.CreateNode("Bad").AddComponent<Thrower>();
@@ -146,6 +159,23 @@ public sealed class LifecycleTests : IDisposable
 
     private static void AssertClose(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual)
         => Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    /// <summary>Starts a never-ending routine in its start callback, as the level's installer does, and counts its steps.</summary>
+    public sealed class RoutineStarter : Component
+    {
+        public int Advances { get; private set; }
+
+        protected internal override void OnStart() => StartRoutine(Loop());
+
+        private IEnumerator Loop()
+        {
+            while (true)
+            {
+                Advances++;
+                yield return null;
+            }
+        }
+    }
 
     public sealed class Thrower : Component
     {

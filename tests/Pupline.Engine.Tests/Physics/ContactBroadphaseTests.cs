@@ -1,10 +1,11 @@
 using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.Physics;
+using Pupline.Engine.Tests.Support;
 
 namespace Pupline.Engine.Tests.Physics;
 
-/// <summary>The grid must find exactly the contacts that testing every pair would find, and cost no garbage.</summary>
+/// <summary>The grids must find exactly the contacts that testing every pair would find, and cost no garbage.</summary>
 public sealed class ContactBroadphaseTests : IDisposable
 {
     private readonly PhysicsFixture world = new();
@@ -24,13 +25,16 @@ public sealed class ContactBroadphaseTests : IDisposable
         {
             var mover = world.Sphere("m" + i, RandomPoint(random, 20f), radius: 0.2f + (float)random.NextDouble(), moving: true);
             mover.ContactGroup = random.Next(3);
+            GiveTags(mover, random);
             movers.Add(mover);
             all.Add(mover);
         }
 
         for (int i = 0; i < 60; i++)
         {
-            all.Add(world.Sphere("s" + i, RandomPoint(random, 20f), radius: 0.2f + (2f * (float)random.NextDouble())));
+            var still = world.Sphere("s" + i, RandomPoint(random, 20f), radius: 0.2f + (2f * (float)random.NextDouble()));
+            GiveTags(still, random);
+            all.Add(still);
         }
 
         // far larger than a cell: seen by every query instead of being filed
@@ -54,6 +58,26 @@ public sealed class ContactBroadphaseTests : IDisposable
             Assert.Equal(expected, heard.Order(StringComparer.Ordinal));
             before = now;
         }
+    }
+
+    [Theory]
+    [InlineData(300f)]
+    [InlineData(2_000_000f)]
+    public void Volumes_along_a_long_course_are_found_at_both_ends_and_nothing_between(float length)
+    {
+        var saws = new[] { 0f, length * 0.5f, length }.Select(z => world.Box("saw at " + z, new Vector3(0, 0, z), Vector3.One)).ToArray();
+        var part = world.Sphere("part", new Vector3(0, 0, -10f), moving: true);
+        world.Listen(part);
+        world.Step();
+
+        var heard = new List<string>();
+        foreach (float z in new[] { length * 0.25f, 0f, length * 0.75f, length * 0.5f, length })
+        {
+            part.Node.Position = new Vector3(0, 0, z);
+            heard.AddRange(world.StepAndTake());
+        }
+
+        Assert.Equal(saws.Select(saw => "part>" + saw.Node.Name), heard);
     }
 
     [Fact]
@@ -93,13 +117,15 @@ public sealed class ContactBroadphaseTests : IDisposable
             RunFrame(frame);
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 120; frame++)
+        long allocated = Allocations.Of(() =>
         {
-            RunFrame(frame);
-        }
+            for (int frame = 0; frame < 120; frame++)
+            {
+                RunFrame(frame);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal(0, allocated);
         Assert.True(parts.Sum(part => part.Node.GetComponent<ContactCounter>()!.Contacts) > 0);
     }
 
@@ -119,8 +145,9 @@ public sealed class ContactBroadphaseTests : IDisposable
                 var a = volumes[i];
                 var b = volumes[j];
                 bool sameGroup = a.ContactGroup != 0 && a.ContactGroup == b.ContactGroup;
+                bool meet = Meets(a, b.Node.Tag) && Meets(b, a.Node.Tag);
                 float reach = a.Radius + b.Radius;
-                if ((a.Moving || b.Moving) && !sameGroup
+                if ((a.Moving || b.Moving) && !sameGroup && meet
                     && Vector3.DistanceSquared(a.Node.Position, b.Node.Position) <= reach * reach)
                 {
                     pairs.Add($"{a.Node.Name}>{b.Node.Name}");
@@ -130,6 +157,22 @@ public sealed class ContactBroadphaseTests : IDisposable
 
         return pairs;
     }
+
+    private static readonly string[] Tags = ["", "Obstacle", "Bone"];
+
+    // a third meet every tag, the others one or two of them; a tag nobody carries is among them
+    private static void GiveTags(CollisionVolume volume, Random random)
+    {
+        volume.Node.Tag = Tags[random.Next(Tags.Length)];
+        volume.ContactTags = random.Next(3) switch
+        {
+            0 => [],
+            1 => [Tags[1 + random.Next(2)]],
+            _ => ["Obstacle", "Ball"],
+        };
+    }
+
+    private static bool Meets(CollisionVolume volume, string tag) => volume.ContactTags.Length == 0 || volume.ContactTags.Contains(tag);
 
     private static IEnumerable<string> BothWays(string pair)
     {

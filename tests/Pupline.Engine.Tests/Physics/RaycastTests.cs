@@ -109,6 +109,22 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void A_ray_at_the_still_world_passes_through_moving_volumes_to_the_level_below()
+    {
+        var dog = world.Box("dog", new Vector3(0, 2, 0), Vector3.One, moving: true);
+        dog.IsTrigger = false;
+        var slide = world.Box("slide", new Vector3(0, -1, 0), Vector3.One);
+        slide.IsTrigger = false;
+        world.Step();
+
+        Assert.True(world.Physics.Raycast(new Vector3(0, 10, 0), Down, 100, includeTriggers: false, out var anyHit));
+        Assert.Same(dog, anyHit.Volume);
+        Assert.True(world.Physics.RaycastStatic(new Vector3(0, 10, 0), Down, 100, includeTriggers: false, out var stillHit));
+        Assert.Same(slide, stillHit.Volume);
+        Assert.Equal(10.5f, stillHit.Distance, 4);
+    }
+
+    [Fact]
     public void A_destroyed_node_leaves_the_world_at_the_end_of_the_frame()
     {
         var bone = world.Sphere("bone", Vector3.Zero);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.Rendering;
+using Pupline.Engine.Tests.Support;
 
 namespace Pupline.Engine.Tests.Rendering;
 
@@ -127,9 +128,7 @@ public sealed class ParticleEmitterTests : IDisposable
         emitter.Play();
         fixture.Step(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        fixture.Step(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() => fixture.Step(100));
 
         Assert.True(emitter.AliveCount > 20);
         Assert.Equal(0, allocated);

@@ -135,5 +135,25 @@ public sealed class RenderComponentTests : IDisposable
         Assert.True(tube.BuildIfDirty().IsEmpty);
     }
 
+    [Fact]
+    public void Tube_renderer_builds_the_rings_asked_for_and_again_when_more_come_into_sight()
+    {
+        var tube = fixture.Engine.CreateNode("Tube Drawer").AddComponent<TubeRenderer>();
+        var points = new TubePoints();
+        for (int i = 0; i < 50; i++)
+        {
+            points.Add(new Vector3(0, 0.5f, -i));
+        }
+
+        tube.Points = points;
+        Assert.Equal(10, tube.BuildIfDirty(10).RingCount);
+        int version = tube.Geometry.Version;
+        Assert.Equal(10, tube.BuildIfDirty(4).RingCount);
+        Assert.Equal(version, tube.Geometry.Version);
+
+        Assert.Equal(30, tube.BuildIfDirty(30).RingCount);
+        Assert.Equal(50, tube.BuildIfDirty(int.MaxValue).RingCount);
+    }
+
     public void Dispose() => fixture.Dispose();
 }

@@ -1,3 +1,4 @@
+using Pupline.Engine.Tests.Support;
 using Pupline.Engine.Tube;
 
 namespace Pupline.Engine.Tests.Tube;
@@ -85,14 +86,16 @@ public class TubeGeometryCapacityTests
         Fill(points, 2 * TubeGeometry.MaxRingsPerChunk);
         tube.Rebuild(points);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 5; frame++)
+        long allocated = Allocations.Of(() =>
         {
-            points[frame].Y += 0.1f;
-            tube.Rebuild(points);
-        }
+            for (int frame = 0; frame < 5; frame++)
+            {
+                points[frame].Y += 0.1f;
+                tube.Rebuild(points);
+            }
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
     }
 
     private static void Fill(TubePoints points, int count)

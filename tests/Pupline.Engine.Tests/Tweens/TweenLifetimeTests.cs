@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pupline.Engine.Core;
+using Pupline.Engine.Tests.Support;
 using Pupline.Engine.Tweens;
 
 namespace Pupline.Engine.Tests.Tweens;
@@ -127,13 +128,15 @@ public class TweenLifetimeTests
             tweens.Update(TweenFixture.Frame, TweenFixture.Frame);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        long allocated = Allocations.Of(() =>
         {
-            tweens.Update(TweenFixture.Frame, TweenFixture.Frame);
-        }
+            for (int i = 0; i < 600; i++)
+            {
+                tweens.Update(TweenFixture.Frame, TweenFixture.Frame);
+            }
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
     }
 
     private sealed class FrameCounter : Component

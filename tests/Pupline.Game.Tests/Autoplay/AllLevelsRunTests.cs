@@ -9,6 +9,7 @@ namespace Pupline.Game.Tests.Autoplay;
 /// What `--headless --autoplay --until-level 11` does from an empty data folder: the built-in player wins
 /// the nine levels and level 1 again, and the analytics log and progress say so.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class AllLevelsRunTests
 {
     private const int UntilLevel = 11;

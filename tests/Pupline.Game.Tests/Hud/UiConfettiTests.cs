@@ -1,6 +1,7 @@
 using Pupline.Engine.Core;
 using Pupline.Engine.Ui;
 using Pupline.Game.Hud;
+using Pupline.Game.Tests.Support;
 
 namespace Pupline.Game.Tests.Hud;
 
@@ -48,9 +49,7 @@ public sealed class UiConfettiTests
         hud.State.confetti.SetActive(true);
         hud.Step(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        hud.Step(60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() => hud.Step(60));
 
         Assert.Equal(0, allocated);
     }

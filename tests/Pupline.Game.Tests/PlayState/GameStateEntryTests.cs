@@ -69,6 +69,19 @@ public sealed class GameStateEntryTests
         Assert.Equal(nextIndex, run.Engine.Scenes.ActiveScene.BuildIndex);
     }
 
+    [Fact]
+    public void The_loop_steps_once_in_the_levels_first_frame_and_once_in_every_frame_after()
+    {
+        // the loop's timer step counts the camera lock down by the frame time; the dog's first chain sets the lock
+        // to 2 s after the first step of the first frame, so a second step in that frame would have counted it down
+        using var run = new LevelRun();
+        Assert.Equal(2f, run.State.scaleCameraTimer);
+
+        run.Step(2);
+
+        Assert.Equal(2f - (2 * LevelRun.Frame), run.State.scaleCameraTimer, 6);
+    }
+
     [Theory]
     [InlineData(3, 3, 1)]
     [InlineData(9, 10, 10)]

@@ -45,6 +45,24 @@ public sealed class LevelAnalyticsTests
         Assert.Contains("\"level_started\"", lines[2]);
     }
 
+    [Theory]
+    [InlineData(750, 12)]
+    [InlineData(810, 14)]
+    [InlineData(780, 13)]
+    public void A_finish_after_whole_frames_of_a_sixtieth_counts_the_time_exactly(int frames, int reported)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("Level Index", 4);
+        using var run = new LevelRun(prefs, buildIndex: 4);
+        run.Step(frames - 1);
+
+        // 750 frames are 12.5 s on the dot, which rounds to the even 12, not 13
+        Assert.Equal(frames / 60.0, run.Engine.Time.TimeSinceLevelLoad);
+        run.State.Fail();
+
+        Assert.Contains($"\"time\":{reported}}}", run.AnalyticsLines()[1].Replace(" ", string.Empty));
+    }
+
     private static void StepHalves(LevelRun run, double seconds)
     {
         for (int i = 0; i < (int)Math.Round(seconds / HalfSecond); i++)

@@ -8,6 +8,7 @@ namespace Pupline.Game.Tests.Soak;
 /// Seeded random touches over many level attempts of the real game, headless, the seeds side by side.
 /// The table's attempts add up to PUPLINE_SOAK_ATTEMPTS when that is set, else to the count below.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class SoakTests
 {
     private const int DefaultAttempts = 100;

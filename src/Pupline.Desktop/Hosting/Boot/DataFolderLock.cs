@@ -26,9 +26,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e) when (File.Exists(path) && e is not PathTooLongException)
         {
-            throw new BootException(
-                $"the data folder {dataDir} is in use by another copy of Pupline; close it first, or start this one with --data-dir OTHER_FOLDER",
-                ExitCodes.Failure);
+            throw new BootException(InUse(dataDir), ExitCodes.Failure);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -37,5 +35,35 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    /// <summary>
+    /// The message for a folder another copy holds, or null: a look before anything is written (the log, say),
+    /// so a second copy touches nothing of the first one's. The lock itself is taken by <see cref="Acquire"/>.
+    /// </summary>
+    public static string? HeldByAnother(string dataDir)
+    {
+        string path = Path.Combine(dataDir, FileName);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            return null;
+        }
+        catch (IOException e) when (e is not PathTooLongException)
+        {
+            return InUse(dataDir);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     public void Dispose() => stream?.Dispose();
+
+    private static string InUse(string dataDir)
+        => $"the data folder {dataDir} is in use by another copy of Pupline; close it first, or start this one with --data-dir OTHER_FOLDER";
 }

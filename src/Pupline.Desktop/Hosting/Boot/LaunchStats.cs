@@ -4,12 +4,15 @@ using System.Globalization;
 namespace Pupline.Desktop.Hosting.Boot;
 
 /// <summary>
-/// Launch figures for the benchmark: the time from process start to the first drawn frame and the
-/// peak resident memory, written at exit to the file named by PUPLINE_LAUNCH_STATS.
+/// Launch figures for the benchmark: the time from launch to the first drawn frame and the peak resident
+/// memory, written at exit to the file named by PUPLINE_LAUNCH_STATS. The launch is the moment the benchmark
+/// stamped into PUPLINE_LAUNCHED_AT (a Stopwatch timestamp, which every process on the machine shares),
+/// else the process's start time, which the system keeps only to a hundredth of a second.
 /// </summary>
 internal sealed class LaunchStats
 {
     public const string EnvironmentVariable = "PUPLINE_LAUNCH_STATS";
+    public const string LaunchedAtVariable = "PUPLINE_LAUNCHED_AT";
     private readonly string? file = Environment.GetEnvironmentVariable(EnvironmentVariable);
     private double? firstFrameMs;
 
@@ -17,6 +20,12 @@ internal sealed class LaunchStats
     {
         if (file is null || firstFrameMs is not null)
         {
+            return;
+        }
+
+        if (long.TryParse(Environment.GetEnvironmentVariable(LaunchedAtVariable), CultureInfo.InvariantCulture, out long launchedAt))
+        {
+            firstFrameMs = Stopwatch.GetElapsedTime(launchedAt).TotalMilliseconds;
             return;
         }
 

@@ -4,10 +4,12 @@ using Pupline.Desktop.Hosting.Capture;
 using Pupline.Desktop.Hosting.Pause;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
+using Pupline.Desktop.Rendering.Antialiasing;
 using Pupline.Desktop.Ui;
 using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
+using Pupline.Engine.Rendering;
 using Raylib_cs;
 
 namespace Pupline.Desktop.Hosting.Windowed;
@@ -18,11 +20,12 @@ namespace Pupline.Desktop.Hosting.Windowed;
 /// </summary>
 internal sealed class WindowLoop
 {
-    private const float FixedFrameSeconds = 1f / 60f;
+    public const float FixedFrameSeconds = 1f / 60f;
 
     /// <summary>A frame never counts for more than this: a stall slows the game rather than jumping it.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    private readonly SkySettings defaultSky = new();
     private readonly CommandLineOptions options;
     private readonly BootedGame game;
     private readonly GameEngine engine;
@@ -34,14 +37,16 @@ internal sealed class WindowLoop
     private readonly ScreenshotPlan screenshots;
     private readonly RunLimits limits;
     private readonly RunEnd end;
+    private readonly EdgeSmoothing edges;
     private int frames;
     private int targetFps = -1;
     private bool lastShotSaved;
     private bool stopped;
 
     public WindowLoop(
-        CommandLineOptions options, BootedGame game, HostInput input, WindowMode mode, WorldRenderer world, UiRenderer ui, RunEnd end)
+        CommandLineOptions options, BootedGame game, HostInput input, WindowMode mode, WorldRenderer world, UiRenderer ui, RunEnd end, EdgeSmoothing edges)
     {
+        this.edges = edges;
         this.options = options;
         this.game = game;
         engine = game.Engine;
@@ -52,7 +57,28 @@ internal sealed class WindowLoop
         focusPause = new FocusPause { Enabled = options.Frames is null };
         this.end = end;
         screenshots = ScreenshotPlan.For(options);
+        FixedSteps = options.InputFile is not null;
         limits = RunLimits.For(options.Frames, options.UntilLevel, input.ScriptLastFrame, endless: true);
+    }
+
+    /// <summary>
+    /// Steps a fixed 1/60 s each frame instead of the frame's own time: a touch script counts frames, so its replay
+    /// steps what a headless run does. The benchmark sets it too, with <see cref="Unpaced"/>.
+    /// </summary>
+    internal bool FixedSteps { get; set; }
+
+    /// <summary>No frame cap: frames follow each other as fast as they are drawn (the benchmark's frames).</summary>
+    internal bool Unpaced { get; set; }
+
+    /// <summary>Goes on from the frames stepped while the window opened; a fault there ends the run before its first frame.</summary>
+    public void ContinueFrom(HeadStart head)
+    {
+        frames = head.Frames;
+        if (head.Fault is { } fault)
+        {
+            end.Fault(fault, head.Frames);
+            stopped = true;
+        }
     }
 
     /// <summary>Runs until the window closes, the player quits, a limit or a fault stops it; returns the frames stepped.</summary>
@@ -94,7 +120,8 @@ internal sealed class WindowLoop
         return true;
     }
 
-    private void RunFrame()
+    /// <summary>One frame: the engine's step and the picture.</summary>
+    internal void RunFrame()
     {
         if (focusPause.ShouldPause(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
         {
@@ -119,8 +146,7 @@ internal sealed class WindowLoop
     private bool StepEngine()
     {
         UpdateTargetFps();
-        // a touch script counts frames, so its replay steps the same fixed time a headless run does
-        float dt = options.InputFile is not null ? FixedFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+        float dt = FixedSteps ? FixedFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
         engine.ScreenWidth = Raylib.GetRenderWidth();
         engine.ScreenHeight = Raylib.GetRenderHeight();
 
@@ -144,9 +170,10 @@ internal sealed class WindowLoop
 
     private void UpdateTargetFps()
     {
-        if (engine.Time.TargetFrameRate != targetFps)
+        int wanted = Unpaced ? 0 : engine.Time.TargetFrameRate;
+        if (wanted != targetFps)
         {
-            targetFps = engine.Time.TargetFrameRate;
+            targetFps = wanted;
             Raylib.SetTargetFPS(targetFps);
         }
     }
@@ -155,7 +182,8 @@ internal sealed class WindowLoop
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        world.Draw(viewport);
+        LetterboxBars.Draw(viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), engine.Rendering.Sky ?? defaultSky, engine.IsPaused);
+        edges.DrawWorld(world, viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         ui.Draw(viewport);
         if (screenshotPath is not null)
         {

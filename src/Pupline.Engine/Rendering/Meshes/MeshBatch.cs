@@ -15,11 +15,22 @@ public sealed class MeshBatch
     /// <summary>The most vertices one batch holds: what 16-bit indices address.</summary>
     public const int MaxVertices = 65536;
 
-    private float[] positions = new float[3 * 256];
-    private float[] normals = new float[3 * 256];
-    private float[] texCoords = new float[2 * 256];
-    private byte[] colors = new byte[4 * 256];
-    private ushort[] indices = new ushort[3 * 256];
+    private float[] positions;
+    private float[] normals;
+    private float[] texCoords;
+    private byte[] colors;
+    private ushort[] indices;
+
+    /// <summary>An empty batch with room for <paramref name="vertexCapacity"/> vertices (and the triangles of lathed shapes that many vertices make) before it grows.</summary>
+    public MeshBatch(int vertexCapacity = 256)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(vertexCapacity);
+        positions = new float[3 * vertexCapacity];
+        normals = new float[3 * vertexCapacity];
+        texCoords = new float[2 * vertexCapacity];
+        colors = new byte[4 * vertexCapacity];
+        indices = new ushort[6 * vertexCapacity];
+    }
 
     public ReadOnlySpan<float> Positions => positions.AsSpan(0, VertexCount * 3);
 
@@ -41,8 +52,25 @@ public sealed class MeshBatch
 
     public bool Fits(MeshData mesh) => VertexCount + mesh.VertexCount <= MaxVertices;
 
+    /// <summary>
+    /// Adds a rim round a shape: the shape grown by <paramref name="width"/> on every side about its own centre, turned
+    /// inside out so only its far side shows, in a flat colour. Behind the shape itself it shows as an outline.
+    /// </summary>
+    public int AppendOutline(MeshData mesh, in Matrix4x4 world, float width, Color color)
+    {
+        var axes = new Vector3(
+            new Vector3(world.M11, world.M12, world.M13).Length(),
+            new Vector3(world.M21, world.M22, world.M23).Length(),
+            new Vector3(world.M31, world.M32, world.M33).Length());
+        var grow = (axes + new Vector3(2f * width)) / Vector3.Max(axes, new Vector3(1e-4f));
+        return Append(mesh, Matrix4x4.CreateScale(grow) * world, color, emission: 1f, smoothness: 0f, insideOut: true);
+    }
+
     /// <summary>Adds <paramref name="mesh"/> placed by <paramref name="world"/>; returns its first vertex in the batch.</summary>
-    public int Append(MeshData mesh, in Matrix4x4 world, Color color, float emission, float smoothness = 0f)
+    public int Append(MeshData mesh, in Matrix4x4 world, Color color, float emission, float smoothness = 0f) =>
+        Append(mesh, world, color, emission, smoothness, insideOut: false);
+
+    private int Append(MeshData mesh, in Matrix4x4 world, Color color, float emission, float smoothness, bool insideOut)
     {
         if (!Fits(mesh))
         {
@@ -76,7 +104,7 @@ public sealed class MeshBatch
         }
 
         // a mirroring placement (negative scale) turns the triangles inside out: wind them back
-        bool mirrored = world.GetDeterminant() < 0f;
+        bool mirrored = (world.GetDeterminant() < 0f) != insideOut;
         for (int i = 0; i < mesh.Indices.Length; i += 3)
         {
             indices[IndexCount + i] = (ushort)(first + mesh.Indices[i]);

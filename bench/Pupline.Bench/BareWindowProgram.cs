@@ -1,0 +1,49 @@
+namespace Pupline.Bench;
+
+/// <summary>
+/// The floor of a launch: a raylib-cs program that opens a window, clears one frame and says how long that took
+/// from the launch, measured the way the game measures its own first frame. The benchmark writes and publishes it.
+/// </summary>
+internal static class BareWindowProgram
+{
+    private const string Project = """
+        <Project Sdk="Microsoft.NET.Sdk">
+          <PropertyGroup>
+            <OutputType>Exe</OutputType>
+            <TargetFramework>net10.0</TargetFramework>
+            <ImplicitUsings>enable</ImplicitUsings>
+            <InvariantGlobalization>true</InvariantGlobalization>
+          </PropertyGroup>
+          <ItemGroup>
+            <PackageReference Include="Raylib-cs" Version="RAYLIB_VERSION" />
+          </ItemGroup>
+        </Project>
+        """;
+
+    private const string Source = """
+        using System.Diagnostics;
+        using System.Globalization;
+        using Raylib_cs;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "bare window");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+        long launchedAt = long.Parse(Environment.GetEnvironmentVariable("PUPLINE_LAUNCHED_AT")!, CultureInfo.InvariantCulture);
+        double ms = Stopwatch.GetElapsedTime(launchedAt).TotalMilliseconds;
+        File.WriteAllText(Environment.GetEnvironmentVariable("PUPLINE_LAUNCH_STATS")!, string.Create(CultureInfo.InvariantCulture, $"startup_first_frame: {ms:0.#} ms\n"));
+        Raylib.CloseWindow();
+        """;
+
+    /// <summary>Writes the program under <paramref name="folder"/> and publishes it as the game is; the executable, or null if that failed.</summary>
+    public static string? Publish(string folder, string raylibVersion)
+    {
+        string source = Path.Combine(folder, "source");
+        Directory.CreateDirectory(source);
+        string project = Path.Combine(source, "BareWindow.csproj");
+        File.WriteAllText(project, Project.Replace("RAYLIB_VERSION", raylibVersion, StringComparison.Ordinal));
+        File.WriteAllText(Path.Combine(source, "Program.cs"), Source);
+        return Publisher.Publish(project, folder, "BareWindow");
+    }
+}

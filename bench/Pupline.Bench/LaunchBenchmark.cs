@@ -1,0 +1,198 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Pupline.Bench;
+
+/// <summary>
+/// The published game as a player launches it (Release, ReadyToRun): launch to first frame against a bare raylib-cs
+/// window launched alternately in the same run, peak memory with a long dog, and the whole game headless through
+/// all nine levels and level 1 again against real time. Each is a median of a few launches; the plain JIT build
+/// next to the benchmark is launched once as well, for comparison.
+/// </summary>
+public static partial class LaunchBenchmark
+{
+    private const string GameProject = "src/Pupline.Desktop/Pupline.Desktop.csproj";
+    private const int Launches = 3;
+    private const int StartupFrames = 60;
+    private const int LongDogEntries = 10_000;
+    private const int LongDogFrames = 600;
+    private const string Window = "540x960";
+
+    public static void Run(Action<string, double, string> report)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "pupline-bench-launch-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string? repo = Publisher.FindRepository(GameProject);
+            if (repo is null)
+            {
+                Console.Error.WriteLine($"launch: {GameProject} not found above {AppContext.BaseDirectory}; no launch figures");
+                return;
+            }
+
+            string? game = Publisher.Publish(Path.Combine(repo, GameProject), Path.Combine(folder, "game"), "Pupline.Desktop");
+            string? bare = BareWindowProgram.Publish(Path.Combine(folder, "bare"), RaylibVersion(repo));
+            if (game is null || bare is null)
+            {
+                return;
+            }
+
+            ReportStartup(report, game, bare, folder);
+            ReportLongDog(report, game, folder);
+            ReportHeadless(report, game, folder);
+            var jit = LaunchWindow(JitBuild, Path.Combine(folder, "jit"), []);
+            if (jit.TryGetValue("startup_first_frame", out double jitFirstFrame))
+            {
+                report("startup_first_frame_jit", jitFirstFrame, "ms");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void ReportStartup(Action<string, double, string> report, string game, string bare, string folder)
+    {
+        var gameLaunches = new List<Dictionary<string, double>>();
+        var bareLaunches = new List<double>();
+        for (int i = 0; i < Launches; i++)
+        {
+            // alternated, so a busy spell on the machine falls on both
+            gameLaunches.Add(LaunchWindow(game, Path.Combine(folder, "game-run-" + i), []));
+            bareLaunches.Add(LaunchBare(bare, Path.Combine(folder, "bare-run-" + i)));
+        }
+
+        double gameFirstFrame = MedianOf(gameLaunches, "startup_first_frame");
+        double bareFirstFrame = Percentiles.Median(bareLaunches);
+        report("startup_first_frame", gameFirstFrame, "ms");
+        report("startup_bare_window", bareFirstFrame, "ms");
+        report("startup_vs_bare_window", gameFirstFrame / bareFirstFrame, "x");
+        report("peak_rss_level1", MedianOf(gameLaunches, "peak_rss_level1"), "MB");
+    }
+
+    private static void ReportLongDog(Action<string, double, string> report, string game, string folder)
+    {
+        string dataDir = Path.Combine(folder, "long-dog");
+        BenchProgress.Write(dataDir, LongDogEntries);
+        var figures = LaunchWindow(game, dataDir, ["--autoplay", "--frames", LongDogFrames.ToString(CultureInfo.InvariantCulture)]);
+        if (figures.TryGetValue("peak_rss_level1", out double megabytes))
+        {
+            report($"peak_rss_game[n={LongDogEntries}]", megabytes, "MB");
+        }
+    }
+
+    private static void ReportHeadless(Action<string, double, string> report, string game, string folder)
+    {
+        var ratios = new List<double>();
+        for (int i = 0; i < Launches; i++)
+        {
+            string dataDir = Path.Combine(folder, "headless-" + i);
+            Directory.CreateDirectory(dataDir);
+            string reportFile = Path.Combine(dataDir, "report.json");
+            long started = Stopwatch.GetTimestamp();
+            int exit = Launch(game, ["--headless", "--autoplay", "--until-level", "11", "--data-dir", dataDir, "--no-analytics", "--report", reportFile], null);
+            double wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            if (exit != 0 || !File.Exists(reportFile))
+            {
+                Console.Error.WriteLine($"launch: the headless run ended with exit code {exit}");
+                return;
+            }
+
+            int frames = JsonDocument.Parse(File.ReadAllText(reportFile)).RootElement.GetProperty("frames").GetInt32();
+            ratios.Add(frames / 60.0 / wall);
+            Console.Error.WriteLine($"  headless, all levels: {frames} frames ({frames / 60.0:0} s of game) in {wall:0.00} s");
+        }
+
+        report("headless_game_vs_real_time", Percentiles.Median(ratios), "x");
+    }
+
+    private static Dictionary<string, double> LaunchWindow(string program, string dataDir, string[] extra)
+    {
+        Directory.CreateDirectory(dataDir);
+        string statsFile = Path.Combine(dataDir, "launch.txt");
+        string[] arguments = ["--window", Window, "--frames", StartupFrames.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--no-analytics", .. extra];
+        Launch(program, arguments, statsFile);
+        return ReadStats(statsFile);
+    }
+
+    private static double LaunchBare(string program, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        string statsFile = Path.Combine(folder, "launch.txt");
+        Launch(program, [], statsFile);
+        return ReadStats(statsFile).GetValueOrDefault("startup_first_frame", double.NaN);
+    }
+
+    // the plain build beside the benchmark, started through dotnet
+    private static string JitBuild => Path.Combine(AppContext.BaseDirectory, "Pupline.Desktop.dll");
+
+    /// <summary>
+    /// Runs the program (an executable, or a dll through dotnet) to its end; with a stats file it is told when it was
+    /// launched and where to write its figures.
+    /// </summary>
+    private static int Launch(string program, string[] arguments, string? statsFile)
+    {
+        bool throughDotnet = program.EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(throughDotnet ? "dotnet" : program) { RedirectStandardError = true, RedirectStandardOutput = true };
+        if (throughDotnet)
+        {
+            start.ArgumentList.Add(program);
+        }
+
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        if (statsFile is not null)
+        {
+            start.Environment["PUPLINE_LAUNCH_STATS"] = statsFile;
+        }
+
+        start.Environment["PUPLINE_LAUNCHED_AT"] = Stopwatch.GetTimestamp().ToString(CultureInfo.InvariantCulture);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            Console.Error.WriteLine($"launch: {Path.GetFileName(program)} {string.Join(' ', arguments)} exited with {process.ExitCode}\n{errors.Result}");
+        }
+
+        return process.ExitCode;
+    }
+
+    private static Dictionary<string, double> ReadStats(string statsFile)
+    {
+        var figures = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach (var line in File.Exists(statsFile) ? File.ReadAllLines(statsFile) : [])
+        {
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 3 && double.TryParse(parts[1], CultureInfo.InvariantCulture, out double value))
+            {
+                figures[parts[0].TrimEnd(':')] = value;
+            }
+        }
+
+        return figures;
+    }
+
+    private static double MedianOf(List<Dictionary<string, double>> launches, string name)
+    {
+        var values = launches.Where(figures => figures.ContainsKey(name)).Select(figures => figures[name]).ToList();
+        return values.Count == 0 ? double.NaN : Percentiles.Median(values);
+    }
+
+    private static string RaylibVersion(string repo)
+    {
+        var match = RaylibVersionPattern().Match(File.ReadAllText(Path.Combine(repo, "Directory.Packages.props")));
+        return match.Success ? match.Groups[1].Value : "7.0.2";
+    }
+
+    [GeneratedRegex("Include=\"Raylib-cs\"\\s+Version=\"([^\"]+)\"")]
+    private static partial Regex RaylibVersionPattern();
+}
