@@ -36,7 +36,7 @@ internal static class BareWindowProgram
         Raylib.CloseWindow();
         """;
 
-    /// <summary>Writes the program under <paramref name="folder"/> and publishes it; the dll, or null if that failed.</summary>
+    /// <summary>Writes the program under <paramref name="folder"/> and publishes it as the game is; the executable, or null if that failed.</summary>
     public static string? Publish(string folder, string raylibVersion)
     {
         string source = Path.Combine(folder, "source");
@@ -44,6 +44,6 @@ internal static class BareWindowProgram
         string project = Path.Combine(source, "BareWindow.csproj");
         File.WriteAllText(project, Project.Replace("RAYLIB_VERSION", raylibVersion, StringComparison.Ordinal));
         File.WriteAllText(Path.Combine(source, "Program.cs"), Source);
-        return Publisher.Publish(project, folder, "BareWindow.dll");
+        return Publisher.Publish(project, folder, "BareWindow");
     }
 }

@@ -33,7 +33,7 @@ public static partial class LaunchBenchmark
                 return;
             }
 
-            string? game = Publisher.Publish(Path.Combine(repo, GameProject), Path.Combine(folder, "game"), "Pupline.Desktop.dll");
+            string? game = Publisher.Publish(Path.Combine(repo, GameProject), Path.Combine(folder, "game"), "Pupline.Desktop");
             string? bare = BareWindowProgram.Publish(Path.Combine(folder, "bare"), RaylibVersion(repo));
             if (game is null || bare is null)
             {
@@ -43,7 +43,7 @@ public static partial class LaunchBenchmark
             ReportStartup(report, game, bare, folder);
             ReportLongDog(report, game, folder);
             ReportHeadless(report, game, folder);
-            var jit = LaunchWindow(Path.Combine(AppContext.BaseDirectory, "Pupline.Desktop.dll"), Path.Combine(folder, "jit"), []);
+            var jit = LaunchWindow(JitBuild, Path.Combine(folder, "jit"), []);
             if (jit.TryGetValue("startup_first_frame", out double jitFirstFrame))
             {
                 report("startup_first_frame_jit", jitFirstFrame, "ms");
@@ -110,28 +110,39 @@ public static partial class LaunchBenchmark
         report("headless_game_vs_real_time", Percentiles.Median(ratios), "x");
     }
 
-    private static Dictionary<string, double> LaunchWindow(string dll, string dataDir, string[] extra)
+    private static Dictionary<string, double> LaunchWindow(string program, string dataDir, string[] extra)
     {
         Directory.CreateDirectory(dataDir);
         string statsFile = Path.Combine(dataDir, "launch.txt");
         string[] arguments = ["--window", Window, "--frames", StartupFrames.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--no-analytics", .. extra];
-        Launch(dll, arguments, statsFile);
+        Launch(program, arguments, statsFile);
         return ReadStats(statsFile);
     }
 
-    private static double LaunchBare(string dll, string folder)
+    private static double LaunchBare(string program, string folder)
     {
         Directory.CreateDirectory(folder);
         string statsFile = Path.Combine(folder, "launch.txt");
-        Launch(dll, [], statsFile);
+        Launch(program, [], statsFile);
         return ReadStats(statsFile).GetValueOrDefault("startup_first_frame", double.NaN);
     }
 
-    /// <summary>Runs the program to its end; with a stats file it is told when it was launched and where to write its figures.</summary>
-    private static int Launch(string dll, string[] arguments, string? statsFile)
+    // the plain build beside the benchmark, started through dotnet
+    private static string JitBuild => Path.Combine(AppContext.BaseDirectory, "Pupline.Desktop.dll");
+
+    /// <summary>
+    /// Runs the program (an executable, or a dll through dotnet) to its end; with a stats file it is told when it was
+    /// launched and where to write its figures.
+    /// </summary>
+    private static int Launch(string program, string[] arguments, string? statsFile)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(dll);
+        bool throughDotnet = program.EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(throughDotnet ? "dotnet" : program) { RedirectStandardError = true, RedirectStandardOutput = true };
+        if (throughDotnet)
+        {
+            start.ArgumentList.Add(program);
+        }
+
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
@@ -149,7 +160,7 @@ public static partial class LaunchBenchmark
         process.WaitForExit();
         if (process.ExitCode != 0)
         {
-            Console.Error.WriteLine($"launch: {Path.GetFileName(dll)} {string.Join(' ', arguments)} exited with {process.ExitCode}\n{errors.Result}");
+            Console.Error.WriteLine($"launch: {Path.GetFileName(program)} {string.Join(' ', arguments)} exited with {process.ExitCode}\n{errors.Result}");
         }
 
         return process.ExitCode;

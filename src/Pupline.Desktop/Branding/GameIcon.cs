@@ -7,6 +7,11 @@ namespace Pupline.Desktop.Branding;
 /// blue sky, in a rounded square. Shapes are distance fields, so edges are smooth at 32 pixels and at 256.
 /// The icon of the Linux build (packaging/linux/pupline.png) is this painting at 256 pixels.
 /// </summary>
+/// <remarks>
+/// It is painted at every launch, so a pixel pays only for the curves that can reach it: each curve's distance is
+/// worked out once for all the paints along it, and not at all where the box round its points is out of reach
+/// (such a paint covers nothing, which leaves the colour exactly as it was).
+/// </remarks>
 public static class GameIcon
 {
     private static readonly Vector4 SkyTop = Rgb(0x4F, 0xA8, 0xEE);
@@ -22,6 +27,9 @@ public static class GameIcon
     // the body's spine, tail end first, in the icon's unit square (y down)
     private static readonly Vector2[] Spine = Curve(new(0.20f, 0.66f), new(0.36f, 0.38f), new(0.56f, 0.86f), new(0.70f, 0.52f), 48);
     private static readonly Vector2[] Tail = Curve(new(0.21f, 0.66f), new(0.15f, 0.64f), new(0.11f, 0.58f), new(0.10f, 0.50f), 12);
+    private static readonly Vector2 BellyShift = new(0f, -0.045f);
+    private const float SpineRim = 0.115f;
+    private const float TailRim = 0.045f;
 
     /// <summary>The icon as RGBA bytes, row by row from the top.</summary>
     public static byte[] Paint(int size)
@@ -49,11 +57,34 @@ public static class GameIcon
     {
         var colour = Vector4.Lerp(SkyTop, SkyLow, Math.Clamp(p.Y / 0.7f, 0f, 1f));
         colour = Over(colour, Hill, Cover(Circle(p, new(0.5f, 1.62f), 0.96f), pixel));
-        colour = Over(colour, Rim, Cover(Tube(p, Tail, 0.045f), pixel));
-        colour = Over(colour, Rim, Cover(Tube(p, Spine, 0.115f), pixel));
-        colour = Over(colour, Coat, Cover(Tube(p, Tail, 0.022f), pixel));
-        colour = Over(colour, Coat, Cover(Tube(p, Spine, 0.09f), pixel));
-        colour = Over(colour, Belly, Cover(Tube(p + new Vector2(0f, -0.045f), Spine, 0.035f), pixel) * 0.55f);
+        if (Reaches(p, Tail, TailRim, pixel))
+        {
+            float tail = Nearest(p, Tail);
+            colour = Over(colour, Rim, Cover(tail - TailRim, pixel));
+            if (Reaches(p, Spine, SpineRim, pixel))
+            {
+                float spine = Nearest(p, Spine);
+                colour = Over(colour, Rim, Cover(spine - SpineRim, pixel));
+                colour = Over(colour, Coat, Cover(tail - 0.022f, pixel));
+                colour = Over(colour, Coat, Cover(spine - 0.09f, pixel));
+            }
+            else
+            {
+                colour = Over(colour, Coat, Cover(tail - 0.022f, pixel));
+            }
+        }
+        else if (Reaches(p, Spine, SpineRim, pixel))
+        {
+            float spine = Nearest(p, Spine);
+            colour = Over(colour, Rim, Cover(spine - SpineRim, pixel));
+            colour = Over(colour, Coat, Cover(spine - 0.09f, pixel));
+        }
+
+        if (Reaches(p + BellyShift, Spine, 0.035f, pixel))
+        {
+            colour = Over(colour, Belly, Cover(Nearest(p + BellyShift, Spine) - 0.035f, pixel) * 0.55f);
+        }
+
         colour = Over(colour, Rim, Cover(Circle(p, new(0.755f, 0.42f), 0.145f), pixel));
         colour = Over(colour, Coat, Cover(Circle(p, new(0.755f, 0.42f), 0.12f), pixel));
         colour = Over(colour, Rim, Cover(Circle(p, new(0.865f, 0.47f), 0.085f), pixel));
@@ -88,7 +119,31 @@ public static class GameIcon
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 
-    private static float Tube(Vector2 p, Vector2[] spine, float radius)
+    // the curve lies inside the box round its points: a pixel farther from that box than the widest paint along the
+    // curve reaches, plus half a pixel, is covered by none of them
+    private static bool Reaches(Vector2 p, Vector2[] curve, float widest, float pixel)
+    {
+        var (low, high) = curve == Spine ? SpineBox : TailBox;
+        var outside = Vector2.Max(Vector2.Max(low - p, p - high), Vector2.Zero);
+        return outside.Length() - widest < 0.5f * pixel;
+    }
+
+    private static readonly (Vector2 Low, Vector2 High) SpineBox = Box(Spine);
+    private static readonly (Vector2 Low, Vector2 High) TailBox = Box(Tail);
+
+    private static (Vector2 Low, Vector2 High) Box(Vector2[] points)
+    {
+        Vector2 low = points[0], high = points[0];
+        foreach (var point in points)
+        {
+            low = Vector2.Min(low, point);
+            high = Vector2.Max(high, point);
+        }
+
+        return (low, high);
+    }
+
+    private static float Nearest(Vector2 p, Vector2[] spine)
     {
         float nearest = float.MaxValue;
         for (int i = 1; i < spine.Length; i++)
@@ -99,7 +154,7 @@ public static class GameIcon
             nearest = MathF.Min(nearest, Vector2.Distance(p, a + (ab * t)));
         }
 
-        return nearest - radius;
+        return nearest;
     }
 
     private static Vector2[] Curve(Vector2 a, Vector2 b, Vector2 c, Vector2 d, int points)

@@ -7,12 +7,16 @@ public static unsafe class WindowIcon
 {
     private static readonly int[] Sizes = [256, 64, 32];
 
-    public static void Apply()
+    /// <summary>The icon at every size; it touches no window, so it may be painted while the window opens.</summary>
+    public static byte[][] Paint() => Sizes.Select(GameIcon.Paint).ToArray();
+
+    /// <summary>Gives the open window the icon painted by <see cref="Paint"/>.</summary>
+    public static void Apply(byte[][] painted)
     {
         var images = new Image[Sizes.Length];
         for (int i = 0; i < Sizes.Length; i++)
         {
-            images[i] = ToImage(GameIcon.Paint(Sizes[i]), Sizes[i]);
+            images[i] = ToImage(painted[i], Sizes[i]);
         }
 
         fixed (Image* first = images)

@@ -34,7 +34,7 @@ internal sealed class DynamicBatches : IDisposable
         if (renderers.Version != seenVersion)
         {
             seenVersion = renderers.Version;
-            MakeShapes(renderers);
+            MakeShapes(renderers, primitives);
         }
 
         int used = Fill(renderers, statics, sky, view);
@@ -63,8 +63,8 @@ internal sealed class DynamicBatches : IDisposable
         meshes.Clear();
     }
 
-    // the shapes at every level of detail a renderer may be drawn with are made when it turns up, not in the middle of play
-    private void MakeShapes(RenderList<MeshRenderer> renderers)
+    /// <summary>The shapes at every level of detail a moving renderer may be drawn with, made when it turns up rather than in the middle of play.</summary>
+    public static void MakeShapes(RenderList<MeshRenderer> renderers, PrimitiveCache primitives)
     {
         foreach (var renderer in renderers.AsSpan())
         {

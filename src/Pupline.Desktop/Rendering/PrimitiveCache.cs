@@ -3,7 +3,11 @@ using Pupline.Engine.Rendering.Meshes;
 
 namespace Pupline.Desktop.Rendering;
 
-/// <summary>One shared mesh per primitive shape and segment count, generated on first use and kept until the renderer goes.</summary>
+/// <summary>
+/// One shared mesh per primitive shape and segment count, generated on first use and kept until the renderer goes.
+/// The vertices are made wherever they are first asked for (the scenery is merged from them before the window has
+/// opened); the GPU copy only when a shape is drawn on its own, on the GL thread.
+/// </summary>
 internal sealed class PrimitiveCache : IDisposable
 {
     private readonly Dictionary<PrimitiveKey, Entry> entries = new();
@@ -15,8 +19,7 @@ internal sealed class PrimitiveCache : IDisposable
         var key = new PrimitiveKey(shape, shape is PrimitiveShape.Box or PrimitiveShape.Plane ? 0 : segments, aspect);
         if (!entries.TryGetValue(key, out var entry))
         {
-            var data = PrimitiveMeshes.Build(shape, Math.Max(3, segments), aspect / 4f);
-            entry = new Entry(data, GpuMesh.CreateStatic(data.Positions, data.Normals, data.TexCoords, default, data.Indices, dynamic: false));
+            entry = new Entry(PrimitiveMeshes.Build(shape, Math.Max(3, segments), aspect / 4f));
             entries.Add(key, entry);
         }
 
@@ -27,13 +30,29 @@ internal sealed class PrimitiveCache : IDisposable
     {
         foreach (var entry in entries.Values)
         {
-            entry.Gpu.Dispose();
+            entry.DisposeGpu();
         }
 
         entries.Clear();
     }
 
-    public sealed record Entry(MeshData Data, GpuMesh Gpu);
+    public sealed class Entry
+    {
+        private GpuMesh? gpu;
+
+        public Entry(MeshData data) => Data = data;
+
+        public MeshData Data { get; }
+
+        /// <summary>The mesh on the GPU, uploaded at the first draw; GL thread only.</summary>
+        public GpuMesh Gpu => gpu ??= GpuMesh.CreateStatic(Data.Positions, Data.Normals, Data.TexCoords, default, Data.Indices, dynamic: false);
+
+        public void DisposeGpu()
+        {
+            gpu?.Dispose();
+            gpu = null;
+        }
+    }
 
     private readonly record struct PrimitiveKey(PrimitiveShape Shape, int Segments, int Aspect);
 }

@@ -15,7 +15,7 @@ public sealed class WorldRenderer : IDisposable
 {
     private readonly GameEngine engine;
     private readonly LitShader shader;
-    private readonly PrimitiveCache primitives = new();
+    private readonly PrimitiveCache primitives;
     private readonly StaticBatches statics;
     private readonly DynamicBatches moving;
     private readonly Dictionary<TubeRenderer, TubeMeshes> tubes = new();
@@ -31,10 +31,17 @@ public sealed class WorldRenderer : IDisposable
     private double lastDrawTime = -1;
 
     public WorldRenderer(GameEngine engine, string contentRoot)
+        : this(engine, contentRoot, PreparedScenery.Empty())
+    {
+    }
+
+    /// <summary>A renderer that takes the scenery worked out beforehand (<see cref="PreparedScenery"/>), perhaps on another thread.</summary>
+    internal WorldRenderer(GameEngine engine, string contentRoot, PreparedScenery scenery)
     {
         this.engine = engine;
         shader = new LitShader();
-        statics = new StaticBatches(primitives);
+        primitives = scenery.Primitives;
+        statics = scenery.Statics;
         moving = new DynamicBatches(primitives);
         textures = new TextureCache(contentRoot, engine.Log);
         shader.White = textures.White;

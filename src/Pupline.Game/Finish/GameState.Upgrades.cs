@@ -21,13 +21,13 @@ public sealed partial class GameState
     internal void HandleLengthUpgradeButtonClick()
     {
         var progress = Progress;
-        if (!TrySpend(progress, progress.LengthLevel))
+        if (progress.LengthLevel >= PlayerDataManager.MaxLengthLevel || !TrySpend(progress, progress.LengthLevel))
         {
             sounds?.PlayCannotAfford();
             return;
         }
 
-        progress.LengthLevel = ProgressMath.Add(progress.LengthLevel, 1, max: PlayerDataManager.MaxUpgradeLevel);
+        progress.LengthLevel = ProgressMath.Add(progress.LengthLevel, 1, max: PlayerDataManager.MaxLengthLevel);
         UpdateUI();
         sounds?.PlayPurchase();
         sounds?.PlayGrow();

@@ -15,6 +15,13 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
     /// </summary>
     public const int MaxUpgradeLevel = (int.MaxValue / 100) + 1;
 
+    /// <summary>
+    /// The highest length level: every level starts with this many parts more, built before its first frame, and a
+    /// body of about 100,000 entries is the longest the game still plays and draws at speed. Buying past it would
+    /// cost 5 billion in all, so no player meets it; a save that holds more would stall every launch.
+    /// </summary>
+    public const int MaxLengthLevel = 100_000;
+
     public const string LevelIndexKey = "Level Index";
     public const string LevelKey = "Level";
     public const string MoneyKey = "Money";
@@ -80,7 +87,7 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
         KeepInRange(LevelKey, 1, int.MaxValue);
         KeepInRange(MoneyKey, 0, int.MaxValue);
         KeepInRange(IncomeLevelKey, 1, MaxUpgradeLevel);
-        KeepInRange(LengthLevelKey, 1, MaxUpgradeLevel);
+        KeepInRange(LengthLevelKey, 1, MaxLengthLevel);
     }
 
     /// <summary>One level further, without the wrap after the last level; the game advances through its play state instead.</summary>

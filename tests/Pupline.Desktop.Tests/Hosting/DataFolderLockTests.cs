@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Pupline.Desktop.Hosting;
-using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Tests.Support;
 
 namespace Pupline.Desktop.Tests.Hosting;
@@ -15,7 +14,8 @@ public sealed class DataFolderLockTests : IDisposable
     [Fact]
     public void A_second_copy_on_a_folder_in_use_names_it_exits_1_and_leaves_the_progress_alone()
     {
-        const string progress = """{"Level Index": 4, "Level": 4, "Money": 70}""";
+        // a first play and the tutorial already seen, so the first copy, standing at the start, writes nothing either
+        const string progress = """{"Level Index": 4, "Level": 4, "Money": 70, "FirstPlay": 0, "IsReleaseFingerTTCollided": 1}""";
         string prefs = temp.Write("prefs.json", progress);
         using var first = StartFirstCopy();
         string firstLog = File.ReadAllText(temp.File("pupline.log"));
@@ -25,7 +25,8 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Equal(ExitCodes.Failure, second.ExitCode);
         Assert.Contains($"the data folder {temp.Path} is in use by another copy of Pupline", second.Errors);
         Assert.False(first.HasExited, "the first copy stopped");
-        Assert.Equal(firstLog, File.ReadAllText(temp.File("pupline.log")));
+        Assert.StartsWith(firstLog, File.ReadAllText(temp.File("pupline.log")));
+        Assert.False(File.Exists(temp.File("pupline.log.1")), "the second copy turned the first one's log over");
         first.Kill();
         first.WaitForExit();
         Assert.Equal(progress, File.ReadAllText(prefs));
@@ -45,7 +46,8 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.True(next.ExitCode == 0, next.Errors);
     }
 
-    // a copy that runs for minutes; returned once it holds the folder's lock
+    // a copy that runs for minutes; returned once it plays, so it holds the folder's lock (taken before the level
+    // loads); its first event in the analytics log says so without touching the lock
     private Process StartFirstCopy()
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -57,32 +59,14 @@ public sealed class DataFolderLockTests : IDisposable
         var process = Process.Start(start)!;
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
+        string analytics = temp.File("analytics.jsonl");
         var waited = Stopwatch.StartNew();
-        while (!IsLocked() && !process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(20))
+        while (!File.Exists(analytics) && !process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(30))
         {
             Thread.Sleep(20);
         }
 
-        Assert.True(IsLocked(), "the first copy never took the lock");
+        Assert.True(File.Exists(analytics) && !process.HasExited, "the first copy never started playing");
         return process;
-    }
-
-    private bool IsLocked()
-    {
-        string lockFile = temp.File(DataFolderLock.FileName);
-        if (!File.Exists(lockFile))
-        {
-            return false;
-        }
-
-        try
-        {
-            using var probe = new FileStream(lockFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
-            return false;
-        }
-        catch (IOException)
-        {
-            return true;
-        }
     }
 }

@@ -3,6 +3,7 @@ using Pupline.Desktop.Tests.Support;
 using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
+using Pupline.Engine.Storage;
 
 namespace Pupline.Desktop.Tests.Hosting;
 
@@ -25,12 +26,41 @@ public sealed class HeadlessRunnerTests : IDisposable
     [InlineData(0, null, -1, 0)]
     [InlineData(null, 3, 40, null)]
     [InlineData(100, 3, -1, 100)]
+    [InlineData(null, null, int.MaxValue - 1, int.MaxValue)]
     public void Runs_without_a_limit_end_600_frames_after_the_script(int? frames, int? untilLevel, int scriptLastFrame, int? expectedFrames)
     {
         var limits = RunLimits.For(frames, untilLevel, scriptLastFrame);
 
         Assert.Equal(expectedFrames, limits.Frames);
         Assert.Equal(untilLevel, limits.UntilLevel);
+    }
+
+    [Theory]
+    [InlineData(null, 40, 640, null)]
+    [InlineData(null, 40, 641, RunStopReason.ScriptEnded)]
+    [InlineData(100, 40, 100, RunStopReason.FrameLimit)]
+    [InlineData(null, -1, 100000, null)]
+    public void A_run_waiting_for_a_level_gives_up_600_frames_after_its_script(int? frames, int scriptLastFrame, int framesRun, RunStopReason? expected)
+    {
+        var limits = RunLimits.For(frames, untilLevel: 5, scriptLastFrame);
+
+        Assert.Equal(expected, limits.Check(framesRun, new MemoryPreferences()));
+        Assert.Equal(RunStopReason.LevelReached, limits.Check(framesRun, LevelStored(5)));
+    }
+
+    [Fact]
+    public void A_window_without_limits_runs_until_it_is_closed()
+    {
+        var limits = RunLimits.For(null, null, scriptLastFrame: 40, endless: true);
+
+        Assert.Null(limits.Check(int.MaxValue, new MemoryPreferences()));
+    }
+
+    private static MemoryPreferences LevelStored(int level)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(RunLimits.LevelKey, level);
+        return prefs;
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Pupline.Desktop.Hosting;
 using Pupline.Desktop.Tests.Support;
@@ -37,7 +38,9 @@ public sealed class StopSignalTests : IDisposable
             ["-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", SignalAfter(4, "TERM", "--autoplay", "--screenshot", shot)],
             timeoutSeconds: 45);
 
-        Assert.True(run.ExitCode == StopSignals.TerminateExitCode, $"exit {run.ExitCode}: {run.Errors}");
+        // the program's own exit code, kept by the shell: xvfb-run's can be its own cleanup's on a loaded machine
+        string code = File.Exists(temp.File("exit-code")) ? File.ReadAllText(temp.File("exit-code")).Trim() : "none";
+        Assert.True(code == StopSignals.TerminateExitCode.ToString(CultureInfo.InvariantCulture), $"exit {code} (xvfb-run {run.ExitCode}): {run.Errors}");
         AssertRunEndedWell();
         Assert.True(new FileInfo(shot).Length > 0);
     }
@@ -47,7 +50,8 @@ public sealed class StopSignalTests : IDisposable
     {
         string[] all = [ProgramRun.ProgramDll, "--data-dir", temp.Path, "--report", temp.File("r.json"), .. args];
         string quoted = string.Join(' ', all.Select(arg => "'" + arg.Replace("'", "'\\''") + "'"));
-        return FormattableString.Invariant($"dotnet {quoted} & p=$!; sleep {seconds}; kill -{signal} $p; wait $p");
+        string codeFile = "'" + temp.File("exit-code").Replace("'", "'\\''") + "'";
+        return FormattableString.Invariant($"dotnet {quoted} & p=$!; sleep {seconds}; kill -{signal} $p; wait $p; echo $? > {codeFile}");
     }
 
     private void AssertRunEndedWell()

@@ -32,7 +32,8 @@ public sealed partial class VirtualDisplay : IDisposable
             return null;
         }
 
-        int number = Enumerable.Range(90, 60).First(n => !File.Exists($"/tmp/.X{n}-lock"));
+        // below the displays xvfb-run -a picks (99 and up), so tests side by side never race for one
+        int number = Enumerable.Range(40, 50).First(n => !File.Exists($"/tmp/.X{n}-lock"));
         var server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x1024x24 -nolisten tcp") { RedirectStandardError = true, UseShellExecute = false })!;
         var deadline = DateTime.UtcNow.AddSeconds(10);
         IntPtr connection = IntPtr.Zero;

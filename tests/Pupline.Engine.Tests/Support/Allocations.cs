@@ -1,27 +1,23 @@
 namespace Pupline.Engine.Tests.Support;
 
 /// <summary>
-/// What an action allocates on this thread. A garbage collection during the count (set off by the tests running
-/// beside this one) retires the thread's allocation buffer and counts its unused rest as allocated, so a count that
-/// saw one is thrown away and the action runs again; an action that really allocates shows it in every count.
+/// What an action allocates on this thread, run again when a count is not zero: a one-off (the first use of a
+/// thread's own buffers on a pool thread this test happens to get, a garbage collection set off by the tests beside
+/// it retiring the thread's allocation buffer) does not come back, an action that allocates each time shows it in
+/// every count.
 /// </summary>
 internal static class Allocations
 {
-    public static long Of(Action action, int attempts = 5)
+    public static long Of(Action action, int attempts = 3)
     {
-        long allocated = 0;
-        for (int attempt = 0; attempt < attempts; attempt++)
+        long fewest = long.MaxValue;
+        for (int attempt = 0; attempt < attempts && fewest > 0; attempt++)
         {
-            int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             action();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(0) == collections)
-            {
-                return allocated;
-            }
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        return allocated;
+        return fewest;
     }
 }

@@ -43,6 +43,19 @@ public sealed class MoneyLimitTests
     }
 
     [Fact]
+    public void The_longest_body_there_can_be_buys_no_more_length()
+    {
+        using var run = new LevelRun(Stored(money: int.MaxValue, income: 1, length: PlayerDataManager.MaxLengthLevel));
+        int parts = run.Player.BodyParts.Count;
+
+        Click(run, LengthButton);
+
+        Assert.Equal(int.MaxValue, run.Prefs.GetInt(PlayerDataManager.MoneyKey, 0));
+        Assert.Equal(PlayerDataManager.MaxLengthLevel, run.Prefs.GetInt(PlayerDataManager.LengthLevelKey, 0));
+        Assert.Equal(parts, run.Player.BodyParts.Count);
+    }
+
+    [Fact]
     public void A_payout_on_top_of_nearly_all_the_money_there_can_be_stops_at_the_top()
     {
         using var stage = new FinishStage(progress => { progress.Money = int.MaxValue - 10; progress.IncomeLevel = 5; });

@@ -73,6 +73,7 @@ public sealed class BootTests : IDisposable
     [InlineData("Income Level", 0, 1)]
     [InlineData("Length Level", int.MinValue, 1)]
     [InlineData("Income Level", int.MaxValue, 21474837)]
+    [InlineData("Length Level", 21474837, 100000)]
     public void Stored_numbers_outside_their_range_are_brought_into_it_at_boot(string key, int stored, int played)
     {
         File.WriteAllText(PrefsFile, $$"""{ "{{key}}": {{stored}}, "FirstPlay": 0 }""");

@@ -99,4 +99,18 @@ public sealed class MenuPageTests : IDisposable
     }
 
     private string Text(string path) => game.Engine.Ui.FindNode(path)!.GetComponent<Engine.Ui.TextLabel>()!.Text;
+
+    [Fact]
+    public void A_note_shows_for_its_frames_paused_or_not_and_then_goes()
+    {
+        var note = game.Engine.Ui.FindNode("Note")!;
+        game.Menus.ShowNote("Screenshot saved: pupline-1.png");
+        game.Tap(GameKey.Escape);
+        game.Steps(GameMenus.NoteFrames - 3);
+
+        Assert.True(note.ActiveSelf);
+        Assert.Equal("Screenshot saved: pupline-1.png", Text("Note/Note Text"));
+        game.Steps(2);
+        Assert.False(note.ActiveSelf);
+    }
 }

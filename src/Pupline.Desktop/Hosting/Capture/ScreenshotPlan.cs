@@ -31,6 +31,9 @@ internal sealed class ScreenshotPlan
     /// <summary>The frames of --screenshot-frames that were not saved.</summary>
     public IEnumerable<int> Missing => frames.Where((_, i) => !taken[i]);
 
+    /// <summary>The first frame to save, or none: a run may step the frames before it without drawing them.</summary>
+    public int? FirstFrame => frames.Length > 0 ? frames[0] : null;
+
     /// <summary>The file the last picture goes to, for <see cref="WaitsForLastPicture"/>.</summary>
     public string LastPicturePath => file ?? throw new InvalidOperationException("no screenshot was asked for");
 

@@ -30,15 +30,28 @@ public static class WindowHost
         var plan = GameBoot.Prepare(options, log);
         var size = options.Window ?? new WindowSize(plan.Settings.WindowWidth, plan.Settings.WindowHeight);
 
-        // the level loads and the UI font is rasterized while the window opens: none waits for another
+        // the level loads, the UI font is rasterized and the icon painted while the window opens: none waits for another
         var fontBuild = Task.Run(() => UiRenderer.BuildFontAtlas(plan.ContentRoot));
-        var booting = Task.Run(() => GameBoot.Load(options, log, plan, 1080, 1920));
-        bool opened = OpenWindow(size, plan.Paths);
+        var iconPaint = Task.Run(WindowIcon.Paint);
+        var booting = Task.Run(() =>
+        {
+            var booted = GameBoot.Load(options, log, plan, 1080, 1920);
+            if (!HeadStart.Applies(options))
+            {
+                return (Game: booted, Head: HeadStart.None, Scenery: PreparedScenery.Empty());
+            }
+
+            var head = HeadStart.Run(booted.Engine, size);
+            return (Game: booted, Head: head, Scenery: PreparedScenery.Prepare(booted.Engine));
+        });
+        bool opened = OpenWindow(size, plan.Paths, iconPaint);
         using var font = fontBuild.GetAwaiter().GetResult();
         BootedGame game;
+        HeadStart head;
+        PreparedScenery scenery;
         try
         {
-            game = booting.GetAwaiter().GetResult();
+            (game, head, scenery) = booting.GetAwaiter().GetResult();
         }
         catch
         {
@@ -59,7 +72,7 @@ public static class WindowHost
 
         try
         {
-            return RunInWindow(options, game, size, font);
+            return RunInWindow(options, game, head, scenery, size, font);
         }
         finally
         {
@@ -67,7 +80,7 @@ public static class WindowHost
         }
     }
 
-    private static bool OpenWindow(WindowSize size, DataPaths paths)
+    private static bool OpenWindow(WindowSize size, DataPaths paths, Task<byte[][]> iconPaint)
     {
         // no MSAA: on software GL it doubles the cost of an empty frame
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
@@ -79,7 +92,7 @@ public static class WindowHost
         }
 
         RunLog.Current?.Begin(GlRenderer.Name());
-        WindowIcon.Apply();
+        WindowIcon.Apply(iconPaint.GetAwaiter().GetResult());
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(200, 200);
@@ -109,7 +122,7 @@ public static class WindowHost
         }
     }
 
-    private static int RunInWindow(CommandLineOptions options, BootedGame game, WindowSize size, UiFontAtlas font)
+    private static int RunInWindow(CommandLineOptions options, BootedGame game, HeadStart head, PreparedScenery scenery, WindowSize size, UiFontAtlas font)
     {
         var engine = game.Engine;
         StopSignals.Watch(engine);
@@ -146,7 +159,7 @@ public static class WindowHost
 
         var end = new RunEnd();
         int frames;
-        using (var world = new WorldRenderer(engine, engine.Resources.ContentRoot))
+        using (var world = new WorldRenderer(engine, engine.Resources.ContentRoot, scenery))
         using (var ui = new UiRenderer(engine, engine.Resources.ContentRoot, font))
         {
             world.UseTextFont(ui.TextFont);
@@ -160,7 +173,9 @@ public static class WindowHost
 
             game.Haptics.Cue += Shake;
             using var edges = new EdgeSmoothing(game.Settings, GlRenderer.Name());
-            frames = new WindowLoop(options, game, input, mode, world, ui, end, edges).Run();
+            var loop = new WindowLoop(options, game, input, mode, world, ui, end, edges);
+            loop.ContinueFrom(head);
+            frames = loop.Run();
             game.Haptics.Cue -= Shake;
         }
 

@@ -20,7 +20,7 @@ namespace Pupline.Desktop.Hosting.Windowed;
 /// </summary>
 internal sealed class WindowLoop
 {
-    private const float FixedFrameSeconds = 1f / 60f;
+    public const float FixedFrameSeconds = 1f / 60f;
 
     /// <summary>A frame never counts for more than this: a stall slows the game rather than jumping it.</summary>
     public const float MaxFrameSeconds = 0.1f;
@@ -69,6 +69,17 @@ internal sealed class WindowLoop
 
     /// <summary>No frame cap: frames follow each other as fast as they are drawn (the benchmark's frames).</summary>
     internal bool Unpaced { get; set; }
+
+    /// <summary>Goes on from the frames stepped while the window opened; a fault there ends the run before its first frame.</summary>
+    public void ContinueFrom(HeadStart head)
+    {
+        frames = head.Frames;
+        if (head.Fault is { } fault)
+        {
+            end.Fault(fault, head.Frames);
+            stopped = true;
+        }
+    }
 
     /// <summary>Runs until the window closes, the player quits, a limit or a fault stops it; returns the frames stepped.</summary>
     public int Run()
