@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace Pupline.Balance.Tests;
 
 /// <summary>
@@ -48,6 +51,23 @@ public sealed class CutDownReportTests : IClassFixture<CutDownReportTests.Fixtur
     }
 
     [Fact]
+    public void The_trace_names_each_built_in_attempt_and_places_each_clumsy_fail()
+    {
+        string trace = ReportTrace.Text(run.Report, TraceKinds.Attempts | TraceKinds.Fails);
+        foreach (var t in run.Report.Trials.Where(t => t.Player == PlayerKind.BuiltIn))
+        {
+            Assert.Contains($"level {t.Level} length level {t.LengthLevel}: won x{t.Multiplier}, ate {t.FoodEaten},", trace);
+            Assert.Single(t.Notes, n => n.StartsWith("ate ", StringComparison.Ordinal));
+            Assert.Equal(t.PartsCut > 0, t.Notes.Any(n => n.StartsWith("cut at ", StringComparison.Ordinal)));
+        }
+
+        var fails = run.Report.Trials.Where(t => t.Player == PlayerKind.Clumsy && !t.Won).ToArray();
+        Assert.All(fails, t => Assert.False(float.IsNaN(t.EndZ)));
+        int placed = Regex.Matches(trace, @"(fell|torn_apart|out_of_time) at -?\d+ x(\d+)").Sum(m => int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+        Assert.Equal(fails.Length, placed);
+    }
+
+    [Fact]
     public void The_fresh_install_buys_with_what_it_won()
     {
         var first = run.FirstLoop[0];
@@ -75,6 +95,7 @@ public sealed class CutDownReportTests : IClassFixture<CutDownReportTests.Fixtur
                 ClumsySeeds = ClumsySeeds,
                 FirstLoop = false,
                 Jobs = 2,
+                Trace = TraceKinds.Attempts | TraceKinds.Cuts | TraceKinds.Food | TraceKinds.Fails,
             };
             string content = RepoFolders.Content();
             Report = ReportWriter.Make(options, content).Report;

@@ -1,4 +1,6 @@
+using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
+using Pupline.Engine.Physics;
 using Pupline.Engine.Storage;
 using Pupline.Game.Autoplay;
 using Pupline.Game.Flow;
@@ -15,13 +17,16 @@ public static class LevelTrial
     /// <summary>Three minutes of game time: a level takes well under one, so an attempt this long is stuck.</summary>
     public const int FrameBudget = 60 * 180;
 
-    public static TrialResult Run(string contentRoot, TrialSetup setup, int frameBudget = FrameBudget)
+    /// <param name="trace">What to note down for the trace; only the built-in player's attempts take notes.</param>
+    public static TrialResult Run(string contentRoot, TrialSetup setup, TraceKinds trace = TraceKinds.None, int frameBudget = FrameBudget)
     {
         var prefs = StoredProgress(setup);
         var engine = ReportEngine.Create(contentRoot, prefs, setup.Seed);
         using var current = engine.MakeCurrent();
         var runner = new HeadlessRunner(engine, new AutoPlayer(UpgradePolicy.None, setup.Clumsiness), new RunLimits(frameBudget, null));
-        var watch = new RunWatch();
+        bool notes = setup.Player == PlayerKind.BuiltIn;
+        var lines = new List<string>();
+        var watch = new RunWatch(notes && trace.HasFlag(TraceKinds.Cuts) ? lines : null);
         try
         {
             engine.LoadSceneNow(setup.Level);
@@ -34,22 +39,30 @@ public static class LevelTrial
                 ThrowOnErrors(engine, setup);
             }
 
-            if (Environment.GetEnvironmentVariable("BALANCE_DEBUG") == "3" && setup.Player == PlayerKind.BuiltIn)
+            if (notes && trace.HasFlag(TraceKinds.Food))
             {
-                var eaten = engine.FindComponents<Pupline.Engine.Physics.CollisionVolume>(includeInactive: true)
-                    .Where(v => v.Node.Tag is "Bone" or "Sausage" or "Ball" && !v.Node.ActiveInHierarchy).Select(v => v.Node.Name);
-                Console.WriteLine($"  L{setup.LengthLevel} eaten: {string.Join(", ", eaten)}");
+                lines.Add("ate " + string.Join(", ", FoodEaten(engine)));
             }
 
             return new TrialResult(
                 setup.Level, setup.LengthLevel, setup.Player, setup.Seed, outcome ?? TrialOutcome.OutOfTime,
-                watch.Multiplier, watch.FoodEaten, watch.PartsCut, watch.ChainCount, watch.HeadPastFinish(engine), runner.FramesRun);
+                watch.Multiplier, watch.FoodEaten, watch.PartsCut, watch.ChainCount, watch.HeadPastFinish(engine), runner.FramesRun)
+            {
+                EndZ = watch.HeadZ,
+                Notes = lines,
+            };
         }
         finally
         {
             engine.Quit();
         }
     }
+
+    // eaten food is switched off where it lay, so the level still names it
+    private static IEnumerable<string> FoodEaten(GameEngine engine)
+        => engine.FindComponents<CollisionVolume>(includeInactive: true)
+            .Where(v => SightTags.KindOf(v.Node.Tag) == SightKind.Food && !v.Node.ActiveInHierarchy)
+            .Select(v => v.Node.Name);
 
     private static MemoryPreferences StoredProgress(TrialSetup setup)
     {
@@ -65,7 +78,7 @@ public static class LevelTrial
     }
 
     // a component that threw is a broken game, not a hard level: the report must not count it as either
-    private static void ThrowOnErrors(Pupline.Engine.Core.GameEngine engine, TrialSetup setup)
+    private static void ThrowOnErrors(GameEngine engine, TrialSetup setup)
     {
         if (engine.Log.Errors.Count > 0)
         {

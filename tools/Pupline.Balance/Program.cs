@@ -43,12 +43,10 @@ if (firstLoop.Count > 0)
     Console.Write(ReportText.FirstLoop(firstLoop));
 }
 
-if (Environment.GetEnvironmentVariable("BALANCE_DEBUG") is { Length: > 0 })
+if (options.Trace != TraceKinds.None)
 {
-    foreach (var r in report.Trials.Where(r => r.Player == PlayerKind.BuiltIn))
-    {
-        Console.WriteLine($"level {r.Level} length {r.LengthLevel}: {r.Outcome} x{r.Multiplier} food {r.FoodEaten} cut {r.PartsCut} chain {r.ChainAtEnd} past {r.HeadPastFinish:F2} frames {r.Frames}");
-    }
+    Console.WriteLine();
+    Console.Write(ReportTrace.Text(report, options.Trace));
 }
 
 ReportWriter.Write(report, firstLoop, folder, content);

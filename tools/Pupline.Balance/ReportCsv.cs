@@ -19,10 +19,10 @@ public static class ReportCsv
 
     public static string Trials(BalanceReport report)
     {
-        var csv = new StringBuilder("level,length_level,player,seed,outcome,multiplier,food_eaten,parts_cut,chain_at_end,head_past_finish,frames\n");
+        var csv = new StringBuilder("level,length_level,player,seed,outcome,multiplier,food_eaten,parts_cut,chain_at_end,head_past_finish,end_z,frames\n");
         foreach (var t in report.Trials)
         {
-            Line(csv, t.Level, t.LengthLevel, Name(t.Player), t.Seed, Name(t.Outcome), t.Multiplier, t.FoodEaten, t.PartsCut, t.ChainAtEnd, Number(t.HeadPastFinish), t.Frames);
+            Line(csv, t.Level, t.LengthLevel, Name(t.Player), t.Seed, Name(t.Outcome), t.Multiplier, t.FoodEaten, t.PartsCut, t.ChainAtEnd, Number(t.HeadPastFinish), Number(t.EndZ), t.Frames);
         }
 
         return csv.ToString();

@@ -16,8 +16,10 @@ public sealed record ReportOptions
           --steer-noise X       the spread of a clumsy player's steering wobble (default 0.3)
           --jobs N              attempts played at once (default: every core)
           --no-first-loop       skip the fresh install's first loop
+          --trace WHAT,...      also print, for tuning: attempts (a line per built-in attempt), cuts (each cut
+                                of a built-in attempt, where the part and the head were), food (the food each
+                                built-in attempt ate), fails (where along each level the clumsy players failed)
           --help                this text
-        For tuning, BALANCE_DEBUG=1 also lists each built-in attempt, 2 prints every cut as it happens, 3 names the food eaten.
         """;
 
     public string OutDir { get; init; } = string.Empty;
@@ -38,6 +40,8 @@ public sealed record ReportOptions
 
     public bool FirstLoop { get; init; } = true;
 
+    public TraceKinds Trace { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Reads the command line; a bad option or value is an ArgumentException that says which.</summary>
@@ -57,12 +61,31 @@ public sealed record ReportOptions
                 "--steer-noise" => options with { SteerNoise = Spread(name, Value(args, ref i)) },
                 "--jobs" => options with { Jobs = Count(name, Value(args, ref i), 1) },
                 "--no-first-loop" => options with { FirstLoop = false },
+                "--trace" => options with { Trace = Traces(name, Value(args, ref i)) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{name}'"),
             };
         }
 
         return options;
+    }
+
+    private static TraceKinds Traces(string option, string text)
+    {
+        var kinds = TraceKinds.None;
+        foreach (string part in text.Split(','))
+        {
+            kinds |= part.Trim() switch
+            {
+                "attempts" => TraceKinds.Attempts,
+                "cuts" => TraceKinds.Attempts | TraceKinds.Cuts,
+                "food" => TraceKinds.Attempts | TraceKinds.Food,
+                "fails" => TraceKinds.Fails,
+                _ => throw new ArgumentException($"{option} takes attempts, cuts, food or fails, not '{part}'"),
+            };
+        }
+
+        return kinds;
     }
 
     private static ReportOptions WithReaction(ReportOptions options, int[] frames)

@@ -15,6 +15,10 @@ public static class ReportPlots
     private const int Height = 560;
     private const string FontName = "Comfortaa";
 
+    // levels often reach the same multiplier, so each line is drawn this far above the one before,
+    // which keeps every level's line in sight where they meet
+    private const double LineSpread = 0.05;
+
     public static void Write(BalanceReport report, string folder, string contentRoot)
     {
         Directory.CreateDirectory(folder);
@@ -25,20 +29,22 @@ public static class ReportPlots
 
     public static Plot Multiplier(BalanceReport report)
     {
-        var plot = NewPlot("Best run: multiplier by stored Length Level", "Length Level at the start", "multiplier reached (0: failed)");
+        var plot = NewPlot(
+            "Best run: multiplier by stored Length Level", "Length Level at the start", "multiplier reached (0: failed; lines drawn a little apart)");
         var palette = new ScottPlot.Palettes.Category10();
         int i = 0;
         foreach (int level in report.Levels)
         {
+            double lift = (i - ((report.Levels.Count - 1) / 2.0)) * LineSpread;
             double[] lengths = report.LengthLevels.Select(l => (double)l).ToArray();
-            double[] multipliers = report.LengthLevels.Select(l => (double)(report.Cell(level, l).BuiltIn?.Multiplier ?? 0)).ToArray();
+            double[] multipliers = report.LengthLevels.Select(l => (report.Cell(level, l).BuiltIn?.Multiplier ?? 0) + lift).ToArray();
             var line = plot.Add.Scatter(lengths, multipliers, palette.GetColor(i++));
             line.LegendText = $"level {level}";
             line.LineWidth = 2.5f;
             line.MarkerSize = 8;
         }
 
-        plot.Axes.SetLimitsY(0, 8.6);
+        plot.Axes.SetLimitsY(0, 8.8);
         plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
         plot.ShowLegend(Alignment.LowerRight);

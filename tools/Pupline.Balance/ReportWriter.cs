@@ -5,7 +5,7 @@ public static class ReportWriter
 {
     public static (BalanceReport Report, IReadOnlyList<FirstLoopAttempt> FirstLoop) Make(ReportOptions options, string contentRoot)
     {
-        var report = new BalanceReport(options, TrialGrid.Play(contentRoot, TrialGrid.For(options), options.Jobs));
+        var report = new BalanceReport(options, TrialGrid.Play(contentRoot, TrialGrid.For(options), options.Jobs, options.Trace));
         var firstLoop = options.FirstLoop ? FirstLoopRun.Play(contentRoot) : [];
         return (report, firstLoop);
     }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Game.Dog;
 using Pupline.Game.Flow;
@@ -11,9 +13,16 @@ namespace Pupline.Balance;
 /// </summary>
 public sealed class RunWatch
 {
+    private readonly List<string>? cuts;
     private GameState? state;
     private Player? player;
     private int lastCount;
+
+    /// <param name="cuts">Where each cut is noted down, with the part's and the head's places; null notes nothing.</param>
+    public RunWatch(List<string>? cuts = null)
+    {
+        this.cuts = cuts;
+    }
 
     /// <summary>Whether the run has started in the level watched now.</summary>
     public bool Started => state?.gameStarted == true;
@@ -31,15 +40,16 @@ public sealed class RunWatch
         if (now != state)
         {
             player?.onBodyPartsChanged.Remove(Count);
+            player?.onCut.Remove(NoteCut);
             state = now;
             player = now?.player;
             lastCount = player?.BodyParts.Count ?? 0;
             FoodEaten = 0;
             PartsCut = 0;
             player?.onBodyPartsChanged.Add(Count);
-            if (Environment.GetEnvironmentVariable("BALANCE_DEBUG") == "2")
+            if (cuts != null)
             {
-                player?.onCut.Add(p => Console.WriteLine($"  cut at {p} count {player.BodyParts.Count} head {state!.playerHead.Position}"));
+                player?.onCut.Add(NoteCut);
             }
         }
 
@@ -71,8 +81,19 @@ public sealed class RunWatch
     public float HeadPastFinish(GameEngine engine)
         => state?.playerHead is { } head && engine.FindWithTag("Finish Back") is { } line ? head.Position.Z - line.Position.Z : float.NaN;
 
+    /// <summary>The head's z now, NaN between levels.</summary>
+    public float HeadZ => state?.playerHead is { } head ? head.Position.Z : float.NaN;
+
     /// <summary>The multiplier the finish paid; 0 before it.</summary>
     public int Multiplier => state?.roulette != null ? state.scoreMultiplier : 0;
+
+    private void NoteCut(Vector3 part)
+    {
+        var head = state!.playerHead.Position;
+        cuts!.Add(string.Create(
+            CultureInfo.InvariantCulture,
+            $"cut at x {part.X:0.00} z {part.Z:0.00} with {player!.BodyParts.Count} in the chain, the head at x {head.X:0.00} z {head.Z:0.00}"));
+    }
 
     // every part added raises the event once, and so does every part a cut destroys
     private void Count()

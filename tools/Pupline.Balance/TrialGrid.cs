@@ -26,11 +26,11 @@ public static class TrialGrid
     }
 
     /// <summary>Plays every attempt, as many at once as <paramref name="jobs"/> allows; the results keep the order of the setups.</summary>
-    public static TrialResult[] Play(string contentRoot, IReadOnlyList<TrialSetup> setups, int jobs)
+    public static TrialResult[] Play(string contentRoot, IReadOnlyList<TrialSetup> setups, int jobs, TraceKinds trace = TraceKinds.None)
     {
         var results = new TrialResult[setups.Count];
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(jobs, 1) };
-        Parallel.For(0, setups.Count, parallel, i => results[i] = LevelTrial.Run(contentRoot, setups[i]));
+        Parallel.For(0, setups.Count, parallel, i => results[i] = LevelTrial.Run(contentRoot, setups[i], trace));
         return results;
     }
 

@@ -1,20 +1,18 @@
 using System.Numerics;
 using Pupline.Engine.Core;
-using Pupline.Engine.Rendering;
 using GameColor = Pupline.Engine.MathUtil.Color;
 
 namespace Pupline.Desktop.Rendering;
 
 /// <summary>
-/// Cheap soft shadows: a dark disc, fading at its rim, on the ground below each shadow caster and below a few
-/// points along each tube (its head, its back and some in between). One dynamic mesh, one draw call.
+/// Cheap soft shadows: a dark disc, fading at its rim, on the ground below each shadow caster (a tube's shadow is
+/// the band of <see cref="TubeShadows"/>). One dynamic mesh, one draw call.
 /// </summary>
 internal sealed class BlobShadows : IDisposable
 {
     private const int RimVertices = 12;
     private const int VerticesPerBlob = RimVertices + 1;
     private const int MaxBlobs = 256;
-    private const int PointsPerTube = 6;
     private const float Lift = 0.06f;
     private const float Darkness = 0.32f;
 
@@ -64,11 +62,6 @@ internal sealed class BlobShadows : IDisposable
             }
         }
 
-        foreach (var tube in engine.Rendering.Tubes.AsSpan())
-        {
-            AddTube(engine, tube, groundHeight, view);
-        }
-
         if (count == 0)
         {
             return;
@@ -81,26 +74,6 @@ internal sealed class BlobShadows : IDisposable
     }
 
     public void Dispose() => mesh.Dispose();
-
-    private void AddTube(GameEngine engine, TubeRenderer tube, float groundHeight, in CameraView view)
-    {
-        var points = tube.Points.AsSpan();
-        if (!tube.CastShadow || points.Length < 2)
-        {
-            return;
-        }
-
-        int step = Math.Max(1, (points.Length - 1) / (PointsPerTube - 1));
-        for (int i = 0; i < points.Length; i += step)
-        {
-            Add(engine, points[i], tube.Radius * 1.4f, groundHeight, view);
-        }
-
-        if ((points.Length - 1) % step != 0)
-        {
-            Add(engine, points[^1], tube.Radius * 1.4f, groundHeight, view);
-        }
-    }
 
     private void Add(GameEngine engine, Vector3 above, float radius, float groundHeight, in CameraView view)
     {
@@ -141,7 +114,8 @@ internal sealed class BlobShadows : IDisposable
         count++;
     }
 
-    private static float GroundBelow(GameEngine engine, Vector3 point, float groundHeight)
+    /// <summary>The height of what lies below a point: a solid volume of the level, or the scene's ground plane.</summary>
+    internal static float GroundBelow(GameEngine engine, Vector3 point, float groundHeight)
     {
         // solid volumes of the level below the point (slides, platforms) carry the shadow; otherwise the scene's ground plane
         if (engine.Physics.RaycastStatic(point + (Vector3.UnitY * 0.05f), -Vector3.UnitY, 30f, includeTriggers: false, out var hit) && hit.Point.Y > groundHeight)

@@ -92,6 +92,13 @@ internal readonly struct CameraView
         return Math.Clamp(wanted, Math.Min(segments, 5), segments);
     }
 
+    /// <summary>
+    /// The sides of a round shape's rim (its outline copy): half the shape's own, since only a thin band of it shows
+    /// round the silhouette; it costs as many vertices as the shape, so this halves what outlines cost.
+    /// </summary>
+    public static int RimSegments(PrimitiveShape shape, int segments) =>
+        IsRound(shape) ? Math.Max(Math.Min(segments, 5), segments / 2) : segments;
+
     /// <summary>The fewest and the most sides <see cref="SegmentsFor"/> may give a shape of <paramref name="segments"/> sides.</summary>
     public static (int Fewest, int Most) SegmentRange(PrimitiveShape shape, int segments) =>
         IsRound(shape) ? (Math.Min(segments, 5), segments) : (segments, segments);

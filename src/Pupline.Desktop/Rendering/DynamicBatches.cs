@@ -99,9 +99,10 @@ internal sealed class DynamicBatches : IDisposable
             }
 
             int segments = view.SegmentsFor(renderer.Shape, renderer.Segments, world.Translation, radius);
-            var mesh = primitives.Get(renderer.Shape, segments, StaticBatches.HeightPerWidth(renderer)).Data;
-            int copies = renderer.Outline ? 2 : 1;
-            if (current == null || current.VertexCount + (mesh.VertexCount * copies) > MeshBatch.MaxVertices)
+            float heightPerWidth = StaticBatches.HeightPerWidth(renderer);
+            var mesh = primitives.Get(renderer.Shape, segments, heightPerWidth).Data;
+            var rim = renderer.Outline ? primitives.Get(renderer.Shape, CameraView.RimSegments(renderer.Shape, segments), heightPerWidth).Data : null;
+            if (current == null || current.VertexCount + mesh.VertexCount + (rim?.VertexCount ?? 0) > MeshBatch.MaxVertices)
             {
                 if (used == batches.Count)
                 {
@@ -115,9 +116,9 @@ internal sealed class DynamicBatches : IDisposable
 
             var material = renderer.Material;
             current.Append(mesh, world, material.Color, material.Emission, material.Smoothness);
-            if (renderer.Outline)
+            if (rim != null)
             {
-                current.AppendOutline(mesh, world, sky.OutlineWidth, sky.OutlineColor);
+                current.AppendOutline(rim, world, sky.OutlineWidth, sky.OutlineColor);
             }
         }
 

@@ -200,15 +200,15 @@ internal sealed class StaticBatches : IDisposable
             var world = renderer.WorldMatrix;
             var mesh = primitives.Get(renderer.Shape, renderer.Segments, HeightPerWidth(renderer)).Data;
             int slice = (int)MathF.Floor(world.Translation.Z / SliceLength);
-            int copies = renderer.Outline ? 2 : 1;
-            if (!open.TryGetValue(slice, out var building) || building.Data.VertexCount + (mesh.VertexCount * copies) > MeshBatch.MaxVertices)
+            var rim = renderer.Outline ? primitives.Get(renderer.Shape, CameraView.RimSegments(renderer.Shape, renderer.Segments), HeightPerWidth(renderer)).Data : null;
+            if (!open.TryGetValue(slice, out var building) || building.Data.VertexCount + mesh.VertexCount + (rim?.VertexCount ?? 0) > MeshBatch.MaxVertices)
             {
                 building = new Building(new MeshBatch(), new List<StaticSlice.Part>(), slice);
                 open[slice] = building;
                 built.Add(building);
             }
 
-            building.Parts.Add(Place(building.Data, mesh, renderer, world, sky));
+            building.Parts.Add(Place(building.Data, mesh, rim, renderer, world, sky));
         }
 
         int parts = 0;
@@ -229,13 +229,13 @@ internal sealed class StaticBatches : IDisposable
         candidates = new int[parts];
     }
 
-    private static StaticSlice.Part Place(MeshBatch batch, MeshData mesh, MeshRenderer renderer, in Matrix4x4 world, SkySettings sky)
+    private static StaticSlice.Part Place(MeshBatch batch, MeshData mesh, MeshData? rim, MeshRenderer renderer, in Matrix4x4 world, SkySettings sky)
     {
         int firstIndex = batch.IndexCount;
         int first = batch.Append(mesh, world, renderer.Material.Color, renderer.Material.Emission, renderer.Material.Smoothness);
-        if (renderer.Outline)
+        if (rim != null)
         {
-            batch.AppendOutline(mesh, world, sky.OutlineWidth, sky.OutlineColor);
+            batch.AppendOutline(rim, world, sky.OutlineWidth, sky.OutlineColor);
         }
 
         int vertexCount = batch.VertexCount - first;

@@ -23,6 +23,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly ParticleBatches particles = new();
     private readonly WorldTexts texts = new();
     private readonly BlobShadows shadows = new();
+    private readonly TubeShadows tubeShadows = new();
     private readonly LightPicker lightPicker = new();
     private readonly TextureCache textures;
     private readonly SkySettings defaultSky = new();
@@ -81,6 +82,7 @@ public sealed class WorldRenderer : IDisposable
         drawCalls++;
         Rlgl.DisableDepthMask();
         shadows.Draw(engine, sky.GroundHeight, shader, view, ref drawCalls);
+        tubeShadows.Draw(engine, sky.GroundHeight, shader, view, ref drawCalls);
         Rlgl.EnableDepthMask();
         particles.Draw(engine.Rendering.Particles, shader, view, ref drawCalls);
         DrawMeshes(view, translucent: true, ref drawCalls);
@@ -107,6 +109,7 @@ public sealed class WorldRenderer : IDisposable
         moving.Dispose();
         particles.Dispose();
         shadows.Dispose();
+        tubeShadows.Dispose();
         primitives.Dispose();
         textures.Dispose();
         shader.Dispose();

@@ -69,7 +69,7 @@ public sealed class CameraBrain
 
         var target = LiveCamera.Pose;
         // the frame of the switch still shows where the view came from; the blend's time starts there
-        LiveView = blend.IsRunning ? blend.Advance(target, switched ? 0f : unscaledDeltaTime) : target;
+        LiveView = blend.IsRunning ? blend.Advance(target, LiveCamera.Focus, switched ? 0f : unscaledDeltaTime) : target;
     }
 
     internal void Activate(VirtualCamera camera)
@@ -94,8 +94,9 @@ public sealed class CameraBrain
     {
         // from the view as it stands right now: the old camera's pose, or wherever a running blend had got to
         var from = blend.IsRunning ? LiveView : LiveCamera is { IsDestroyed: false } previous ? previous.Pose : LiveView;
+        var fromFocus = blend.IsRunning ? blend.Focus : LiveCamera is { IsDestroyed: false } last ? last.Focus : null;
         bool cut = LiveCamera == null || chosen == null || BlendSeconds <= 0;
-        blend = cut ? default : new CameraBlend(from, BlendSeconds);
+        blend = cut ? default : new CameraBlend(from, fromFocus, BlendSeconds);
         LiveCamera = chosen;
     }
 

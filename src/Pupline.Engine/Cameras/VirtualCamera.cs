@@ -39,6 +39,9 @@ public sealed class VirtualCamera : Component
     /// <summary>The follow settings, as the game reads them ("the follow-offset body of the camera").</summary>
     public CameraTransposer Transposer => transposer ??= new CameraTransposer(this);
 
+    /// <summary>The point the camera turns to, or null when it looks at nothing.</summary>
+    public Vector3? Focus => IsAlive(LookAt) ? LookAt!.Position + LookAtOffset : null;
+
     /// <summary>The camera's own pose: its node's world placement and its field of view.</summary>
     public CameraPose Pose => new(Node.Position, Node.Rotation, FieldOfView);
 

@@ -32,8 +32,9 @@ public sealed partial class VirtualDisplay : IDisposable
             return null;
         }
 
-        // below the displays xvfb-run -a picks (99 and up), so tests side by side never race for one
-        int number = Enumerable.Range(40, 50).First(n => !File.Exists($"/tmp/.X{n}-lock"));
+        // below the displays xvfb-run -a picks (99 and up), so tests side by side never race for one; a lock
+        // left by a server that is gone (a run that was killed) is one Xvfb clears itself
+        int number = Enumerable.Range(40, 50).First(n => !IsHeld($"/tmp/.X{n}-lock"));
         var server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x1024x24 -nolisten tcp") { RedirectStandardError = true, UseShellExecute = false })!;
         var deadline = DateTime.UtcNow.AddSeconds(10);
         IntPtr connection = IntPtr.Zero;
@@ -80,10 +81,41 @@ public sealed partial class VirtualDisplay : IDisposable
     public void Dispose()
     {
         XCloseDisplay(connection);
-        server.Kill();
+
+        // asked to stop, Xvfb removes its lock file; killed, it leaves it behind for every later run to step round
+        if (kill(server.Id, SigTerm) != 0 || !server.WaitForExit(5000))
+        {
+            server.Kill();
+        }
+
         server.WaitForExit();
         server.Dispose();
     }
+
+    private const int SigTerm = 15;
+
+    // the lock holds the server's process id; a display whose server is gone is free
+    private static bool IsHeld(string lockFile)
+    {
+        if (!File.Exists(lockFile))
+        {
+            return false;
+        }
+
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() != NoSuchProcess;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    private const int NoSuchProcess = 3;
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);

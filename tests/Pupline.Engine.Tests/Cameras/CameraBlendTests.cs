@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pupline.Engine.Cameras;
 using Pupline.Engine.MathUtil;
 
 namespace Pupline.Engine.Tests.Cameras;
@@ -86,5 +87,26 @@ public sealed class CameraBlendTests
         world.Step(2);
 
         Assert.Equal(10f, world.Brain.LiveView.Position.X, 4);
+    }
+
+    [Fact]
+    public void A_blend_between_cameras_looking_at_one_subject_keeps_it_in_the_middle_of_the_picture()
+    {
+        var world = new CameraFixture();
+        var subject = world.Engine.CreateNode("Head");
+        subject.Position = new Vector3(0, 1, 20);
+        var behind = world.Camera("Behind", new Vector3(0, 9, 11));
+        behind.LookAt = subject;
+        world.Step();
+        var beside = world.Camera("Beside", new Vector3(6, 4, 23.5f), priority: 20);
+        beside.LookAt = subject;
+        world.Step();
+
+        for (int frame = 0; frame < 9; frame++)
+        {
+            world.Step();
+            Assert.True(CameraRays.Project(world.Brain.LiveView, 9f / 16f, subject.Position, out var onPicture, out _));
+            Assert.True(onPicture.Length() < 0.01f, $"frame {frame} of the blend shows the subject at {onPicture}");
+        }
     }
 }
