@@ -57,10 +57,10 @@ public sealed partial class PhysicsWorld
             return volume.TagGrids;
         }
 
-        var grids = new SpatialHashGrid[tags.Length];
-        for (int i = 0; i < tags.Length; i++)
+        var grids = tags is null || tags.Length == 0 ? [] : new SpatialHashGrid[tags.Length];
+        for (int i = 0; i < grids.Length; i++)
         {
-            grids[i] = TagGrid(tags[i] ?? string.Empty);
+            grids[i] = TagGrid(tags![i] ?? string.Empty);
         }
 
         volume.TagGrids = grids;

@@ -94,6 +94,9 @@ public sealed partial class PhysicsWorld
         volume.ActiveThisPass = false;
         volume.Place(force: true);
         AddToRegistry(volume, volume.Moving);
+
+        // found now, in the frame the volume comes, rather than by its first query
+        TagGridsOf(volume);
     }
 
     internal void Unregister(CollisionVolume volume)

@@ -129,6 +129,35 @@ public sealed class ContactBroadphaseTests : IDisposable
         Assert.True(parts.Sum(part => part.Node.GetComponent<ContactCounter>()!.Contacts) > 0);
     }
 
+    [Fact]
+    public void A_part_that_joins_a_running_body_costs_its_own_frame_and_nothing_after()
+    {
+        var saw = world.Box("saw", new Vector3(0, 0, 5), Vector3.One);
+        saw.Node.Tag = "Obstacle";
+        var first = world.Sphere("part 0", Vector3.Zero, moving: true);
+        first.ContactTags = ["Obstacle"];
+        world.Physics.Step();
+
+        // each part comes as a template makes it, its fields (an array of tags of its own) set before it is enabled; the
+        // fewest bytes of a pass after one joins must be none, whatever a neighbouring test's collection does to a count
+        long fewest = long.MaxValue;
+        for (int i = 1; i <= 4; i++)
+        {
+            var node = world.Engine.CreateNode("part " + i);
+            node.SetActive(false);
+            node.Position = new Vector3(0, 0, -i);
+            var part = node.AddComponent<SphereVolume>();
+            part.Moving = true;
+            part.ContactTags = ["Obstacle"];
+            node.SetActive(true);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Physics.Step();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, fewest);
+    }
+
     private static Vector3 RandomPoint(Random random, float reach) => new(
         ((float)random.NextDouble() - 0.5f) * 2f * reach,
         ((float)random.NextDouble() - 0.5f) * 2f * reach,
