@@ -7,11 +7,17 @@ internal sealed class MemberAccess
 {
     private readonly FieldInfo? fieldInfo;
     private readonly PropertyInfo? propertyInfo;
+    private readonly Lazy<ValueRangeAttribute?> range;
 
     private MemberAccess(FieldInfo? fieldInfo, PropertyInfo? propertyInfo)
     {
         this.fieldInfo = fieldInfo;
         this.propertyInfo = propertyInfo;
+
+        // asked for at every value a template gives the member, and attributes are found by reflection
+        range = new Lazy<ValueRangeAttribute?>(
+            () => fieldInfo?.GetCustomAttribute<ValueRangeAttribute>() ?? propertyInfo?.GetCustomAttribute<ValueRangeAttribute>(),
+            LazyThreadSafetyMode.None);
     }
 
     public Type Type => fieldInfo?.FieldType ?? propertyInfo!.PropertyType;
@@ -19,7 +25,7 @@ internal sealed class MemberAccess
     public string Name => fieldInfo?.Name ?? propertyInfo!.Name;
 
     /// <summary>The values the member may take from content, if it says.</summary>
-    public ValueRangeAttribute? Range => fieldInfo?.GetCustomAttribute<ValueRangeAttribute>() ?? propertyInfo?.GetCustomAttribute<ValueRangeAttribute>();
+    public ValueRangeAttribute? Range => range.Value;
 
     public bool IsRequired => (fieldInfo?.GetCustomAttribute<RequiredFieldAttribute>() ?? propertyInfo?.GetCustomAttribute<RequiredFieldAttribute>()) != null;
 

@@ -23,6 +23,10 @@ public sealed partial class Node
     private bool worldShiftOnly = true;
     private bool worldInverseShiftOnly = true;
 
+    // the world matrix and rotation are the parent's with this node's world position, made when next read: a chain
+    // moved every frame (the dog's body) is read back for its positions alone
+    private bool worldFromParentPending;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -83,7 +87,7 @@ public sealed partial class Node
     {
         get
         {
-            UpdateWorld();
+            UpdateWorldFully();
             return worldRotation;
         }
 
@@ -106,7 +110,7 @@ public sealed partial class Node
     {
         get
         {
-            UpdateWorld();
+            UpdateWorldFully();
             return worldMatrix;
         }
     }
@@ -145,9 +149,7 @@ public sealed partial class Node
             // give the same floats as the full products would; each entry of the chain waits for the one ahead
             localPosition = world + toLocal.Translation;
             worldPosition = localPosition + toWorld.Translation;
-            worldMatrix = toWorld;
-            worldMatrix.Translation = worldPosition;
-            worldRotation = parent.worldRotation;
+            worldFromParentPending = true;
             worldShiftOnly = true;
             worldInverseValid = false;
             worldDirty = false;
@@ -211,7 +213,7 @@ public sealed partial class Node
     // children placed in world space (the dog's body parts, thousands of them) share their parent's inverse
     private Matrix4x4 WorldInverse()
     {
-        UpdateWorld();
+        UpdateWorldFully();
         if (!worldInverseValid)
         {
             Matrix4x4.Invert(worldMatrix, out worldInverse);
@@ -241,6 +243,21 @@ public sealed partial class Node
         }
     }
 
+    // the matrix and rotation too, where a move left them to be made from the parent's
+    private void UpdateWorldFully()
+    {
+        UpdateWorld();
+        if (worldFromParentPending)
+        {
+            var parent = Parent!;
+            parent.UpdateWorldFully();
+            worldMatrix = parent.worldMatrix;
+            worldMatrix.Translation = worldPosition;
+            worldRotation = parent.worldRotation;
+            worldFromParentPending = false;
+        }
+    }
+
     private void RecomputeWorld()
     {
         if (IsPlainOffset)
@@ -260,13 +277,14 @@ public sealed partial class Node
         }
         else
         {
-            Parent.UpdateWorld();
+            Parent.UpdateWorldFully();
             worldMatrix = local * Parent.worldMatrix;
             worldRotation = Quaternion.Normalize(Parent.worldRotation * localRotation);
         }
 
         worldPosition = worldMatrix.Translation;
         worldShiftOnly = IsShiftOnly(worldMatrix);
+        worldFromParentPending = false;
         worldDirty = false;
     }
 
@@ -282,7 +300,7 @@ public sealed partial class Node
         }
         else
         {
-            Parent.UpdateWorld();
+            Parent.UpdateWorldFully();
             worldMatrix = Parent.worldMatrix;
             worldMatrix.Translation = Vector3.Transform(localPosition, Parent.worldMatrix);
             worldRotation = Parent.worldRotation;
@@ -290,6 +308,7 @@ public sealed partial class Node
         }
 
         worldPosition = worldMatrix.Translation;
+        worldFromParentPending = false;
         worldDirty = false;
     }
 }

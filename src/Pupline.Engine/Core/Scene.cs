@@ -25,7 +25,13 @@ public sealed class Scene
 
     internal void RemoveRoot(Node node)
     {
-        roots.Remove(node);
+        // a node made at the root and moved under a parent at once (a body part) is the last root: look there first
+        int at = roots.LastIndexOf(node);
+        if (at >= 0)
+        {
+            roots.RemoveAt(at);
+        }
+
         node.OwnScene = null;
     }
 
