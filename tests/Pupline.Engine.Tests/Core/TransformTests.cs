@@ -37,7 +37,29 @@ public sealed class TransformTests : IDisposable
             Assert.Equal(viaSetter.Position, reported);
             Assert.Equal(viaSetter.Position, viaMoveTo.Position);
             Assert.Equal(viaSetter.LocalPosition, viaMoveTo.LocalPosition);
+            if (i % 3 == 0)
+            {
+                // the matrix and rotation a move leaves to be made are those the setter gives, read late or early
+                Assert.Equal(viaSetter.LocalToWorld, viaMoveTo.LocalToWorld);
+                Assert.Equal(viaSetter.Rotation, viaMoveTo.Rotation);
+            }
         }
+    }
+
+    [Fact]
+    public void A_moved_node_whose_parent_then_moves_and_turns_reads_its_new_placement()
+    {
+        var parent = engine.CreateNode("Parent");
+        var child = engine.CreateNode("Child", parent);
+        child.MoveTo(new Vector3(1, 2, 3));
+
+        parent.Position = new Vector3(10, 0, 0);
+        parent.Rotation = Rotations.FromEuler(new Vector3(0, 90, 0));
+
+        var expected = Matrix4x4.CreateTranslation(child.LocalPosition) * parent.LocalToWorld;
+        Assert.Equal(expected, child.LocalToWorld);
+        Assert.Equal(parent.Rotation, child.Rotation);
+        Assert.Equal(expected.Translation, child.Position);
     }
 
     [Fact]
