@@ -17,20 +17,30 @@ public static class PlayerBenchmark
 
     private static readonly int[] Lengths = [1000, 10_000];
     private const int ShortChain = 60;
+    private const int LongChain = 10_000;
+
+    // a first step is one timing of a few tens of milliseconds: the median of a few, a short and a long one in turn
+    private const int Builds = 3;
 
     public static void Run(Action<string, double, string> report)
     {
         WarmUp();
-        double shortBuild = FirstStep(ShortChain);
         foreach (int entries in Lengths)
         {
-            var (build, frame, actual) = Measure(entries);
+            var (_, frame, actual) = Measure(entries);
             report($"player_step_per_entry_game[n={entries}]", frame * 1e6 / actual, "ns");
-            if (entries == 10_000)
-            {
-                report($"chain_build_per_entry[n={entries}]", (build - shortBuild) * 1e3 / (entries - ShortChain), "us");
-            }
         }
+
+        var shortBuilds = new List<double>();
+        var longBuilds = new List<double>();
+        for (int i = 0; i < Builds; i++)
+        {
+            shortBuilds.Add(FirstStep(ShortChain));
+            longBuilds.Add(FirstStep(LongChain));
+        }
+
+        double perEntry = (Percentiles.Median(longBuilds) - Percentiles.Median(shortBuilds)) * 1e3 / (LongChain - ShortChain);
+        report($"chain_build_per_entry[n={LongChain}]", perEntry, "us");
     }
 
     private static void WarmUp()

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Pupline.Engine.Content;
@@ -8,6 +9,14 @@ internal sealed class MemberAccess
     private readonly FieldInfo? fieldInfo;
     private readonly PropertyInfo? propertyInfo;
     private readonly Lazy<ValueRangeAttribute?> range;
+    private readonly Lazy<bool> holdsReferences;
+
+    // a member set this often (a field of a template made again and again) gets a compiled setter: reflection costs
+    // about a tenth of a microsecond a value, and compiling costs a few hundred, which members set only at a level's
+    // load never pay
+    private const int SetsBeforeCompiling = 64;
+    private Action<object, object?>? compiledSet;
+    private int sets;
 
     private MemberAccess(FieldInfo? fieldInfo, PropertyInfo? propertyInfo)
     {
@@ -18,6 +27,7 @@ internal sealed class MemberAccess
         range = new Lazy<ValueRangeAttribute?>(
             () => fieldInfo?.GetCustomAttribute<ValueRangeAttribute>() ?? propertyInfo?.GetCustomAttribute<ValueRangeAttribute>(),
             LazyThreadSafetyMode.None);
+        holdsReferences = new Lazy<bool>(() => ValueConverter.IsReferenceType(Type), LazyThreadSafetyMode.None);
     }
 
     public Type Type => fieldInfo?.FieldType ?? propertyInfo!.PropertyType;
@@ -26,6 +36,9 @@ internal sealed class MemberAccess
 
     /// <summary>The values the member may take from content, if it says.</summary>
     public ValueRangeAttribute? Range => range.Value;
+
+    /// <summary>Whether the member takes nodes or components (resolved once the tree stands), see <see cref="ValueConverter.IsReferenceType"/>.</summary>
+    public bool HoldsReferences => holdsReferences.Value;
 
     public bool IsRequired => (fieldInfo?.GetCustomAttribute<RequiredFieldAttribute>() ?? propertyInfo?.GetCustomAttribute<RequiredFieldAttribute>()) != null;
 
@@ -94,6 +107,36 @@ internal sealed class MemberAccess
 
     public void Set(object target, object? value)
     {
+        if (compiledSet != null)
+        {
+            SetCompiled(target, value);
+            return;
+        }
+
+        if (++sets == SetsBeforeCompiling)
+        {
+            compiledSet = CompileSetter();
+        }
+
+        SetByReflection(target, value);
+    }
+
+    // a property's own complaint comes wrapped, as reflection hands it over
+    private void SetCompiled(object target, object? value)
+    {
+        try
+        {
+            compiledSet!(target, value);
+        }
+        catch (Exception error) when (propertyInfo != null)
+        {
+            throw new TargetInvocationException(error);
+        }
+    }
+
+    /// <summary>The plain way to set the member, which the compiled setter must match.</summary>
+    internal void SetByReflection(object target, object? value)
+    {
         if (fieldInfo != null)
         {
             fieldInfo.SetValue(target, value);
@@ -102,5 +145,16 @@ internal sealed class MemberAccess
         {
             propertyInfo!.SetValue(target, value);
         }
+    }
+
+    /// <summary>A setter compiled for this member: (target, value) => ((Declaring)target).member = (MemberType)value.</summary>
+    internal Action<object, object?> CompileSetter()
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(object), "value");
+        var owner = Expression.Convert(target, (fieldInfo?.DeclaringType ?? propertyInfo!.DeclaringType)!);
+        var member = fieldInfo != null ? Expression.Field(owner, fieldInfo) : Expression.Property(owner, propertyInfo!);
+        var assign = Expression.Assign(member, Expression.Convert(value, Type));
+        return Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
     }
 }

@@ -32,6 +32,16 @@ internal sealed partial class NodeBuilder
 
     public NodeBuilder(GameEngine engine) => this.engine = engine;
 
+    /// <summary>Empties the builder after a finished build, keeping its lists' room for the next.</summary>
+    public void Reset()
+    {
+        built.Clear();
+        builtFrom.Clear();
+        references.Clear();
+        nodesBuilt = 0;
+        templateDepth = 0;
+    }
+
     private ResourceStore Resources => engine.Resources;
 
     /// <summary>Builds one node definition (plain or a template instance) under a parent.</summary>
@@ -87,11 +97,11 @@ internal sealed partial class NodeBuilder
     }
 
     // a name, tag, template or type must be a text; anything else stops the load naming the field
-    private static string Text(JsonElement value, string field, FileScope scope, Node? at)
+    private string Text(JsonElement value, string field, FileScope scope, Node? at)
     {
         try
         {
-            return value.ValueKind == JsonValueKind.String ? value.GetString()! : throw NotAText(value);
+            return value.ValueKind == JsonValueKind.String ? Resources.Texts.TextOf(value) : throw NotAText(value);
         }
         catch (Exception error) when (error is FormatException or InvalidOperationException)
         {
@@ -159,18 +169,19 @@ internal sealed partial class NodeBuilder
     {
         foreach (var property in definition.EnumerateObject())
         {
-            if (!NodeKeys.Contains(property.Name))
+            string key = Resources.Texts.NameOf(property);
+            if (!NodeKeys.Contains(key))
             {
-                throw new ContentException(scope.File, node.Path, $"unknown node key '{property.Name}' (known: {string.Join(", ", NodeKeys)})");
+                throw new ContentException(scope.File, node.Path, $"unknown node key '{key}' (known: {string.Join(", ", NodeKeys)})");
             }
 
             try
             {
-                ApplyNodeField(node, property.Name, property.Value, allowName);
+                ApplyNodeField(node, key, property.Value, allowName);
             }
             catch (Exception error) when (error is FormatException or InvalidOperationException or ArgumentException)
             {
-                throw new ContentException(scope.File, node.Path, $"bad value for '{property.Name}': {error.Message}", error);
+                throw new ContentException(scope.File, node.Path, $"bad value for '{key}': {error.Message}", error);
             }
         }
     }
@@ -180,10 +191,10 @@ internal sealed partial class NodeBuilder
         switch (key)
         {
             case "name" when allowName:
-                node.Name = value.ValueKind == JsonValueKind.String ? value.GetString()! : throw NotAText(value);
+                node.Name = value.ValueKind == JsonValueKind.String ? Resources.Texts.TextOf(value) : throw NotAText(value);
                 break;
             case "tag":
-                node.Tag = value.ValueKind == JsonValueKind.String ? value.GetString()! : throw NotAText(value);
+                node.Tag = value.ValueKind == JsonValueKind.String ? Resources.Texts.TextOf(value) : throw NotAText(value);
                 break;
             case "active":
                 if (!value.GetBoolean())
@@ -231,9 +242,10 @@ internal sealed partial class NodeBuilder
             builtFrom[component] = scope.File;
             foreach (var field in entry.EnumerateObject())
             {
-                if (field.Name is not "type" and not ContentKeys.Comment)
+                string fieldName = Resources.Texts.NameOf(field);
+                if (fieldName is not "type" and not ContentKeys.Comment)
                 {
-                    SetField(component, field.Name, field.Value, scope);
+                    SetField(component, fieldName, field.Value, scope);
                 }
             }
         }
@@ -257,7 +269,7 @@ internal sealed partial class NodeBuilder
         var member = Resources.Members.Find(component.GetType(), name)
             ?? throw new ContentException(
                 scope.File, component.Node.Path, $"{component.GetType().Name} has no settable field '{name}' ({MemberAccess.DescribeSettable(component.GetType())})");
-        if (ValueConverter.IsReferenceType(member.Type))
+        if (member.HoldsReferences)
         {
             references.Add(new PendingReference(component, member, value, scope));
             return;

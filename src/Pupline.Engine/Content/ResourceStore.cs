@@ -41,6 +41,27 @@ public sealed class ResourceStore
     /// <summary>The fields and properties of component types, found once.</summary>
     internal MemberCache Members { get; } = new();
 
+    /// <summary>The names and texts of content, one string each.</summary>
+    internal ContentTexts Texts { get; } = new();
+
+    // the builder of the last finished instance, kept with its lists for the next (a long dog is ten thousand of them)
+    private NodeBuilder? spareBuilder;
+
+    /// <summary>A builder for one instance: the spare one, or a new one while that is in use (an instance made inside another's creation).</summary>
+    internal NodeBuilder TakeBuilder()
+    {
+        var builder = spareBuilder ?? new NodeBuilder(engine);
+        spareBuilder = null;
+        return builder;
+    }
+
+    /// <summary>Takes back a builder whose build finished; one that failed half way is left to go.</summary>
+    internal void GiveBack(NodeBuilder builder)
+    {
+        builder.Reset();
+        spareBuilder = builder;
+    }
+
     public IEnumerable<string> TemplateNames => templateFiles.Keys;
 
     public bool HasTemplate(string name) => templateFiles.ContainsKey(name);

@@ -36,9 +36,10 @@ internal sealed class TemplateInstantiator
 
     public Node Instantiate(Template template, Node? parent)
     {
-        var builder = new NodeBuilder(engine);
+        var builder = engine.Resources.TakeBuilder();
         var root = builder.Build(template.Root, parent, engine.Scenes.ActiveScene, new FileScope(template.File));
         builder.Finish();
+        engine.Resources.GiveBack(builder);
         return root;
     }
 }

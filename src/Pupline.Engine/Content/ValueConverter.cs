@@ -71,7 +71,7 @@ internal static class ValueConverter
 
         if (type == typeof(string))
         {
-            return value.GetString();
+            return value.ValueKind == JsonValueKind.String ? resources.Texts.TextOf(value) : value.GetString();
         }
 
         if (type.IsEnum)
