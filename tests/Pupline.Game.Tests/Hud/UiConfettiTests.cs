@@ -1,7 +1,7 @@
 using Pupline.Engine.Core;
+using Pupline.Engine.Tests.Support;
 using Pupline.Engine.Ui;
 using Pupline.Game.Hud;
-using Pupline.Game.Tests.Support;
 
 namespace Pupline.Game.Tests.Hud;
 
