@@ -45,6 +45,9 @@ public static class GameFrameBenchmark
             else
             {
                 report($"frame_game_vs_n60[n={entries}]", median / median60, "x");
+
+                // the floor: the 60-entry frame plus the same per-entry work on plain arrays
+                report($"frame_floor_vs_n60[n={entries}]", (median60 + DenseChainFloor.FrameMilliseconds(entries)) / median60, "x");
             }
 
             if (entries <= 10_000)
