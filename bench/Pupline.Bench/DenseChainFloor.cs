@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Pupline.Bench;
 
 /// <summary>
-/// The floor under a long dog's frame: the same work per entry as the game does (the follow step, a look along the
+/// The floor under the frame of a dog with a long body: the same work per entry as the game does (the follow step, a look along the
 /// course for obstacles, the copy into the tube's points) on plain arrays of positions, with no nodes, components or
 /// volumes around them. What the game costs above this is its object model's: a node, a body part and a volume each.
 /// </summary>

@@ -7,7 +7,7 @@ namespace Pupline.Bench;
 
 /// <summary>
 /// The published game as a player launches it (Release, ReadyToRun): launch to first frame against a bare raylib-cs
-/// window launched alternately in the same run, peak memory with a long dog, and the whole game headless through
+/// window launched alternately in the same run, peak memory with a long body, and the whole game headless through
 /// all nine levels and level 1 again against real time. Each is a median of a few launches; the plain JIT build
 /// next to the benchmark is launched once as well, for comparison.
 /// </summary>
@@ -16,8 +16,8 @@ public static partial class LaunchBenchmark
     private const string GameProject = "src/Pupline.Desktop/Pupline.Desktop.csproj";
     private const int Launches = 3;
     private const int StartupFrames = 60;
-    private const int LongDogEntries = 10_000;
-    private const int LongDogFrames = 600;
+    private const int LongBodyEntries = 10_000;
+    private const int LongBodyFrames = 600;
     private const string Window = "540x960";
 
     public static void Run(Action<string, double, string> report)
@@ -41,7 +41,7 @@ public static partial class LaunchBenchmark
             }
 
             ReportStartup(report, game, bare, folder);
-            ReportLongDog(report, game, folder);
+            ReportLongBody(report, game, folder);
             ReportHeadless(report, game, folder);
             var jit = LaunchWindow(JitBuild, Path.Combine(folder, "jit"), []);
             if (jit.TryGetValue("startup_first_frame", out double jitFirstFrame))
@@ -75,14 +75,14 @@ public static partial class LaunchBenchmark
         report("peak_rss_bare_window", MedianOf(bareLaunches, "peak_rss"), "MB");
     }
 
-    private static void ReportLongDog(Action<string, double, string> report, string game, string folder)
+    private static void ReportLongBody(Action<string, double, string> report, string game, string folder)
     {
-        string dataDir = Path.Combine(folder, "long-dog");
-        BenchProgress.Write(dataDir, LongDogEntries);
-        var figures = LaunchWindow(game, dataDir, ["--autoplay", "--frames", LongDogFrames.ToString(CultureInfo.InvariantCulture)]);
+        string dataDir = Path.Combine(folder, "long-body");
+        BenchProgress.Write(dataDir, LongBodyEntries);
+        var figures = LaunchWindow(game, dataDir, ["--autoplay", "--frames", LongBodyFrames.ToString(CultureInfo.InvariantCulture)]);
         if (figures.TryGetValue("peak_rss_level1", out double megabytes))
         {
-            report($"peak_rss_game[n={LongDogEntries}]", megabytes, "MB");
+            report($"peak_rss_game[n={LongBodyEntries}]", megabytes, "MB");
         }
     }
 

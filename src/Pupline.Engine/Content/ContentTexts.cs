@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Pupline.Engine.Content;
 
 /// <summary>
-/// The texts of content, one string each: a template made ten thousand times (a long dog's body parts) would otherwise
+/// The texts of content, one string each: a template made ten thousand times (the parts of a long body) would otherwise
 /// make its every property name and text value anew each time. Found by the JSON's own bytes, so nothing is made to
 /// look one up; a name or text first met is read as the JSON reader reads it (escapes and all) and kept.
 /// </summary>

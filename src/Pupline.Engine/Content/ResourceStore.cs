@@ -44,7 +44,7 @@ public sealed class ResourceStore
     /// <summary>The names and texts of content, one string each.</summary>
     internal ContentTexts Texts { get; } = new();
 
-    // the builder of the last finished instance, kept with its lists for the next (a long dog is ten thousand of them)
+    // the builder of the last finished instance, kept with its lists for the next (a long body is ten thousand of them)
     private NodeBuilder? spareBuilder;
 
     /// <summary>A builder for one instance: the spare one, or a new one while that is in use (an instance made inside another's creation).</summary>

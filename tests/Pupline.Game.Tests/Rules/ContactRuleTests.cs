@@ -73,7 +73,7 @@ public sealed class ContactRuleTests
     [Theory]
     [InlineData(7, 4, 6)]
     [InlineData(20, 16, 11)]
-    public void A_head_obstacle_on_a_long_dog_cuts_eight_entries_from_the_end(int entries, int left, int lastKept)
+    public void A_head_obstacle_on_a_long_body_cuts_eight_entries_from_the_end(int entries, int left, int lastKept)
     {
         using var run = new LevelRun();
         var player = run.Player;

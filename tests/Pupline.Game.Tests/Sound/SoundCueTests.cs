@@ -37,7 +37,7 @@ public sealed class SoundCueTests
     [Theory]
     [InlineData(true, SoundNames.SawCut)]
     [InlineData(false, SoundNames.WallHit)]
-    public void A_long_dog_that_hits_a_saw_or_a_wall_hears_which_it_was(bool saw, string sound)
+    public void A_dog_with_a_long_body_that_hits_a_saw_or_a_wall_hears_which_it_was(bool saw, string sound)
     {
         using var stage = new CueStage();
         for (int i = 0; i < 3; i++)
