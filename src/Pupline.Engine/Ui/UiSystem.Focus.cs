@@ -5,7 +5,7 @@ namespace Pupline.Engine.Ui;
 
 /// <summary>
 /// Keyboard and pad navigation: inside the focus scope (an open menu) Up and Down move the focus from one
-/// control to the next in reading order, Left and Right step a focused slider (or move on, elsewhere),
+/// control to the next in reading order, Left and Right step a focused slider or picker (or move on, elsewhere),
 /// Enter, Space and the pad's A press the focused button. The pointer moves the focus too.
 /// </summary>
 public sealed partial class UiSystem
@@ -66,9 +66,14 @@ public sealed partial class UiSystem
         int vertical = Direction(keys, GameKey.Down, GameKey.Up);
         int horizontal = Direction(keys, GameKey.Right, GameKey.Left);
         var slider = Focused?.GetComponent<UiSlider>();
+        var choice = Focused?.GetComponent<UiChoice>();
         if (horizontal != 0 && slider is { Interactable: true })
         {
             slider.Step(horizontal);
+        }
+        else if (horizontal != 0 && choice is { Enabled: true, Interactable: true })
+        {
+            choice.Step(horizontal);
         }
         else if (vertical != 0 || horizontal != 0)
         {

@@ -1,11 +1,15 @@
 using System.Globalization;
+using Pupline.Engine.Storage;
 using Pupline.Engine.Ui;
 
 namespace Pupline.Game.Menus;
 
-// The settings page: three volume sliders and four switches, each applied at once and saved to settings.json.
+// The settings page: three volume sliders, four switches and the smooth-edges picker, each applied at once and saved
+// to settings.json.
 public sealed partial class GameMenus
 {
+    private static readonly List<AntialiasingMode> SmoothEdgesModes = [AntialiasingMode.Auto, AntialiasingMode.On, AntialiasingMode.Off];
+
     private UiSlider masterSlider = null!;
     private UiSlider musicSlider = null!;
     private UiSlider effectsSlider = null!;
@@ -13,6 +17,7 @@ public sealed partial class GameMenus
     private UiToggle hapticToggle = null!;
     private UiToggle fullscreenToggle = null!;
     private UiToggle analyticsToggle = null!;
+    private UiChoice smoothEdgesChoice = null!;
 
     private void BindSettings()
     {
@@ -23,6 +28,7 @@ public sealed partial class GameMenus
         hapticToggle = BindSwitch("Haptic Cue Toggle", on => settings.HapticCue = on);
         fullscreenToggle = BindSwitch("Fullscreen Toggle", on => Fullscreen.Set(on));
         analyticsToggle = BindSwitch("Analytics Toggle", SetAnalytics);
+        smoothEdgesChoice = BindSmoothEdges("Smooth Edges Choice");
         Button(settingsPage, "Controls Button").Click.Add(() => Show(MenuPage.Controls));
         Button(settingsPage, "Reset Progress Button").Click.Add(() => Show(MenuPage.ResetConfirm));
         Button(settingsPage, "Back Button").Click.Add(() => Show(MenuPage.Pause));
@@ -38,6 +44,8 @@ public sealed partial class GameMenus
         hapticToggle.IsOn = settings.HapticCue;
         fullscreenToggle.IsOn = Fullscreen.IsFullscreen;
         analyticsToggle.IsOn = settings.Analytics;
+        // a mode the list does not hold is drawn as "auto", so the picker shows it so
+        smoothEdgesChoice.Index = Math.Max(0, SmoothEdgesModes.IndexOf(settings.Antialiasing));
     }
 
     private UiSlider BindVolume(string path, Action<int> apply)
@@ -62,6 +70,23 @@ public sealed partial class GameMenus
             SaveSettings();
         });
         return toggle;
+    }
+
+    // the picker's options are named in the template in this order
+    private UiChoice BindSmoothEdges(string path)
+    {
+        var choice = Control<UiChoice>(settingsPage, path);
+        if (choice.Options.Length != SmoothEdgesModes.Count)
+        {
+            throw Missing($"{SmoothEdgesModes.Count} options on \"{Describe(settingsPage, path)}\" ({string.Join(", ", SmoothEdgesModes)})");
+        }
+
+        choice.Changed.Add(index =>
+        {
+            settings.Antialiasing = SmoothEdgesModes[index];
+            SaveSettings();
+        });
+        return choice;
     }
 
     private static void ShowVolume(UiSlider slider, int volume)

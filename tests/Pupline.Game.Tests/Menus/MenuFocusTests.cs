@@ -1,4 +1,5 @@
 using Pupline.Engine.Input;
+using Pupline.Engine.Storage;
 using Pupline.Game.Menus;
 
 namespace Pupline.Game.Tests.Menus;
@@ -56,6 +57,27 @@ public sealed class MenuFocusTests : IDisposable
         game.Tap(GameKey.Left);
         Assert.Equal(60, game.Settings.MusicVolume);
         Assert.Contains("\"music_volume\": 60", File.ReadAllText(game.SettingsFile));
+    }
+
+    [Fact]
+    public void Left_and_right_step_a_focused_smooth_edges_picker_round_its_ends_and_each_step_is_saved()
+    {
+        OpenSettings();
+        while (game.FocusedName != "Smooth Edges Choice")
+        {
+            Assert.NotEqual("Back Button", game.FocusedName);
+            game.Tap(GameKey.Down);
+        }
+
+        game.Tap(GameKey.Left);
+        Assert.Equal(AntialiasingMode.Off, game.Settings.Antialiasing);
+        Assert.Contains("\"antialiasing\": \"off\"", File.ReadAllText(game.SettingsFile));
+
+        game.Tap(GameKey.Right);
+        game.Tap(GameKey.Right);
+        Assert.Equal(AntialiasingMode.On, game.Settings.Antialiasing);
+        Assert.Contains("\"antialiasing\": \"on\"", File.ReadAllText(game.SettingsFile));
+        Assert.Equal("Smooth Edges Choice", game.FocusedName);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Pupline.Engine.Input;
+using Pupline.Engine.Storage;
+using Pupline.Engine.Ui;
 
 namespace Pupline.Game.Tests.Menus;
 
@@ -29,6 +31,34 @@ public sealed class SettingsPageTests : IDisposable
 
         game.Click(path);
         Assert.Equal(before, SavedBool(key));
+    }
+
+    [Fact]
+    public void Clicks_on_the_smooth_edges_picker_go_auto_on_off_and_round_saving_each_step()
+    {
+        foreach (var (mode, shown) in new[] { (AntialiasingMode.On, "On"), (AntialiasingMode.Off, "Off"), (AntialiasingMode.Auto, "Auto") })
+        {
+            game.Click("Settings/Smooth Edges Choice");
+
+            Assert.Equal(mode, game.Settings.Antialiasing);
+            Assert.Equal(shown.ToLowerInvariant(), Saved("antialiasing").GetString());
+            Assert.Equal(shown, SmoothEdgesShown());
+        }
+    }
+
+    [Theory]
+    [InlineData(AntialiasingMode.On, "On")]
+    [InlineData(AntialiasingMode.Off, "Off")]
+    [InlineData((AntialiasingMode)7, "Auto")]
+    public void The_smooth_edges_picker_shows_the_mode_in_force_when_the_page_opens(AntialiasingMode mode, string shown)
+    {
+        game.Click("Settings/Back Button");
+        game.Settings.Antialiasing = mode;
+
+        game.Click("Pause Menu/Settings Button");
+
+        Assert.Equal(shown, SmoothEdgesShown());
+        Assert.False(File.Exists(game.SettingsFile));
     }
 
     [Fact]
@@ -65,6 +95,9 @@ public sealed class SettingsPageTests : IDisposable
         Assert.Equal(25, game.Settings.EffectsVolume);
         Assert.Equal(25, Saved("effects_volume").GetInt32());
     }
+
+    private string SmoothEdgesShown()
+        => game.Engine.Ui.FindNode("Settings/Smooth Edges Choice/Value")!.GetComponent<TextLabel>()!.Text;
 
     private bool SavedBool(string key) => Saved(key).GetBoolean();
 
