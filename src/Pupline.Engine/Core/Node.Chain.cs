@@ -13,6 +13,9 @@ public sealed partial class Node
     /// <summary>The chain the node is an entry of, or null.</summary>
     internal NodeChain? Chain => chain;
 
+    /// <summary>Whether the node reads its position from its chain's packed array.</summary>
+    internal bool PullsFromChain => pullsFromChain;
+
     /// <summary>Where the chain keeps the node's entry.</summary>
     internal int ChainSlot { get; set; }
 

@@ -36,6 +36,19 @@ public sealed partial class NodeChain
         return new Move(nodes.AsSpan(0, count), positions.AsSpan(0, count), pulls.AsSpan(0, count), shifted, toLocal, toWorld);
     }
 
+    /// <summary>Which entries take their position from the packed array, front to back.</summary>
+    internal ReadOnlySpan<bool> Pulls
+    {
+        get
+        {
+            CloseGap();
+            return pulls.AsSpan(0, count);
+        }
+    }
+
+    /// <summary>Whether the entries that pull stand under a parent that is only moved: a leaf's shape is its position's then.</summary>
+    internal bool SharedParentMovedOnly() => sharedParent == null || sharedParent.IsMovedOnly(out _, out _);
+
     internal Vector3 PositionAt(int slot) => positions[slot];
 
     /// <summary>A member was placed by its own setters; the chain keeps its new world position.</summary>
