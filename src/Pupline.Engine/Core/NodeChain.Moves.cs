@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pupline.Engine.Core;
 
@@ -98,6 +99,7 @@ public sealed partial class NodeChain
         /// Places entry <paramref name="index"/> at <paramref name="world"/> and returns where it stands now: the same
         /// floats <see cref="Node.MoveTo"/> gives, through the parent and back.
         /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public Vector3 To(int index, Vector3 world)
         {
             if (shifted && pulls[index])
