@@ -6,8 +6,8 @@ using GameColor = Pupline.Engine.MathUtil.Color;
 namespace Pupline.Desktop.Rendering;
 
 /// <summary>
-/// Every <see cref="WorldText"/> in sight as quads cut from the UI font's atlas, turned to read from the live view,
-/// refilled in place each frame into one mesh and drawn in one call: the outline first, then the letters and their
+/// Every <see cref="WorldText"/> in sight as quads cut from the UI font's atlas, turned to read from the live view and
+/// faded out where one would cover much of the picture (<see cref="WorldTextFade"/>), refilled in place each frame into one mesh and drawn in one call: the outline first, then the letters and their
 /// bold copy, in draw order over the ground without writing depth.
 /// </summary>
 internal sealed unsafe class WorldTexts : IDisposable
@@ -82,19 +82,28 @@ internal sealed unsafe class WorldTexts : IDisposable
         var (right, up, normal) = Axes(text, view);
         float scale = text.Size / font.BaseSize;
         float width = Width(text.Text, scale, text.Size);
+        float opacity = WorldTextFade.Opacity(view, text.Node.Position, right, up, width, text.Size);
+        if (opacity <= 0f)
+        {
+            return;
+        }
+
         var origin = text.Node.Position - (right * (width * 0.5f)) + (up * (text.Size * 0.5f));
         if (text.OutlineColor is { } outline)
         {
             float reach = text.OutlineShare * text.Size;
             foreach (var direction in OutlineDirections)
             {
-                Line(text.Text, origin + (right * (direction.X * reach)) + (up * (direction.Y * reach)), right, up, normal, scale, text.Size, outline);
+                Line(text.Text, origin + (right * (direction.X * reach)) + (up * (direction.Y * reach)), right, up, normal, scale, text.Size, Faded(outline, opacity));
             }
         }
 
-        Line(text.Text, origin, right, up, normal, scale, text.Size, text.Color);
-        Line(text.Text, origin + (right * (BoldPerSize * text.Size)), right, up, normal, scale, text.Size, text.Color);
+        var color = Faded(text.Color, opacity);
+        Line(text.Text, origin, right, up, normal, scale, text.Size, color);
+        Line(text.Text, origin + (right * (BoldPerSize * text.Size)), right, up, normal, scale, text.Size, color);
     }
+
+    private static GameColor Faded(GameColor color, float opacity) => color with { A = color.A * opacity };
 
     // on the ground its lines run across the view and its letters stand away from it; upright it faces the view
     private static (Vector3 Right, Vector3 Up, Vector3 Normal) Axes(WorldText text, in CameraView view)

@@ -7,16 +7,23 @@ public sealed unsafe class GameIconTests
 {
     private const int CommittedSize = 256;
 
-    /// <summary>Set to 1 to write the painting over the committed icon after the painter changed.</summary>
+    /// <summary>Set to 1 to write the painting over the committed icons after the painter changed.</summary>
     private const string RefreshVariable = "PUPLINE_WRITE_ICON";
 
+    // what Windows picks from for lists, the taskbar, the desktop and large views
+    private static readonly int[] WindowsSizes = [16, 24, 32, 48, 64, 128, 256];
+
     private static string CommittedIcon => Path.Combine(RepoRoot(), "packaging", "linux", "pupline.png");
+
+    private static string CommittedWindowsIcon => Path.Combine(RepoRoot(), "packaging", "windows", "pupline.ico");
+
+    private static bool Refresh => Environment.GetEnvironmentVariable(RefreshVariable) == "1";
 
     [Fact]
     public void The_committed_icon_is_the_painting_at_256_pixels()
     {
         byte[] painted = GameIcon.Paint(CommittedSize);
-        if (Environment.GetEnvironmentVariable(RefreshVariable) == "1")
+        if (Refresh)
         {
             var fresh = WindowIcon.ToImage(painted, CommittedSize);
             Assert.True(Raylib.ExportImage(fresh, CommittedIcon));
@@ -37,6 +44,35 @@ public sealed unsafe class GameIconTests
         }
     }
 
+    [Fact]
+    public void The_committed_windows_icon_holds_the_painting_at_each_of_its_sizes()
+    {
+        if (Refresh)
+        {
+            File.WriteAllBytes(CommittedWindowsIcon, IcoFile.Write(WindowsSizes.Select(size => (size, Png(GameIcon.Paint(size), size))).ToList()));
+        }
+
+        Assert.True(File.Exists(CommittedWindowsIcon), $"{CommittedWindowsIcon} is missing; run the tests with {RefreshVariable}=1");
+        var pictures = IcoFile.Read(File.ReadAllBytes(CommittedWindowsIcon));
+
+        Assert.Equal(WindowsSizes, pictures.Select(p => p.Size));
+        foreach (var (size, png) in pictures)
+        {
+            var image = Raylib.LoadImageFromMemory(".png", png);
+            try
+            {
+                Assert.True(image.Width == size && image.Height == size, $"the {size}-pixel picture of {CommittedWindowsIcon} is not a PNG of that size");
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                byte[] painted = GameIcon.Paint(size);
+                Assert.True(new ReadOnlySpan<byte>(image.Data, painted.Length).SequenceEqual(painted), $"the {size}-pixel picture of {CommittedWindowsIcon} is not what GameIcon paints; run the tests with {RefreshVariable}=1 to write it again");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(32)]
     [InlineData(256)]
@@ -47,6 +83,27 @@ public sealed unsafe class GameIconTests
         Assert.Equal(0, Alpha(icon, size, 0, 0));
         Assert.Equal(0, Alpha(icon, size, size - 1, size - 1));
         Assert.Equal(255, Alpha(icon, size, size / 2, size / 2));
+    }
+
+    private static byte[] Png(byte[] pixels, int size)
+    {
+        var image = WindowIcon.ToImage(pixels, size);
+        try
+        {
+            int length = 0;
+            fixed (byte* type = ".png\0"u8)
+            {
+                byte* png = Raylib.ExportImageToMemory(image, (sbyte*)type, &length);
+                Assert.True(png != null && length > 0, $"raylib could not write the {size}-pixel icon as a PNG");
+                var bytes = new ReadOnlySpan<byte>(png, length).ToArray();
+                Raylib.MemFree(png);
+                return bytes;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static byte Alpha(byte[] icon, int size, int x, int y) => icon[(((y * size) + x) * 4) + 3];
