@@ -29,9 +29,11 @@ internal sealed unsafe class LitShader : IDisposable
     private int lastSurfaceMode = -1;
     private int lastTextured = -1;
 
-    public LitShader()
+    /// <summary>The world's shader; without <paramref name="withTextures"/> it draws plain colours only, and faster.</summary>
+    public LitShader(bool withTextures = true)
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        Textured = withTextures;
+        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, withTextures ? LitShaderSource.Fragment : LitShaderSource.PlainFragment);
         if (!Raylib.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("the world shader did not compile; see the log above for the driver's message");
@@ -57,6 +59,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>Whether it can draw textures at all.</summary>
+    public bool Textured { get; }
+
     /// <summary>The material every draw uses; its diffuse colour and texture are set per draw.</summary>
     public Raylib_cs.Material Material;
 
@@ -67,7 +72,10 @@ internal sealed unsafe class LitShader : IDisposable
         Set(ambientSky, Rgb(sky.AmbientSky) * sky.AmbientIntensity);
         Set(ambientGround, Rgb(sky.AmbientGround) * sky.AmbientIntensity);
         Set(fogColor, Rgb(sky.FogColor));
-        var range = new Vector2(sky.FogStart, Math.Max(sky.FogEnd, sky.FogStart + 0.01f));
+        // the fog's share at a distance d is d * scale + offset: 0 at its start, 1 at its end
+        float start = sky.FogStart, end = Math.Max(sky.FogEnd, sky.FogStart + 0.01f);
+        float scale = 1f / Math.Max(end - start, 0.001f);
+        var range = new Vector2(scale, -start * scale);
         Raylib.SetShaderValue(Shader, fogRange, &range, ShaderUniformDataType.Vec2);
         Set(viewPosition, eye);
     }
@@ -122,6 +130,11 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The texture of the next draws, or null for a plain colour (which skips the texture lookup per pixel).</summary>
     public void SetTexture(Texture2D? texture)
     {
+        if (!Textured && texture.HasValue)
+        {
+            throw new InvalidOperationException("the plain world shader draws no textures");
+        }
+
         Material.Maps[0].Texture = texture ?? White;
         int mode = texture.HasValue ? 1 : 0;
         if (mode != lastTextured)

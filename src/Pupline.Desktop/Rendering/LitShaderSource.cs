@@ -67,7 +67,8 @@ internal static class LitShaderSource
         """;
 
     // the vertex stage folds colour, light, glow and opacity into one tint and the highlight into one added
-    // colour, so a pixel only multiplies in its texel and adds the fog
+    // colour, so a pixel only multiplies in its texel and adds the fog; the fog's range comes as a scale and an
+    // offset of the distance, worked out once a frame rather than for every pixel
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;
@@ -84,8 +85,27 @@ internal static class LitShaderSource
         {
             vec4 texel = textured == 1 ? texture(texture0, fragTexCoord) : vec4(1.0);
             vec3 color = texel.rgb * fragTint.rgb + fragShine;
-            float fog = clamp((distance(viewPosition, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = clamp(distance(viewPosition, fragPosition) * fogRange.x + fogRange.y, 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragTint.a * texel.a);
+        }
+        """;
+
+    // the same without a texture: the software rasteriser samples the texture for every pixel even where the
+    // choice above throws the texel away, and most of the world (the scenery, the moving parts, the body) has none
+    public const string PlainFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec4 fragTint;
+        in vec3 fragShine;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 color = fragTint.rgb + fragShine;
+            float fog = clamp(distance(viewPosition, fragPosition) * fogRange.x + fogRange.y, 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragTint.a);
         }
         """;
 }

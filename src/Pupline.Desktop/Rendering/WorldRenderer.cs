@@ -15,6 +15,9 @@ public sealed class WorldRenderer : IDisposable
 {
     private readonly GameEngine engine;
     private readonly LitShader shader;
+
+    // most of the world has no texture: drawn with the shader that samples none
+    private readonly LitShader plain;
     private readonly PrimitiveCache primitives;
     private readonly StaticBatches statics;
     private readonly DynamicBatches moving;
@@ -41,11 +44,13 @@ public sealed class WorldRenderer : IDisposable
     {
         this.engine = engine;
         shader = new LitShader();
+        plain = new LitShader(withTextures: false);
         primitives = scenery.Primitives;
         statics = scenery.Statics;
         moving = new DynamicBatches(primitives);
         textures = new TextureCache(contentRoot, engine.Log);
         shader.White = textures.White;
+        plain.White = textures.White;
     }
 
     /// <summary>Draw calls of the last frame, for the benchmark and the debug overlay.</summary>
@@ -70,21 +75,26 @@ public sealed class WorldRenderer : IDisposable
         var savedModelView = Rlgl.GetMatrixModelview();
         Begin3D(viewport, view);
 
-        shader.SetEnvironment(sky, view.Eye);
-        shader.SetLights(lightPicker.Pick(engine.Rendering.Lights, view));
+        var lights = lightPicker.Pick(engine.Rendering.Lights, view);
+        foreach (var program in (ReadOnlySpan<LitShader>)[plain, shader])
+        {
+            program.SetEnvironment(sky, view.Eye);
+            program.SetLights(lights);
+        }
+
         shader.SetTexture(null);
         statics.Sync(engine.Rendering.Meshes, sky);
-        statics.Draw(shader, view, ref drawCalls);
-        moving.Draw(engine.Rendering.Meshes, statics, sky, shader, view, ref drawCalls);
+        statics.Draw(plain, view, ref drawCalls);
+        moving.Draw(engine.Rendering.Meshes, statics, sky, plain, view, ref drawCalls);
         DrawMeshes(view, translucent: false, ref drawCalls);
         DrawTubes(view, ref drawCalls);
         SkyBackdrop.Draw(sky);
         drawCalls++;
         Rlgl.DisableDepthMask();
-        shadows.Draw(engine, sky.GroundHeight, shader, view, ref drawCalls);
-        tubeShadows.Draw(engine, sky.GroundHeight, shader, view, ref drawCalls);
+        shadows.Draw(engine, sky.GroundHeight, plain, view, ref drawCalls);
+        tubeShadows.Draw(engine, sky.GroundHeight, plain, view, ref drawCalls);
         Rlgl.EnableDepthMask();
-        particles.Draw(engine.Rendering.Particles, shader, view, ref drawCalls);
+        particles.Draw(engine.Rendering.Particles, plain, view, ref drawCalls);
         DrawMeshes(view, translucent: true, ref drawCalls);
         texts.Draw(engine.Rendering.Texts, shader, view, ref drawCalls);
 
@@ -113,6 +123,7 @@ public sealed class WorldRenderer : IDisposable
         primitives.Dispose();
         textures.Dispose();
         shader.Dispose();
+        plain.Dispose();
     }
 
     private static void Begin3D(in Viewport viewport, in CameraView view)
@@ -213,9 +224,14 @@ public sealed class WorldRenderer : IDisposable
 
             bool textured = tube.Material.Texture != null;
             meshes.Upload(geometry, textured);
-            shader.SetSurface(tube.Material.Color, tube.Material.Emission, tube.Material.Smoothness, SurfaceMode.Uniform);
-            shader.SetTexture(textures.Get(tube.Material.Texture));
-            meshes.Draw(geometry, shader, view, ref drawCalls);
+            var program = textured ? shader : plain;
+            program.SetSurface(tube.Material.Color, tube.Material.Emission, tube.Material.Smoothness, SurfaceMode.Uniform);
+            if (textured)
+            {
+                shader.SetTexture(textures.Get(tube.Material.Texture));
+            }
+
+            meshes.Draw(geometry, program, view, ref drawCalls);
         }
 
         shader.SetTexture(null);
