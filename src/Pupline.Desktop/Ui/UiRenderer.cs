@@ -116,6 +116,11 @@ public sealed unsafe class UiRenderer : IDisposable
                 continue;
             }
 
+            if (!transformed && OffCanvas(frame))
+            {
+                return;
+            }
+
             if (!transformed)
             {
                 PushFrame(frame, viewport);
@@ -163,6 +168,19 @@ public sealed unsafe class UiRenderer : IDisposable
         {
             Rlgl.MultMatrixf(values);
         }
+    }
+
+    // the cards and the tutorial slide away off the canvas once a run starts, and stay drawn there: every rounded
+    // corner and glyph of them would go through the rasteriser to be clipped away
+    internal static bool OffCanvas(in UiFrame frame)
+    {
+        var bounds = frame.CanvasBounds;
+        var size = bounds.Max - bounds.Min;
+
+        // half the rect's shorter side to spare, for a glyph that reaches past its rect
+        float margin = MathF.Min(size.X, size.Y) * 0.5f;
+        return bounds.Max.X < -margin || bounds.Min.X > UiCanvas.Width + margin
+            || bounds.Max.Y < -margin || bounds.Min.Y > UiCanvas.Height + margin;
     }
 
     private static float GroupAlpha(Node node)
