@@ -33,7 +33,9 @@ internal sealed unsafe class LitShader : IDisposable
     public LitShader(bool withTextures = true)
     {
         Textured = withTextures;
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, withTextures ? LitShaderSource.Fragment : LitShaderSource.PlainFragment);
+        Shader = withTextures
+            ? Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment)
+            : Raylib.LoadShaderFromMemory(LitShaderSource.PlainVertex, LitShaderSource.PlainFragment);
         if (!Raylib.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("the world shader did not compile; see the log above for the driver's message");

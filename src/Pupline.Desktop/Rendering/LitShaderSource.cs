@@ -10,7 +10,27 @@ internal static class LitShaderSource
     // stays even across big faces. Point lights therefore light the objects near them, not pools on the ground.
     // surfaceMode 0: one object, its surface in uniforms; 1: particles and shadows, vertex alpha is opacity;
     // 2: merged meshes, vertex alpha is 1 - emission and the first texture coordinate the smoothness
-    public const string Vertex = """
+    public const string Vertex = VertexInputs + """
+        out vec2 fragTexCoord;
+        out vec4 fragTint;
+        out vec3 fragShine;
+        """ + VertexLighting + """
+            fragTexCoord = vertexTexCoord;
+            fragTint = tint;
+            fragShine = shine;
+        }
+        """;
+
+    // without a texture to multiply in, the highlight is added at the vertex already: a pixel then interpolates one
+    // colour instead of a colour and a highlight, the same sum, and each triangle sets up fewer values
+    public const string PlainVertex = VertexInputs + """
+        out vec4 fragColor;
+        """ + VertexLighting + """
+            fragColor = vec4(tint.rgb + shine, tint.a);
+        }
+        """;
+
+    private const string VertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -32,13 +52,15 @@ internal static class LitShaderSource
         uniform vec4 colDiffuse;
         uniform float emission;
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragTint;
-        out vec3 fragShine;
+
+        """;
+
+    // the main function up to its outputs: the lit colour with opacity as tint, the highlight as shine
+    private const string VertexLighting = """
+
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 toSun = -normalize(sunDirection);
             float wrapped = clamp((dot(n, toSun) + 0.4) / 1.4, 0.0, 1.0);
@@ -60,10 +82,9 @@ internal static class LitShaderSource
             }
             float glow = surfaceMode == 1 ? emission : max(emission, 1.0 - vertexColor.a);
             float alpha = colDiffuse.a * (surfaceMode == 1 ? vertexColor.a : 1.0);
-            fragTint = vec4(colDiffuse.rgb * vertexColor.rgb * mix(light, vec3(1.0), glow), alpha);
-            fragShine = highlight * (1.0 - glow);
+            vec4 tint = vec4(colDiffuse.rgb * vertexColor.rgb * mix(light, vec3(1.0), glow), alpha);
+            vec3 shine = highlight * (1.0 - glow);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
         """;
 
     // the vertex stage folds colour, light, glow and opacity into one tint and the highlight into one added
@@ -95,17 +116,15 @@ internal static class LitShaderSource
     public const string PlainFragment = """
         #version 330
         in vec3 fragPosition;
-        in vec4 fragTint;
-        in vec3 fragShine;
+        in vec4 fragColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
         out vec4 finalColor;
         void main()
         {
-            vec3 color = fragTint.rgb + fragShine;
             float fog = clamp(distance(viewPosition, fragPosition) * fogRange.x + fogRange.y, 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragTint.a);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragColor.a);
         }
         """;
 }
