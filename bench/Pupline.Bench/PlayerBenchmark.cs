@@ -5,7 +5,7 @@ namespace Pupline.Bench;
 /// <summary>
 /// The real dog in level 1, headless: its frame (the player's step, the tube drawer's copy, the tube's rebuild and
 /// the contact pass of its volumes, with the rest of the level's step) per chain entry, and how long the game takes
-/// to build a long chain at the level's start, per entry beyond a short one.
+/// to build a long chain at the level's start, per entry beyond a short one, and to cut a long body in half.
 /// </summary>
 public static class PlayerBenchmark
 {
@@ -18,6 +18,7 @@ public static class PlayerBenchmark
     private static readonly int[] Lengths = [1000, 10_000];
     private const int ShortChain = 60;
     private const int LongChain = 10_000;
+    private const int CutChain = 100_000;
 
     // a first step is one timing of a few tens of milliseconds: the median of a few, a short and a long one in turn
     private const int Builds = 3;
@@ -41,6 +42,19 @@ public static class PlayerBenchmark
 
         double perEntry = (Percentiles.Median(longBuilds) - Percentiles.Median(shortBuilds)) * 1e3 / (LongChain - ShortChain);
         report($"chain_build_per_entry[n={LongChain}]", perEntry, "us");
+        report($"cut_half_body_ms[n={CutChain}]", CutHalf(CutChain), "ms");
+    }
+
+    // a saw meeting the body's first part: half the parts go, one at a time, and are torn down at the frame's end
+    private static double CutHalf(int entries)
+    {
+        using var game = new HeadlessLevelGame(entries);
+        game.Step();
+        var player = game.Engine.FindComponent<Pupline.Game.Dog.Player>()!;
+        long start = Stopwatch.GetTimestamp();
+        player.Cut(1);
+        game.Step();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private static void WarmUp()

@@ -89,7 +89,7 @@ internal sealed partial class ComponentLifecycle
 
         if (node.Parent != null)
         {
-            node.Parent.RemoveChildForDestruction(node);
+            node.Parent.ChildTornDown();
             node.ClearParentForDestruction();
         }
         else

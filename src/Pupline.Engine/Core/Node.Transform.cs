@@ -29,11 +29,17 @@ public sealed partial class Node
 
     public Vector3 LocalPosition
     {
-        get => localPosition;
+        get
+        {
+            PullIfBehind();
+            return localPosition;
+        }
+
         set
         {
             localPosition = value;
             MarkTransformDirty();
+            PlacedInChain();
         }
     }
 
@@ -42,6 +48,7 @@ public sealed partial class Node
         get => localRotation;
         set
         {
+            StopPulling();
             localRotation = Quaternion.Normalize(value);
             MarkTransformDirty();
         }
@@ -52,6 +59,7 @@ public sealed partial class Node
         get => localScale;
         set
         {
+            StopPulling();
             localScale = value;
             MarkTransformDirty();
         }
@@ -140,6 +148,9 @@ public sealed partial class Node
             return Position;
         }
 
+        // a move wins over what the chain's step left to read
+        chainVersion = chain?.Version ?? 0;
+
         parent.WorldInverse();
         ref readonly Matrix4x4 toWorld = ref parent.worldMatrix;
         ref readonly Matrix4x4 toLocal = ref parent.worldInverse;
@@ -162,11 +173,12 @@ public sealed partial class Node
             UpdateWorldTranslationOnly();
         }
 
-        foreach (var child in children)
+        foreach (var child in LiveChildren)
         {
             child.MarkTransformDirty();
         }
 
+        chain?.Placed(ChainSlot, worldPosition);
         return worldPosition;
     }
 
@@ -196,7 +208,7 @@ public sealed partial class Node
         }
 
         worldDirty = true;
-        foreach (var child in children)
+        foreach (var child in LiveChildren)
         {
             child.MarkTransformDirty();
         }
@@ -231,12 +243,17 @@ public sealed partial class Node
         && m.M31 == 0f && m.M32 == 0f && m.M33 == 1f && m.M34 == 0f;
 
     // neither turned nor scaled against the parent
-    private bool IsPlainOffset => localRotation == Quaternion.Identity && localScale == Vector3.One;
+    internal bool IsPlainOffset => localRotation == Quaternion.Identity && localScale == Vector3.One;
 
     // most reads find the node up to date: that check stays small enough to inline into every getter
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void UpdateWorld()
     {
+        if (chain != null)
+        {
+            PullIfBehind();
+        }
+
         if (worldDirty)
         {
             RecomputeWorld();

@@ -11,6 +11,10 @@ public sealed partial class Node
     private readonly List<Component> components = new();
     private bool activeSelf = true;
 
+    // children torn down at the end of a frame leave the list together, in one pass, when it is next read: a long
+    // body cut in half loses tens of thousands of parts, and a search for each would take seconds
+    private bool childrenTornDown;
+
     internal Node(GameEngine engine, string name)
     {
         Engine = engine;
@@ -46,9 +50,9 @@ public sealed partial class Node
         }
     }
 
-    public IReadOnlyList<Node> Children => children;
+    public IReadOnlyList<Node> Children => LiveChildren;
 
-    public int ChildCount => children.Count;
+    public int ChildCount => LiveChildren.Count;
 
     public IReadOnlyList<Component> Components => components;
 
@@ -77,12 +81,12 @@ public sealed partial class Node
     /// <summary>"/"-separated names from the root, for messages.</summary>
     public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
 
-    public Node GetChild(int index) => children[index];
+    public Node GetChild(int index) => LiveChildren[index];
 
     /// <summary>The direct child with this exact name, or null.</summary>
     public Node? FindChild(string name)
     {
-        foreach (var child in children)
+        foreach (var child in LiveChildren)
         {
             if (child.Name == name)
             {
@@ -143,6 +147,7 @@ public sealed partial class Node
             throw new InvalidOperationException($"cannot parent '{Path}' under its own descendant '{parent.Path}'");
         }
 
+        StopPulling();
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
@@ -151,7 +156,7 @@ public sealed partial class Node
 
         if (Parent != null)
         {
-            Parent.children.Remove(this);
+            Parent.LiveChildren.Remove(this);
         }
         else
         {
@@ -161,7 +166,8 @@ public sealed partial class Node
         Parent = parent;
         if (parent != null)
         {
-            parent.children.Add(this);
+            parent.LiveChildren.Add(this);
+            parent.StopPulling();
         }
         else
         {
@@ -265,7 +271,7 @@ public sealed partial class Node
             return own;
         }
 
-        foreach (var child in children)
+        foreach (var child in LiveChildren)
         {
             var found = child.GetComponentInChildren<T>(includeInactive);
             if (found != null)
@@ -293,15 +299,45 @@ public sealed partial class Node
             }
         }
 
-        foreach (var child in children)
+        foreach (var child in LiveChildren)
         {
             child.GetComponentsInChildren(results, includeInactive);
         }
     }
 
-    internal void RemoveChildForDestruction(Node child) => children.Remove(child);
+    /// <summary>A child is being torn down: it leaves the list with the others once its parent is cleared.</summary>
+    internal void ChildTornDown() => childrenTornDown = true;
 
     internal void ClearParentForDestruction() => Parent = null;
+
+    private List<Node> LiveChildren
+    {
+        get
+        {
+            if (childrenTornDown)
+            {
+                DropTornDownChildren();
+            }
+
+            return children;
+        }
+    }
+
+    private void DropTornDownChildren()
+    {
+        childrenTornDown = false;
+        int kept = 0;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.Parent == this)
+            {
+                children[kept++] = child;
+            }
+        }
+
+        children.RemoveRange(kept, children.Count - kept);
+    }
 
     public override string ToString() => Path;
 }

@@ -96,6 +96,12 @@ public abstract class CollisionVolume : Component
 
     internal PhysicsWorld? World { get; set; }
 
+    /// <summary>The walk of the chain this volume's node is an entry of, when the contact pass walks it with its chain.</summary>
+    internal ChainWalk? Walk { get; set; }
+
+    /// <summary>How far along z the shape reaches from its node, on a node only moved.</summary>
+    internal (float Low, float High) ReachAlongZFromNode() => ShiftedReachAlongZ(Vector3.Zero);
+
     /// <summary>Size parameters of the shape in local units, compared to notice changes made at run time.</summary>
     private protected abstract Vector3 LocalParameters { get; }
 

@@ -106,35 +106,50 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            volume.JustRegistered = false;
-            volume.ActiveThisPass = !volume.Node.IsDestroyed;
-            if (!volume.ActiveThisPass)
+            if (BelongsToWalk(volume))
             {
-                volume.PlaceMoving();
+                // walked with its chain from now on, this pass too
+                JoinWalk(volume);
+                i--;
                 continue;
             }
 
-            active++;
-            if (volume.ContactGroup == 0 || (sharedGroup != 0 && volume.ContactGroup != sharedGroup))
-            {
-                mixed = true;
-            }
-
-            sharedGroup = volume.ContactGroup;
-            if (OutOfReach(volume))
-            {
-                // what the query would find: nothing; the shape is made if something else asks for it
-                volume.ShapeStale = true;
-                continue;
-            }
-
-            volume.PlaceMoving();
-            queryStamp++;
-            QueryStill(volume);
+            PlaceAndQueryMoving(volume, ref sharedGroup, ref active, ref mixed);
         }
+
+        WalkChains(ref sharedGroup, ref active, ref mixed);
 
         // the dog alone: all its volumes share one group
         return mixed && active >= 2;
+    }
+
+    private void PlaceAndQueryMoving(CollisionVolume volume, ref int sharedGroup, ref int active, ref bool mixed)
+    {
+        volume.JustRegistered = false;
+        volume.ActiveThisPass = !volume.Node.IsDestroyed;
+        if (!volume.ActiveThisPass)
+        {
+            volume.PlaceMoving();
+            return;
+        }
+
+        active++;
+        if (volume.ContactGroup == 0 || (sharedGroup != 0 && volume.ContactGroup != sharedGroup))
+        {
+            mixed = true;
+        }
+
+        sharedGroup = volume.ContactGroup;
+        if (OutOfReach(volume))
+        {
+            // what the query would find: nothing; the shape is made if something else asks for it
+            volume.ShapeStale = true;
+            return;
+        }
+
+        volume.PlaceMoving();
+        queryStamp++;
+        QueryStill(volume);
     }
 
     /// <summary>
@@ -164,7 +179,25 @@ public sealed partial class PhysicsWorld
     private void QueryMovingPairs()
     {
         movingGrid.Clear();
-        foreach (var volume in movingVolumes)
+        PlaceWalkedVolumes();
+        FileActive(movingVolumes);
+        foreach (var walk in walks)
+        {
+            FileActive(walk.Volumes);
+        }
+
+        QueryActive(movingVolumes);
+        foreach (var walk in walks)
+        {
+            QueryActive(walk.Volumes);
+        }
+
+        movingGrid.Clear();
+    }
+
+    private void FileActive(List<CollisionVolume> volumes)
+    {
+        foreach (var volume in volumes)
         {
             if (volume.ActiveThisPass)
             {
@@ -176,8 +209,11 @@ public sealed partial class PhysicsWorld
                 movingGrid.InsertUntracked(volume);
             }
         }
+    }
 
-        foreach (var volume in movingVolumes)
+    private void QueryActive(List<CollisionVolume> volumes)
+    {
+        foreach (var volume in volumes)
         {
             if (volume.ActiveThisPass)
             {
@@ -185,8 +221,6 @@ public sealed partial class PhysicsWorld
                 Query(volume, movingGrid);
             }
         }
-
-        movingGrid.Clear();
     }
 
     private void QueryMovedStaticVolumes()

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Enabled volumes on active nodes.</summary>
-    public int VolumeCount => movingVolumes.Count + staticVolumes.Count;
+    public int VolumeCount => movingVolumes.Count + staticVolumes.Count + walks.Sum(walk => walk.Volumes.Count);
 
     /// <summary>Pairs that were overlapping at the end of the last contact pass.</summary>
     public int TouchingPairCount => touching.Count;
@@ -69,6 +69,10 @@ public sealed partial class PhysicsWorld
         if (includeMoving)
         {
             FindNearestHit(movingVolumes, origin, unit, maxDistance, includeTriggers, ref best, ref bestDistance);
+            foreach (var walk in walks)
+            {
+                FindNearestHit(walk.Volumes, origin, unit, maxDistance, includeTriggers, ref best, ref bestDistance);
+            }
         }
 
         FindNearestHit(staticVolumes, origin, unit, maxDistance, includeTriggers, ref best, ref bestDistance);
@@ -125,6 +129,12 @@ public sealed partial class PhysicsWorld
 
     private void RemoveFromRegistry(CollisionVolume volume)
     {
+        if (volume.Walk != null)
+        {
+            LeaveWalk(volume);
+            return;
+        }
+
         var list = volume.RegisteredAsMoving ? movingVolumes : staticVolumes;
         int index = volume.RegistryIndex;
         int last = list.Count - 1;

@@ -78,25 +78,49 @@ public sealed partial class Player
         return (MoveDir + additiveDir) * speed;
     }
 
+    /// <summary>Moves every entry through its node, as the packed step does through the chain; kept to hold that step to it.</summary>
+    internal bool FollowThroughNodes { get; set; }
+
     // the step grows with the gap, so the body stretches at speed and bunches up when slowing
     private void Follow(float dt)
     {
-        var chain = BodyParts;
+        if (FollowThroughNodes)
+        {
+            FollowNodes(dt);
+        }
+        else
+        {
+            // the body's positions are walked as packed floats; a part's node reads its own when something asks
+            var move = BodyParts.BeginMove();
+            var positions = move.Positions;
 
-        // entry k - 1 has just moved: its new position comes back from the move, so no entry is visited twice
+            // entry k - 1 has just moved: its new position comes back from the move, so no entry is visited twice
+            var ahead = positions[0];
+            for (int k = 1; k < positions.Length; k++)
+            {
+                var position = positions[k];
+                float t = Math.Clamp(Gap(ahead, position) * dt * lerpSpeed, 0f, 1f);
+
+                // a full step lands on the entry ahead exactly, with no rounding left over
+                ahead = move.To(k, Vector3.Lerp(position, ahead, t));
+            }
+        }
+
+        currentBodyPart = BodyParts[^1];
+        prevBodyPart = BodyParts[^2];
+    }
+
+    private void FollowNodes(float dt)
+    {
+        var chain = BodyParts;
         var ahead = chain[0].Position;
         for (int k = 1; k < chain.Count; k++)
         {
             var part = chain[k];
             var position = part.Position;
             float t = Math.Clamp(Gap(ahead, position) * dt * lerpSpeed, 0f, 1f);
-
-            // a full step lands on the entry ahead exactly, with no rounding left over
             ahead = part.MoveTo(Vector3.Lerp(position, ahead, t));
         }
-
-        currentBodyPart = chain[^1];
-        prevBodyPart = chain[^2];
     }
 
     // the distance, summed in the order the dot-product instruction sums it, from scalars: the follow loop is one

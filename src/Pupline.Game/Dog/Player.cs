@@ -28,7 +28,7 @@ public sealed partial class Player : Component
     private Animator[] animators = Array.Empty<Animator>();
 
     /// <summary>Head pivot, body parts front to back, back pivot. Shared with the tube and the rules, never copied.</summary>
-    public List<Node> BodyParts { get; private set; } = new();
+    public NodeChain BodyParts { get; private set; } = new();
 
     /// <summary>Kept for the scenes that set it; the tube drawer carries the material it draws with.</summary>
     public Material? tubeMaterial;

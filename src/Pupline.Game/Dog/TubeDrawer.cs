@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
 using Pupline.Engine.Content;
 using Pupline.Engine.Core;
 using Pupline.Engine.Rendering;
@@ -79,26 +77,18 @@ public sealed class TubeDrawer : Component
             return;
         }
 
-        // the chain is read as a span: this copy runs for every entry every frame
-        var chain = CollectionsMarshal.AsSpan(player.BodyParts);
+        // the chain keeps its entries' world positions packed: this copy runs for every entry every frame
+        var chain = player.BodyParts.Positions;
         var points = tubeRenderer.Points.AsSpan();
         if (points.Length < chain.Length)
         {
             // a list shorter than the chain takes the front of it and keeps the tube's last shape for this frame
-            CopyPositions(chain[..points.Length], points);
+            chain[..points.Length].CopyTo(points);
             return;
         }
 
-        CopyPositions(chain, points);
+        chain.CopyTo(points);
         tubeRenderer.Rebuild();
-    }
-
-    private static void CopyPositions(ReadOnlySpan<Node> chain, Span<Vector3> points)
-    {
-        for (int i = 0; i < chain.Length; i++)
-        {
-            points[i] = chain[i].Position;
-        }
     }
 
     private void InitTubeRenderer()

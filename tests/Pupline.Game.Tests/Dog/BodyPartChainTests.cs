@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pupline.Engine.Core;
 using Pupline.Game.Dog;
 using Pupline.Game.Flow;
 
@@ -172,5 +173,70 @@ public sealed class BodyPartChainTests
         world.Player.Cut(2);
 
         Assert.Equal(new[] { 5, 4 }, counts);
+    }
+
+    // a long chain, cut from the front, the middle and near the back, on an odd and an even count
+    [Theory]
+    [InlineData(1, 300)]
+    [InlineData(2, 301)]
+    [InlineData(150, 300)]
+    [InlineData(297, 301)]
+    public void A_cut_of_a_long_chain_goes_as_the_plain_walk_over_a_list_goes(int partIndex, int entries)
+    {
+        var world = new DogWorld(lengthLevel: entries - 3);
+        world.Step();
+        var plain = world.Chain.ToList();
+        var expected = new List<Node[]>();
+        for (int i = partIndex; i < plain.Count; i++)
+        {
+            if (i < plain.Count - 1)
+            {
+                plain.RemoveAt(i);
+                expected.Add(plain.ToArray());
+            }
+        }
+
+        var seen = new List<Node[]>();
+        world.Player.onBodyPartsChanged.Add(() => seen.Add(world.Chain.ToArray()));
+        world.Player.Cut(partIndex);
+
+        Assert.Equal(expected, seen);
+        Assert.Equal(plain, world.Chain);
+        world.Step();
+        Assert.Equal(plain.Count - 2, world.Dog.Children.Count(child => child.GetComponent<BodyPart>() != null));
+        Assert.All(world.Dog.Children, child => Assert.False(child.IsDestroyed));
+    }
+
+    [Fact]
+    public void The_packed_follow_step_moves_the_chain_as_the_step_through_every_node_does()
+    {
+        var packed = Running(new DogWorld(lengthLevel: 60));
+        var plain = Running(new DogWorld(lengthLevel: 60));
+        plain.Player.FollowThroughNodes = true;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            var steer = new Vector3(MathF.Sin(frame * 0.07f) * 0.8f, 0f, 1f);
+            packed.Player.MoveDir = plain.Player.MoveDir = steer;
+            packed.Player.speed = plain.Player.speed = 2f + (frame * 0.05f);
+            if (frame == 120)
+            {
+                packed.Player.Cut(30);
+                plain.Player.Cut(30);
+                packed.Player.TakeFood();
+                plain.Player.TakeFood();
+            }
+
+            packed.Step();
+            plain.Step();
+            Assert.Equal(plain.Positions(), packed.Positions());
+            Assert.Equal(plain.Positions(), packed.Chain.Positions.ToArray());
+        }
+    }
+
+    private static DogWorld Running(DogWorld world)
+    {
+        world.Step();
+        world.Player.IsMoving = true;
+        return world;
     }
 }

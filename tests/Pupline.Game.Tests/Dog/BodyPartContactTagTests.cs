@@ -9,7 +9,8 @@ namespace Pupline.Game.Tests.Dog;
 /// <summary>
 /// Body parts meet only obstacles: the contact pass skips their pairs with the ground, food and markers, which
 /// their handler ignores anyway. What the player sees must not change: the same cuts, at the same places, and
-/// the same contacts of head and back, frame for frame, as when every part meets everything.
+/// the same contacts of head and back, frame for frame, as when every part meets everything. Parts that meet only
+/// obstacles are walked with their chain's packed positions, the others one volume at a time: the runs compare the two.
 /// </summary>
 public sealed class BodyPartContactTagTests
 {

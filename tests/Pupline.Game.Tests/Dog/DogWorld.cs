@@ -46,7 +46,7 @@ internal sealed class DogWorld
 
     public TubeDrawer Drawer { get; }
 
-    public List<Node> Chain => Player.BodyParts;
+    public NodeChain Chain => Player.BodyParts;
 
     public Node Head => Chain[0];
 

@@ -52,7 +52,18 @@ public sealed class SoakInvariantsTests
                 game.Prefs.SetInt("Money", -5);
                 break;
             case "pivots swapped":
-                (chain[0], chain[^1]) = (chain[^1], chain[0]);
+                var entries = chain.ToArray();
+                (entries[0], entries[^1]) = (entries[^1], entries[0]);
+                while (chain.Count > 0)
+                {
+                    chain.RemoveAt(chain.Count - 1);
+                }
+
+                foreach (var entry in entries)
+                {
+                    chain.Add(entry);
+                }
+
                 break;
             case "body part at NaN":
                 chain[1].Position = new Vector3(float.NaN, 0f, 0f);
