@@ -50,10 +50,8 @@ public sealed class AudioOutProgramTests : IDisposable
         string wav = temp.File("window.wav");
         string script = LevelOneScript();
 
-        var run = ProgramRun.Start(
-            ProgramRun.FindOnPath("xvfb-run")!,
-            ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramRun.ProgramDll, "--frames", "60", "--input", script, "--audio-out", wav, "--data-dir", temp.Path],
-            timeoutSeconds: 45);
+        var run = ProgramRun.DotnetInWindow(
+            ["--frames", "60", "--input", script, "--audio-out", wav, "--data-dir", temp.Path]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);

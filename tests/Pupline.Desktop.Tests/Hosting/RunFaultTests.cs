@@ -95,9 +95,8 @@ public sealed class RunFaultTests : IDisposable
     {
         string notAFolder = temp.Write("content.txt", "not a folder");
 
-        var run = ProgramRun.Start(
-            ProgramRun.FindOnPath("xvfb-run")!,
-            ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramRun.ProgramDll, "--frames", "5", "--data-dir", temp.File("data")],
+        var run = ProgramRun.DotnetInWindow(
+            ["--frames", "5", "--data-dir", temp.File("data")],
             new Dictionary<string, string?> { [ContentFolder.OverrideVariable] = notAFolder });
 
         Assert.Equal(ExitCodes.Failure, run.ExitCode);

@@ -17,14 +17,11 @@ public sealed class WindowProgramTests : IDisposable
     [Trait("Category", "Slow")]
     public void A_window_run_draws_a_scene_and_saves_its_screenshot_and_window_size()
     {
-        string xvfb = ProgramRun.FindOnPath("xvfb-run")!;
         string shot = temp.File("shot.png");
         string report = temp.File("r.json");
 
-        var run = ProgramRun.Start(
-            xvfb,
-            ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramRun.ProgramDll, "--frames", "90", "--screenshot", shot, "--data-dir", temp.Path, "--report", report],
-            timeoutSeconds: 45);
+        var run = ProgramRun.DotnetInWindow(
+            ["--frames", "90", "--screenshot", shot, "--data-dir", temp.Path, "--report", report]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var image = PngImage.Load(shot);
@@ -44,13 +41,10 @@ public sealed class WindowProgramTests : IDisposable
     [Trait("Category", "Slow")]
     public void Several_screenshot_frames_are_saved_beside_the_file_with_their_frame_numbers()
     {
-        string xvfb = ProgramRun.FindOnPath("xvfb-run")!;
         string shot = temp.File("sheet.png");
 
-        var run = ProgramRun.Start(
-            xvfb,
-            ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramRun.ProgramDll, "--frames", "40", "--screenshot", shot, "--screenshot-frames", "39,5", "--data-dir", temp.Path],
-            timeoutSeconds: 45);
+        var run = ProgramRun.DotnetInWindow(
+            ["--frames", "40", "--screenshot", shot, "--screenshot-frames", "39,5", "--data-dir", temp.Path]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.False(File.Exists(shot));

@@ -15,10 +15,8 @@ public sealed class WindowScriptKeyTests : IDisposable
     {
         string script = temp.Write("f12.touch", "20 key F12 down\n21 key F12 up\n");
 
-        var run = ProgramRun.Start(
-            ProgramRun.FindOnPath("xvfb-run")!,
-            ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramRun.ProgramDll, "--frames", "40", "--input", script, "--data-dir", temp.Path, "--mute"],
-            timeoutSeconds: 45);
+        var run = ProgramRun.DotnetInWindow(
+            ["--frames", "40", "--input", script, "--data-dir", temp.Path, "--mute"]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         string shot = Assert.Single(Directory.GetFiles(temp.File("screenshots"), "*.png"));

@@ -10,14 +10,16 @@ public sealed class WorldTextFadeTests
     private static readonly CameraView View = new(new CameraPose(Vector3.Zero, Quaternion.Identity, 60f), 1080f / 1920f, 200f, Vector3.Zero);
 
     [Theory]
-    [InlineData(0f, -1.5f, 30f, 1f)] // a sector label far down the road
-    [InlineData(0f, -1.5f, 3f, 0f)] // one just in front of the lens, below it
-    [InlineData(20f, -1.5f, 3f, 1f)] // as close but off to the side, out of the picture
-    [InlineData(0f, -0.3f, 0.5f, 0f)] // reaching past the lens
-    [InlineData(0f, 0f, -5f, 1f)] // behind the camera
-    public void A_flat_label_is_drawn_whole_unless_it_would_cover_much_of_the_picture(float x, float y, float z, float expected)
+    [InlineData(0f, -1.5f, 30f, 2.8f, 1f)] // a sector label far down the road
+    [InlineData(0f, -1.5f, 16f, 2.8f, 1f)] // seven line heights away, as near as a running camera comes
+    [InlineData(0f, -1.5f, 3f, 2.8f, 0f)] // just in front of the lens, below it
+    [InlineData(0f, -1.5f, 6f, 0.3f, 0f)] // under three line heights away, though too narrow to cover much
+    [InlineData(20f, -1.5f, 3f, 2.8f, 1f)] // as close but off to the side, out of the picture
+    [InlineData(0f, -0.3f, 0.5f, 2.8f, 0f)] // reaching past the lens
+    [InlineData(0f, 0f, -30f, 2.8f, 1f)] // behind the camera
+    public void A_flat_label_is_drawn_whole_unless_it_comes_near_the_eye_or_would_cover_much_of_the_picture(float x, float y, float z, float width, float expected)
     {
-        Assert.Equal(expected, LabelOpacity(new Vector3(x, y, z)), 3);
+        Assert.Equal(expected, LabelOpacity(new Vector3(x, y, z), width), 3);
     }
 
     [Fact]
@@ -37,6 +39,6 @@ public sealed class WorldTextFadeTests
         Assert.Equal(0f, previous);
     }
 
-    // an "x8" of the finish, 2.3 high, lying on the ground with its lines across the view
-    private static float LabelOpacity(Vector3 centre) => WorldTextFade.Opacity(View, centre, Vector3.UnitX, Vector3.UnitZ, 2.8f, 2.3f);
+    // a finish label, 2.3 high (an "x8" is 2.8 wide), lying on the ground with its lines across the view
+    private static float LabelOpacity(Vector3 centre, float width = 2.8f) => WorldTextFade.Opacity(View, centre, Vector3.UnitX, Vector3.UnitZ, width, 2.3f);
 }

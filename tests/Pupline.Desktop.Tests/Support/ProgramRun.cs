@@ -23,6 +23,28 @@ public static class ProgramRun
     public static Result Start(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 30)
         => Start(file, args, environment, timeoutSeconds, whileRunning: null);
 
+    /// <summary>
+    /// Runs the program in a window on a virtual display of xvfb-run's. The exit code is the program's own, kept by the
+    /// shell that started it: on a loaded machine xvfb-run can end with its own cleanup's code instead.
+    /// </summary>
+    public static Result DotnetInWindow(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 45)
+    {
+        string codeFile = Path.Combine(Path.GetTempPath(), $"pupline-exit-{Guid.NewGuid():N}");
+        try
+        {
+            var run = Start(
+                FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not installed"),
+                ["-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "f=$1; shift; dotnet \"$@\"; echo $? > \"$f\"", "sh", codeFile, ProgramDll, .. args],
+                environment,
+                timeoutSeconds);
+            return File.Exists(codeFile) && int.TryParse(File.ReadAllText(codeFile).Trim(), out int code) ? run with { ExitCode = code } : run;
+        }
+        finally
+        {
+            File.Delete(codeFile);
+        }
+    }
+
     /// <summary>Runs the program and sends it a signal (INT, TERM) once it has run for a while, as a shell's kill does.</summary>
     public static Result DotnetSignalled(IEnumerable<string> args, TimeSpan after, string signal)
         => Start("dotnet", [ProgramDll, .. args], null, 30, process =>

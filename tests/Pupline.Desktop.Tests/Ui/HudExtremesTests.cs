@@ -11,7 +11,8 @@ namespace Pupline.Desktop.Tests.Ui;
 
 /// <summary>
 /// The HUD of a player far into the game (level 1000, a full purse, upgrades at level 1000) keeps every text inside
-/// its shape and large enough to read, measured with the game's own font as the drawer measures it.
+/// its shape, clear of the icons beside it and large enough to read, measured with the game's own font as the drawer
+/// measures it.
 /// </summary>
 public sealed class HudExtremesTests : IDisposable
 {
@@ -79,7 +80,33 @@ public sealed class HudExtremesTests : IDisposable
         {
             yield return $"{where} reaches out of '{holder.Node.Path}'";
         }
+
+        // the widest number must not run into the coin beside it, as the purse's did
+        var drawn = DrawnBounds(label, width);
+        foreach (var coin in CoinsBeside(label.Node).Where(coin => label.Text.Any(char.IsDigit) && Overlap(drawn, UiLayout.FrameOf(coin).CanvasBounds)))
+        {
+            yield return $"{where} at {width:0} wide runs into '{coin.Path}' beside it";
+        }
     }
+
+    private static IEnumerable<Node> CoinsBeside(Node node)
+        => node.Parent?.Children.Where(sibling => sibling != node && sibling.ActiveSelf && sibling.GetComponent<UiImage>()?.Sprite == UiImage.Coin) ?? [];
+
+    // the part of its rect across which the text's lines are drawn
+    private static UiRect DrawnBounds(TextLabel label, float width)
+    {
+        var rect = UiLayout.FrameOf(label.Node).CanvasBounds;
+        float left = label.Alignment switch
+        {
+            TextAlignment.Left => rect.Min.X + label.Margin,
+            TextAlignment.Right => rect.Max.X - label.Margin - width,
+            _ => rect.Centre.X - (width / 2f),
+        };
+        return new UiRect(new Vector2(left, rect.Min.Y), new Vector2(left + width, rect.Max.Y));
+    }
+
+    private static bool Overlap(UiRect a, UiRect b)
+        => a.Min.X < b.Max.X - 0.5f && b.Min.X < a.Max.X - 0.5f && a.Min.Y < b.Max.Y - 0.5f && b.Min.Y < a.Max.Y - 0.5f;
 
     // the image the text sits on: its own node's, or its parent's
     private static (Node Node, Vector2 Size, bool Round)? ShapeOf(Node node)
