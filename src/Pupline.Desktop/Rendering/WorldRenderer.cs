@@ -183,9 +183,15 @@ public sealed class WorldRenderer : IDisposable
             }
 
             var entry = primitives.Get(renderer.Shape, renderer.Segments, StaticBatches.HeightPerWidth(renderer));
-            shader.SetSurface(material.Color, material.Emission, material.Smoothness, SurfaceMode.Uniform);
-            shader.SetTexture(textures.Get(material.Texture));
-            entry.Gpu.Draw(shader.Material, world, entry.Data.TriangleCount);
+            // a see-through face without a texture goes through the program that samples none
+            var program = material.Texture != null ? shader : plain;
+            program.SetSurface(material.Color, material.Emission, material.Smoothness, SurfaceMode.Uniform);
+            if (material.Texture != null)
+            {
+                shader.SetTexture(textures.Get(material.Texture));
+            }
+
+            entry.Gpu.Draw(program.Material, world, entry.Data.TriangleCount);
             drawCalls++;
         }
 
