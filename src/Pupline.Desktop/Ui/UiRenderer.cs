@@ -118,6 +118,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
             if (!transformed && OffCanvas(frame))
             {
+                PrepareTexts(components, i);
                 return;
             }
 
@@ -167,6 +168,19 @@ public sealed unsafe class UiRenderer : IDisposable
         fixed (float* values = matrix)
         {
             Rlgl.MultMatrixf(values);
+        }
+    }
+
+    // a label off the canvas keeps its lines up to date all the same, so the frame it slides into view in
+    // allocates nothing
+    private void PrepareTexts(IReadOnlyList<Component> components, int from)
+    {
+        for (int i = from; i < components.Count; i++)
+        {
+            if (components[i] is TextLabel { Enabled: true, IsDestroyed: false } label)
+            {
+                texts.Prepare(label);
+            }
         }
     }
 

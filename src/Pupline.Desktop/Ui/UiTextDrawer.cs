@@ -97,6 +97,15 @@ internal sealed unsafe class UiTextDrawer : IDisposable
         }
     }
 
+    /// <summary>Brings the label's lines up to date without drawing it.</summary>
+    public void Prepare(TextLabel label)
+    {
+        if (!string.IsNullOrEmpty(label.Text))
+        {
+            LinesOf(label);
+        }
+    }
+
     public void Dispose()
     {
         if (ownsFont)
