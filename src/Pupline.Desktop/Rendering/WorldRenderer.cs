@@ -28,6 +28,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly BlobShadows shadows = new();
     private readonly TubeShadows tubeShadows = new();
     private readonly LightPicker lightPicker = new();
+    private readonly DriverFlush driverFlush = new();
     private readonly TextureCache textures;
     private readonly SkySettings defaultSky = new();
     private int seenTubesVersion = -1;
@@ -85,6 +86,9 @@ public sealed class WorldRenderer : IDisposable
         shader.SetTexture(null);
         statics.Sync(engine.Rendering.Meshes, sky);
         statics.Draw(plain, view, ref drawCalls);
+
+        // the rasteriser starts on the scenery while the rest of the frame is submitted
+        driverFlush.Now();
         moving.Draw(engine.Rendering.Meshes, statics, sky, plain, view, ref drawCalls);
         DrawMeshes(view, translucent: false, ref drawCalls);
         DrawTubes(view, ref drawCalls);
