@@ -5,7 +5,8 @@ using Pupline.Game.Tests.Content;
 namespace Pupline.Game.Tests.Looks;
 
 /// <summary>
-/// No two boxes of a level show a face in the same plane, facing the same way, over a shared patch: the depth test
+/// No two boxes of a level (nor a box and the flat end of an upright cylinder) show a face in the same plane, facing
+/// the same way, over a shared patch: the depth test
 /// picks one or the other from frame to frame and the seam crawls (the walls of every hole were topped level with the
 /// road they tucked under, and pale lines flickered along both ends of it). Faces that only touch along an edge are
 /// fine, and so is a patch that looks straight into a third box: nothing can see it.
@@ -20,6 +21,9 @@ public sealed class FacesInOnePlaneTests
 
     private static readonly Box Road = new(new Vector3(-7f, -1f, 0f), new Vector3(7f, 0f, 10f));
 
+    // a post 0.6 across standing at the road's left edge, its top level with the road
+    private static readonly Box Post = new(new Vector3(-7.3f, -3f, 4.7f), new Vector3(-6.7f, 0f, 5.3f), Round: true);
+
     public static TheoryData<int, string> Levels => LoadedLevel.BuildListLevels();
 
     [Theory]
@@ -28,9 +32,9 @@ public sealed class FacesInOnePlaneTests
     {
         var level = LoadedLevel.Load(buildIndex, scene);
         var renderers = level.All<MeshRenderer>()
-            .Where(r => r.Node.ActiveInHierarchy && r.Shape == PrimitiveShape.Box && IsAxisAligned(r.WorldMatrix))
+            .Where(r => r.Node.ActiveInHierarchy && r.Shape is PrimitiveShape.Box or PrimitiveShape.Cylinder && IsAxisAligned(r.WorldMatrix))
             .ToList();
-        var boxes = renderers.Select(r => { var (min, max) = ShapeSight.WorldBounds(r); return new Box(min, max); }).ToList();
+        var boxes = renderers.Select(r => Box.Of(r)).ToList();
 
         var faults = new List<string>();
         for (int i = 0; i < boxes.Count; i++)
@@ -70,6 +74,17 @@ public sealed class FacesInOnePlaneTests
     }
 
     [Theory]
+    [InlineData(0f, "+y")] // its top level with the road, half of it over the road
+    [InlineData(-0.02f, "")] // topped just below the road
+    [InlineData(0.3f, "")] // standing out of the road
+    public void An_upright_cylinders_flat_top_counts_its_round_sides_do_not(float top, string expected)
+    {
+        var post = Post with { Max = Post.Max with { Y = top } };
+
+        Assert.Equal(expected, string.Join(" ", SharedFaces(Road, post).Select(p => p.Name)));
+    }
+
+    [Theory]
     [InlineData(-7f, -1f, -10f, 7f, 0f, 0f, true)] // the stretch before, abutting the patch: the patch is buried
     [InlineData(-2f, -1f, -10f, 2f, 0f, 0f, false)] // a narrower box before it covers only part of the patch
     [InlineData(-7f, -1f, 0f, 7f, 0f, 10f, false)] // a box behind the patch, on the side the face turns away from
@@ -96,6 +111,12 @@ public sealed class FacesInOnePlaneTests
     {
         for (int axis = 0; axis < 3; axis++)
         {
+            // a cylinder's side is round: only its flat ends lie in a plane
+            if (axis != 1 && (a.Round || b.Round))
+            {
+                continue;
+            }
+
             int u = (axis + 1) % 3, v = (axis + 2) % 3;
             float u0 = MathF.Max(a.Min[u], b.Min[u]), u1 = MathF.Min(a.Max[u], b.Max[u]);
             float v0 = MathF.Max(a.Min[v], b.Min[v]), v1 = MathF.Min(a.Max[v], b.Max[v]);
@@ -117,7 +138,23 @@ public sealed class FacesInOnePlaneTests
         }
     }
 
-    private readonly record struct Box(Vector3 Min, Vector3 Max);
+    /// <summary>A box in the world, or the square inside the round end of an upright cylinder (<paramref name="Round"/>).</summary>
+    private readonly record struct Box(Vector3 Min, Vector3 Max, bool Round = false)
+    {
+        public static Box Of(MeshRenderer renderer)
+        {
+            var (min, max) = ShapeSight.WorldBounds(renderer);
+            if (renderer.Shape != PrimitiveShape.Cylinder)
+            {
+                return new Box(min, max);
+            }
+
+            // an end disc surely covers the square inside it
+            var centre = (min + max) * 0.5f;
+            var half = (max - min) * (0.5f / MathF.Sqrt(2f));
+            return new Box(new Vector3(centre.X - half.X, min.Y, centre.Z - half.Z), new Vector3(centre.X + half.X, max.Y, centre.Z + half.Z), Round: true);
+        }
+    }
 
     /// <summary>A rectangle in the plane across <paramref name="Axis"/> at <paramref name="Plane"/>, facing the way of <paramref name="Facing"/>.</summary>
     private readonly record struct Patch(int Axis, int Facing, float Plane, float U0, float U1, float V0, float V1)
