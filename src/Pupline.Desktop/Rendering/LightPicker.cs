@@ -6,11 +6,15 @@ namespace Pupline.Desktop.Rendering;
 /// <summary>
 /// Chooses the few point lights the shader gets: the lit ones nearest to where the camera looks whose reach shows.
 /// Every light in the list costs the shader work on every vertex, so a light lighting nothing in view is left out.
+/// A picker for the static meshes passes over the lights that do not reach them (<see cref="PointLight.LightsStatic"/>).
 /// </summary>
 internal sealed class LightPicker
 {
+    private readonly bool forStatic;
     private readonly PointLight[] chosen = new PointLight[LitShaderSource.MaxLights];
     private readonly float[] distances = new float[LitShaderSource.MaxLights];
+
+    public LightPicker(bool forStatic = false) => this.forStatic = forStatic;
 
     public ReadOnlySpan<PointLight> Pick(RenderList<PointLight> lights, in CameraView view)
     {
@@ -19,7 +23,7 @@ internal sealed class LightPicker
         foreach (var light in lights.AsSpan())
         {
             var position = light.Node.Position;
-            if (light.Intensity <= 0f || !view.CanSee(position, light.Range))
+            if (light.Intensity <= 0f || (forStatic && !light.LightsStatic) || !view.CanSee(position, light.Range))
             {
                 continue;
             }

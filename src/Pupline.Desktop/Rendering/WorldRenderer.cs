@@ -28,6 +28,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly BlobShadows shadows = new();
     private readonly TubeShadows tubeShadows = new();
     private readonly LightPicker lightPicker = new();
+    private readonly LightPicker staticLightPicker = new(forStatic: true);
     private readonly DriverFlush driverFlush = new();
     private readonly TextureCache textures;
     private readonly SkySettings defaultSky = new();
@@ -85,10 +86,22 @@ public sealed class WorldRenderer : IDisposable
 
         shader.SetTexture(null);
         statics.Sync(engine.Rendering.Meshes, sky);
+        var staticLights = staticLightPicker.Pick(engine.Rendering.Lights, view);
+        bool sameLights = SameLights(staticLights, lights);
+        if (!sameLights)
+        {
+            plain.SetLights(staticLights);
+        }
+
         statics.Draw(plain, view, ref drawCalls);
 
         // the rasteriser starts on the scenery while the rest of the frame is submitted
         driverFlush.Now();
+        if (!sameLights)
+        {
+            plain.SetLights(lights);
+        }
+
         moving.Draw(engine.Rendering.Meshes, statics, sky, plain, view, ref drawCalls);
         DrawMeshes(view, translucent: false, ref drawCalls);
         DrawTubes(view, ref drawCalls);
@@ -200,6 +213,24 @@ public sealed class WorldRenderer : IDisposable
         }
 
         shader.SetTexture(null);
+    }
+
+    private static bool SameLights(ReadOnlySpan<PointLight> a, ReadOnlySpan<PointLight> b)
+    {
+        if (a.Length != b.Length)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < a.Length; i++)
+        {
+            if (!ReferenceEquals(a[i], b[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>A sphere around the renderer's shape, generous enough for culling.</summary>

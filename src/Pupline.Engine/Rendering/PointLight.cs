@@ -25,6 +25,13 @@ public sealed class PointLight : Component
         set => range = float.IsFinite(value) ? Math.Max(0.01f, value) : 0.01f;
     }
 
+    /// <summary>
+    /// Whether the light reaches static meshes too. Light is worked out at the corners of a face, so a light that
+    /// travels (the dog's own at night) would brighten a long piece of road or scenery by its far corners in jumps as
+    /// it passes; such a light lights what moves and leaves the static world as the level lights it.
+    /// </summary>
+    public bool LightsStatic { get; set; } = true;
+
     protected internal override void OnEnable() => Engine.Rendering.Lights.Add(this);
 
     protected internal override void OnDisable() => Engine.Rendering.Lights.Remove(this);
