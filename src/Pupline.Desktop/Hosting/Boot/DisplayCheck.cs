@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Pupline.Desktop.Hosting.Boot;
 
@@ -7,7 +8,7 @@ namespace Pupline.Desktop.Hosting.Boot;
 /// Tells, before raylib tries, whether a window can be opened here: raylib's window library crashes the
 /// process, instead of failing, when the X display named by DISPLAY cannot be reached.
 /// </summary>
-public static class DisplayCheck
+public static partial class DisplayCheck
 {
     public const string NoDisplayMessage =
         "no display: run with --headless, or under xvfb-run -a dotnet run --project src/Pupline.Desktop";
@@ -55,7 +56,17 @@ public static class DisplayCheck
         string path = $"/tmp/.X11-unix/X{number}";
 
         // X servers on Linux listen on an abstract socket as well as the file; either will do
-        return TryConnect(new UnixDomainSocketEndPoint("\0" + path)) || (File.Exists(path) && TryConnect(new UnixDomainSocketEndPoint(path)));
+        return CanConnect(path, isAbstract: true) || (File.Exists(path) && CanConnect(path, isAbstract: false));
+    }
+
+    private static bool CanConnect(string path, bool isAbstract)
+    {
+        if (OperatingSystem.IsLinux() && LocalSocket.CanConnect(path, isAbstract) is { } answer)
+        {
+            return answer;
+        }
+
+        return TryConnect(new UnixDomainSocketEndPoint(isAbstract ? "\0" + path : path));
     }
 
     private static bool TryConnect(UnixDomainSocketEndPoint endPoint)
@@ -83,5 +94,53 @@ public static class DisplayCheck
         {
             return false;
         }
+    }
+
+    /// <summary>
+    /// A connect to a local socket through Linux's C library: it answers in well under a millisecond, where the first
+    /// use of .NET's sockets loads and sets up about 10 ms worth of code that the launch would wait for. Null when the
+    /// library cannot be called.
+    /// </summary>
+    internal static unsafe partial class LocalSocket
+    {
+        private const int Local = 1; // AF_UNIX
+        private const int Stream = 1; // SOCK_STREAM
+        private const int PathRoom = 108;
+
+        public static bool? CanConnect(string path, bool isAbstract)
+        {
+            // the address: the family, then the path; an abstract one starts with a zero byte and has no ending one
+            var address = stackalloc byte[2 + PathRoom];
+            new Span<byte>(address, 2 + PathRoom).Clear();
+            *(ushort*)address = Local;
+            int start = isAbstract ? 1 : 0;
+            int length = System.Text.Encoding.ASCII.GetBytes(path, new Span<byte>(address + 2 + start, PathRoom - start - 1));
+            int size = 2 + start + length + (isAbstract ? 0 : 1);
+            try
+            {
+                int socket = OpenSocket(Local, Stream, 0);
+                if (socket < 0)
+                {
+                    return null;
+                }
+
+                int connected = Connect(socket, address, size);
+                Close(socket);
+                return connected == 0;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return null;
+            }
+        }
+
+        [LibraryImport("libc", EntryPoint = "socket")]
+        private static partial int OpenSocket(int domain, int type, int protocol);
+
+        [LibraryImport("libc", EntryPoint = "connect")]
+        private static partial int Connect(int socket, byte* address, int size);
+
+        [LibraryImport("libc", EntryPoint = "close")]
+        private static partial int Close(int socket);
     }
 }
