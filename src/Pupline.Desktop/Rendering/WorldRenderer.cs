@@ -29,6 +29,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly TubeShadows tubeShadows = new();
     private readonly LightPicker lightPicker = new();
     private readonly LightPicker staticLightPicker = new(forStatic: true);
+    private readonly DriverFlush driverFlush = new();
     private readonly TextureCache textures;
     private readonly SkySettings defaultSky = new();
     private int seenTubesVersion = -1;
@@ -93,6 +94,9 @@ public sealed class WorldRenderer : IDisposable
         }
 
         statics.Draw(plain, view, ref drawCalls);
+
+        // the rasteriser starts on the scenery while the rest of the frame is submitted
+        driverFlush.Now();
         if (!sameLights)
         {
             plain.SetLights(lights);

@@ -52,7 +52,7 @@ public static class WindowHost
             GC.Collect();
             return (Game: booted, Head: head, Scenery: scenery);
         });
-        bool opened = OpenWindow(size, plan.Paths, iconPaint);
+        bool opened = OpenWindow(size, plan.Paths);
         using var font = fontBuild.GetAwaiter().GetResult();
         BootedGame game;
         HeadStart head;
@@ -80,7 +80,7 @@ public static class WindowHost
 
         try
         {
-            return RunInWindow(options, game, head, scenery, size, font);
+            return RunInWindow(options, game, head, scenery, size, font, iconPaint);
         }
         finally
         {
@@ -88,7 +88,7 @@ public static class WindowHost
         }
     }
 
-    private static bool OpenWindow(WindowSize size, DataPaths paths, Task<byte[][]> iconPaint)
+    private static bool OpenWindow(WindowSize size, DataPaths paths)
     {
         // no MSAA: on software GL it doubles the cost of an empty frame
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
@@ -100,7 +100,6 @@ public static class WindowHost
         }
 
         RunLog.Current?.Begin(GlRenderer.Name());
-        WindowIcon.Apply(iconPaint.GetAwaiter().GetResult());
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(200, 200);
@@ -130,7 +129,8 @@ public static class WindowHost
         }
     }
 
-    private static int RunInWindow(CommandLineOptions options, BootedGame game, HeadStart head, PreparedScenery scenery, WindowSize size, UiFontAtlas font)
+    private static int RunInWindow(
+        CommandLineOptions options, BootedGame game, HeadStart head, PreparedScenery scenery, WindowSize size, UiFontAtlas font, Task<byte[][]> iconPaint)
     {
         var engine = game.Engine;
         StopSignals.Watch(engine);
@@ -153,8 +153,26 @@ public static class WindowHost
 
         using var wav = recording;
         AudioSetup.StartMaking(engine);
-        using var speakers = DeviceAudio.Open(engine, recording);
+        DeviceAudio? speakers = null;
+        try
+        {
+            return RunFrames(options, game, input, head, scenery, size, font, () =>
+            {
+                // neither the icon nor the sound device is in the first picture: they come right after it
+                WindowIcon.Apply(iconPaint.GetAwaiter().GetResult());
+                speakers = DeviceAudio.Open(engine, recording);
+            });
+        }
+        finally
+        {
+            speakers?.Dispose();
+        }
+    }
 
+    private static int RunFrames(
+        CommandLineOptions options, BootedGame game, HostInput input, HeadStart head, PreparedScenery scenery, WindowSize size, UiFontAtlas font, Action afterFirstFrame)
+    {
+        var engine = game.Engine;
         var mode = new WindowMode(size.Width, size.Height);
         if (options.Fullscreen || game.Settings.Fullscreen)
         {
@@ -184,6 +202,7 @@ public static class WindowHost
             using var edges = new EdgeSmoothing(game.Settings, GlRenderer.Name());
             var loop = new WindowLoop(options, game, input, mode, world, ui, end, edges);
             loop.ContinueFrom(head);
+            loop.AfterFirstFrame = afterFirstFrame;
             frames = loop.Run();
             game.Haptics.Cue -= Shake;
         }

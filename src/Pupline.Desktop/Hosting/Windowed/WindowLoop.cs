@@ -70,6 +70,9 @@ internal sealed class WindowLoop
     /// <summary>No frame cap: frames follow each other as fast as they are drawn (the benchmark's frames).</summary>
     internal bool Unpaced { get; set; }
 
+    /// <summary>Runs once, when the first frame has been shown: what the window wants but its first picture does not.</summary>
+    internal Action? AfterFirstFrame { get; set; }
+
     /// <summary>Goes on from the frames stepped while the window opened; a fault there ends the run before its first frame.</summary>
     public void ContinueFrom(HeadStart head)
     {
@@ -89,6 +92,11 @@ internal sealed class WindowLoop
         {
             RunFrame();
             stats.FrameDrawn();
+            if (AfterFirstFrame is { } after)
+            {
+                AfterFirstFrame = null;
+                after();
+            }
         }
 
         stats.Write();

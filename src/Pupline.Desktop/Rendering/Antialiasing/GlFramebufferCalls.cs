@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Pupline.Desktop.Rendering.Antialiasing;
 
 /// <summary>
@@ -50,7 +48,7 @@ internal sealed unsafe class GlFramebufferCalls
     /// <summary>Looks the calls up; call on the window's thread with its context current. Null when any is missing.</summary>
     public static GlFramebufferCalls? Load()
     {
-        var lookup = Loader();
+        var lookup = GlEntryPoints.Loader();
         if (lookup == null)
         {
             return null;
@@ -77,51 +75,4 @@ internal sealed unsafe class GlFramebufferCalls
         GenFramebuffers != null && DeleteFramebuffers != null && BindFramebuffer != null && GenRenderbuffers != null
         && DeleteRenderbuffers != null && BindRenderbuffer != null && RenderbufferStorageMultisample != null
         && FramebufferRenderbuffer != null && CheckFramebufferStatus != null && BlitFramebuffer != null && GetIntegerv != null;
-
-    // the loader of the platform's GL: core entry points past GL 1.1 are only reachable through it
-    private static Func<string, IntPtr>? Loader()
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return ProcLoader("opengl32.dll", "wglGetProcAddress", exportsToo: true);
-        }
-
-        if (OperatingSystem.IsMacOS())
-        {
-            return NativeLibrary.TryLoad("/System/Library/Frameworks/OpenGL.framework/OpenGL", out var framework)
-                ? name => NativeLibrary.TryGetExport(framework, name, out var address) ? address : IntPtr.Zero
-                : null;
-        }
-
-        return ProcLoader("libGL.so.1", "glXGetProcAddressARB", exportsToo: false)
-            ?? ProcLoader("libEGL.so.1", "eglGetProcAddress", exportsToo: false);
-    }
-
-    private static Func<string, IntPtr>? ProcLoader(string library, string loaderName, bool exportsToo)
-    {
-        if (!NativeLibrary.TryLoad(library, out var handle) || !NativeLibrary.TryGetExport(handle, loaderName, out var loader))
-        {
-            return null;
-        }
-
-        var getProc = (delegate* unmanaged<byte*, IntPtr>)loader;
-        return name =>
-        {
-            // GL 1.1 calls come from the library itself on Windows; the loader answers only for later ones
-            if (exportsToo && NativeLibrary.TryGetExport(handle, name, out var exported))
-            {
-                return exported;
-            }
-
-            byte[] text = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-            IntPtr found;
-            fixed (byte* p = text)
-            {
-                found = getProc(p);
-            }
-
-            // wglGetProcAddress answers a missing call with one of these instead of null
-            return found is 1 or 2 or 3 or -1 ? IntPtr.Zero : found;
-        };
-    }
 }
