@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Pupline.Desktop.Rendering;
 
 /// <summary>
-/// The sky gradient, drawn after the opaque world as a screen-filling quad at the far depth: the depth test lets it
-/// shade only the pixels nothing covers, where drawing it first would shade every pixel of the viewport once more.
+/// The sky gradient, drawn after the opaque scenery as a screen-filling quad at the far depth: the depth test lets it
+/// shade only the pixels the scenery leaves uncovered, where drawing it first would shade every pixel of the viewport
+/// once more. What is drawn later in front of it passes the same test, since the quad leaves the depth as cleared.
 /// </summary>
 internal static class SkyBackdrop
 {

@@ -8,8 +8,8 @@ namespace Pupline.Desktop.Rendering;
 
 /// <summary>
 /// Draws the loaded scenes through the live camera into the letterboxed viewport: the merged
-/// static scenery, the moving meshes, the tubes, then the sky gradient where nothing covers it, blob shadows and
-/// particles, all with one lit shader.
+/// static scenery, the sky gradient where it leaves the picture uncovered, the moving meshes, the tubes, blob
+/// shadows and particles, all with one lit shader.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -95,7 +95,11 @@ public sealed class WorldRenderer : IDisposable
 
         statics.Draw(plain, view, ref drawCalls);
 
-        // the rasteriser starts on the scenery while the rest of the frame is submitted
+        // the sky goes with the scenery: the rest of the frame then touches only the part of the picture it covers
+        SkyBackdrop.Draw(sky);
+        drawCalls++;
+
+        // the rasteriser starts on the scenery and the sky while the rest of the frame is submitted
         driverFlush.Now();
         if (!sameLights)
         {
@@ -105,8 +109,6 @@ public sealed class WorldRenderer : IDisposable
         moving.Draw(engine.Rendering.Meshes, statics, sky, plain, view, ref drawCalls);
         DrawMeshes(view, translucent: false, ref drawCalls);
         DrawTubes(view, ref drawCalls);
-        SkyBackdrop.Draw(sky);
-        drawCalls++;
         Rlgl.DisableDepthMask();
         shadows.Draw(engine, sky.GroundHeight, plain, view, ref drawCalls);
         tubeShadows.Draw(engine, sky.GroundHeight, plain, view, ref drawCalls);
