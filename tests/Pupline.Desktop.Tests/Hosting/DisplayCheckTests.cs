@@ -3,7 +3,7 @@ using Pupline.Desktop.Hosting.Boot;
 
 namespace Pupline.Desktop.Tests.Hosting;
 
-/// <summary>The display check's own connect through the C library answers as .NET's sockets do.</summary>
+/// <summary>The display check's own connect through the C library answers as .NET's sockets do, and holds its connection when asked.</summary>
 public sealed class DisplayCheckTests
 {
     [Theory]
@@ -36,6 +36,29 @@ public sealed class DisplayCheckTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_held_connection_stays_open_until_it_is_let_go()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        string path = "/pupline-display-" + Guid.NewGuid().ToString("N");
+        using var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        server.Bind(new UnixDomainSocketEndPoint("\0" + path));
+        server.Listen(1);
+
+        Assert.Equal(true, DisplayCheck.LocalSocket.CanConnect(path, isAbstract: true, hold: true));
+        using var accepted = server.Accept();
+
+        // still open: nothing to read, and no end of stream either
+        Assert.False(accepted.Poll(TimeSpan.FromMilliseconds(50), SelectMode.SelectRead));
+        DisplayCheck.LetGo();
+        Assert.True(accepted.Poll(TimeSpan.FromSeconds(5), SelectMode.SelectRead));
+        Assert.Equal(0, accepted.Receive(new byte[1]));
     }
 
     private static bool DotnetConnects(string address)

@@ -6,7 +6,9 @@ namespace Pupline.Desktop.Hosting.Boot;
 
 /// <summary>
 /// Tells, before raylib tries, whether a window can be opened here: raylib's window library crashes the
-/// process, instead of failing, when the X display named by DISPLAY cannot be reached.
+/// process, instead of failing, when the X display named by DISPLAY cannot be reached. The check's connection to a
+/// local X server is held until the window has made its own (<see cref="LetGo"/>): a server left with no connection
+/// starts itself afresh, and the window's opening would wait for that (about 8 ms of the launch under Xvfb).
 /// </summary>
 public static partial class DisplayCheck
 {
@@ -26,14 +28,17 @@ public static partial class DisplayCheck
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(display))
         {
-            return CanReachX(display);
+            return CanReachX(display, holdConnection: true);
         }
 
         return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
+    /// <summary>Closes the connection <see cref="HasDisplay"/> held, if it holds one; call it once the window has opened, or failed to.</summary>
+    public static void LetGo() => LocalSocket.LetGo();
+
     /// <summary>Connects to the X server of a DISPLAY value (":1", "unix:1.0", "host:0"); unknown forms are given the benefit of the doubt.</summary>
-    internal static bool CanReachX(string display)
+    internal static bool CanReachX(string display, bool holdConnection = false)
     {
         int colon = display.LastIndexOf(':');
         if (colon < 0)
@@ -48,20 +53,20 @@ public static partial class DisplayCheck
             return true;
         }
 
-        return host is "" or "unix" ? CanConnectLocal(number) : CanConnectTcp(host, 6000 + number);
+        return host is "" or "unix" ? CanConnectLocal(number, holdConnection) : CanConnectTcp(host, 6000 + number);
     }
 
-    private static bool CanConnectLocal(int number)
+    private static bool CanConnectLocal(int number, bool hold)
     {
         string path = $"/tmp/.X11-unix/X{number}";
 
         // X servers on Linux listen on an abstract socket as well as the file; either will do
-        return CanConnect(path, isAbstract: true) || (File.Exists(path) && CanConnect(path, isAbstract: false));
+        return CanConnect(path, isAbstract: true, hold) || (File.Exists(path) && CanConnect(path, isAbstract: false, hold));
     }
 
-    private static bool CanConnect(string path, bool isAbstract)
+    private static bool CanConnect(string path, bool isAbstract, bool hold)
     {
-        if (OperatingSystem.IsLinux() && LocalSocket.CanConnect(path, isAbstract) is { } answer)
+        if (OperatingSystem.IsLinux() && LocalSocket.CanConnect(path, isAbstract, hold) is { } answer)
         {
             return answer;
         }
@@ -106,8 +111,10 @@ public static partial class DisplayCheck
         private const int Local = 1; // AF_UNIX
         private const int Stream = 1; // SOCK_STREAM
         private const int PathRoom = 108;
+        private static int held = -1;
 
-        public static bool? CanConnect(string path, bool isAbstract)
+        /// <summary>Whether a server listens there; with <paramref name="hold"/> a connection made stays open until <see cref="LetGo"/>.</summary>
+        public static bool? CanConnect(string path, bool isAbstract, bool hold = false)
         {
             // the address: the family, then the path; an abstract one starts with a zero byte and has no ending one
             var address = stackalloc byte[2 + PathRoom];
@@ -125,12 +132,38 @@ public static partial class DisplayCheck
                 }
 
                 int connected = Connect(socket, address, size);
-                Close(socket);
+                if (connected == 0 && hold)
+                {
+                    Hold(socket);
+                }
+                else
+                {
+                    Close(socket);
+                }
+
                 return connected == 0;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
                 return null;
+            }
+        }
+
+        public static void LetGo()
+        {
+            int socket = Interlocked.Exchange(ref held, -1);
+            if (socket >= 0)
+            {
+                Close(socket);
+            }
+        }
+
+        private static void Hold(int socket)
+        {
+            int before = Interlocked.Exchange(ref held, socket);
+            if (before >= 0)
+            {
+                Close(before);
             }
         }
 

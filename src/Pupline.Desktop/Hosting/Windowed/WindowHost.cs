@@ -53,6 +53,7 @@ public static class WindowHost
             return (Game: booted, Head: head, Scenery: scenery);
         });
         bool opened = OpenWindow(size, plan.Paths);
+        DisplayCheck.LetGo();
         using var font = fontBuild.GetAwaiter().GetResult();
         BootedGame game;
         HeadStart head;
