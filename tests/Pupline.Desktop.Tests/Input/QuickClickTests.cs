@@ -52,7 +52,7 @@ public sealed class QuickClickTests : IDisposable
         using var program = Process.Start(start)!;
         var output = program.StandardOutput.ReadToEndAsync();
         var errors = program.StandardError.ReadToEndAsync();
-        Thread.Sleep(TimeSpan.FromSeconds(2.5));
+        WaitForTheWindow(program);
 
         // the 540 x 960 window stands in the middle of the 1280 x 1024 screen; this is the road below the dog's head
         display.MovePointer(640, 620);
@@ -69,5 +69,20 @@ public sealed class QuickClickTests : IDisposable
 
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         Assert.True(json.RootElement.GetProperty("game_started").GetBoolean(), $"the quick click was lost; {output.Result}{errors.Result}");
+    }
+
+    // the log's first line is written once the window has opened; a second more and the level is playing. A fixed
+    // wait lost the tap on a loaded machine, where the window opened later than that
+    private void WaitForTheWindow(Process program)
+    {
+        var log = new FileInfo(temp.File("pupline.log"));
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (DateTime.UtcNow < deadline && !program.HasExited && !(log.Exists && log.Length > 0))
+        {
+            Thread.Sleep(50);
+            log.Refresh();
+        }
+
+        Thread.Sleep(TimeSpan.FromSeconds(1));
     }
 }

@@ -110,6 +110,7 @@ public static partial class DisplayCheck
     {
         private const int Local = 1; // AF_UNIX
         private const int Stream = 1; // SOCK_STREAM
+        private const int CloseOnExec = 0x80000; // SOCK_CLOEXEC
         private const int PathRoom = 108;
         private static int held = -1;
 
@@ -125,7 +126,8 @@ public static partial class DisplayCheck
             int size = 2 + start + length + (isAbstract ? 0 : 1);
             try
             {
-                int socket = OpenSocket(Local, Stream, 0);
+                // closed on exec: a program started meanwhile would keep a held connection open after LetGo
+                int socket = OpenSocket(Local, Stream | CloseOnExec, 0);
                 if (socket < 0)
                 {
                     return null;
