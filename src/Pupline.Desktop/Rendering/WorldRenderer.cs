@@ -202,19 +202,25 @@ public sealed class WorldRenderer : IDisposable
             }
 
             var entry = primitives.Get(renderer.Shape, renderer.Segments, StaticBatches.HeightPerWidth(renderer));
-            // a see-through face without a texture goes through the program that samples none
-            var program = material.Texture != null ? shader : plain;
+            var program = ProgramFor(material);
             program.SetSurface(material.Color, material.Emission, material.Smoothness, SurfaceMode.Uniform);
-            if (material.Texture != null)
-            {
-                shader.SetTexture(textures.Get(material.Texture));
-            }
-
             entry.Gpu.Draw(program.Material, world, entry.Data.TriangleCount);
             drawCalls++;
         }
 
         shader.SetTexture(null);
+    }
+
+    // a surface with a texture goes through the textured program, set to it; any other through the one that samples none
+    private LitShader ProgramFor(Pupline.Engine.Rendering.Material material)
+    {
+        if (material.Texture == null)
+        {
+            return plain;
+        }
+
+        shader.SetTexture(textures.Get(material.Texture));
+        return shader;
     }
 
     private static bool SameLights(ReadOnlySpan<PointLight> a, ReadOnlySpan<PointLight> b)
@@ -267,13 +273,8 @@ public sealed class WorldRenderer : IDisposable
 
             bool textured = tube.Material.Texture != null;
             meshes.Upload(geometry, textured);
-            var program = textured ? shader : plain;
+            var program = ProgramFor(tube.Material);
             program.SetSurface(tube.Material.Color, tube.Material.Emission, tube.Material.Smoothness, SurfaceMode.Uniform);
-            if (textured)
-            {
-                shader.SetTexture(textures.Get(tube.Material.Texture));
-            }
-
             meshes.Draw(geometry, program, view, ref drawCalls);
         }
 
