@@ -37,6 +37,11 @@ public static class Program
             return ExitCodes.Success;
         }
 
+        if (!options.Headless)
+        {
+            ComposeTable.SkipLoading();
+        }
+
         // whether a window can open here is found out while the files are looked at
         var displayCheck = options.Headless ? null : Task.Run(DisplayCheck.HasDisplay);
         var paths = DataPaths.Resolve(options.DataDir, new Log(TextWriter.Null));

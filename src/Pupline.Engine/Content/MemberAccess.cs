@@ -11,10 +11,10 @@ internal sealed class MemberAccess
     private readonly Lazy<ValueRangeAttribute?> range;
     private readonly Lazy<bool> holdsReferences;
 
-    // a member set this often (a field of a template made again and again) gets a compiled setter: reflection costs
-    // about a tenth of a microsecond a value, and compiling costs a few hundred, which members set only at a level's
-    // load never pay
-    private const int SetsBeforeCompiling = 64;
+    // a member set this often (a field of a part the dog's body grows by) gets a compiled setter: reflection costs
+    // well under a microsecond a value, and compiling a few hundred while the launch's window opens; on every level a
+    // member is set fewer than 256 times at its load, so loading compiles none
+    internal const int SetsBeforeCompiling = 256;
     private Action<object, object?>? compiledSet;
     private int sets;
 

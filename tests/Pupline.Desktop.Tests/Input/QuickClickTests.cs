@@ -71,7 +71,7 @@ public sealed class QuickClickTests : IDisposable
         Assert.True(json.RootElement.GetProperty("game_started").GetBoolean(), $"the quick click was lost; {output.Result}{errors.Result}");
     }
 
-    // the log's first line is written once the window has opened; a second more and the level is playing. A fixed
+    // the log's first line is written once the first picture is up; a second more and the level is playing. A fixed
     // wait lost the tap on a loaded machine, where the window opened later than that
     private void WaitForTheWindow(Process program)
     {

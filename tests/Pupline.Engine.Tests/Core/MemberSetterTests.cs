@@ -38,14 +38,15 @@ public sealed class MemberSetterTests
     {
         var member = MemberAccess.Find(typeof(Settable), nameof(Settable.Lives))!;
         var settable = new Settable();
-        for (int i = 0; i < 200; i++)
+        int lastSet = MemberAccess.SetsBeforeCompiling;
+        for (int i = 0; i <= lastSet; i++)
         {
             member.Set(settable, i % 5);
         }
 
         var refused = Assert.Throws<TargetInvocationException>(() => member.Set(settable, -1));
         Assert.IsType<ArgumentOutOfRangeException>(refused.InnerException);
-        Assert.Equal(4, settable.Lives);
+        Assert.Equal(lastSet % 5, settable.Lives);
     }
 
     private sealed class Settable : Component

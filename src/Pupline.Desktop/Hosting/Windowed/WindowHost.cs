@@ -66,6 +66,7 @@ public static class WindowHost
         {
             if (opened)
             {
+                RunLog.Current?.Begin(GlRenderer.Name());
                 Raylib.CloseWindow();
             }
 
@@ -79,12 +80,15 @@ public static class WindowHost
             return ExitCodes.Failure;
         }
 
+        string renderer = GlRenderer.Name();
         try
         {
-            return RunInWindow(options, game, head, scenery, size, font, iconPaint);
+            return RunInWindow(options, game, head, scenery, size, font, iconPaint, renderer);
         }
         finally
         {
+            // a run that ended before its first frame still names the renderer
+            RunLog.Current?.Begin(renderer);
             Raylib.CloseWindow();
         }
     }
@@ -99,8 +103,6 @@ public static class WindowHost
         {
             return false;
         }
-
-        RunLog.Current?.Begin(GlRenderer.Name());
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(200, 200);
@@ -131,7 +133,7 @@ public static class WindowHost
     }
 
     private static int RunInWindow(
-        CommandLineOptions options, BootedGame game, HeadStart head, PreparedScenery scenery, WindowSize size, UiFontAtlas font, Task<byte[][]> iconPaint)
+        CommandLineOptions options, BootedGame game, HeadStart head, PreparedScenery scenery, WindowSize size, UiFontAtlas font, Task<byte[][]> iconPaint, string renderer)
     {
         var engine = game.Engine;
         StopSignals.Watch(engine);
@@ -157,9 +159,10 @@ public static class WindowHost
         DeviceAudio? speakers = null;
         try
         {
-            return RunFrames(options, game, input, head, scenery, size, font, () =>
+            return RunFrames(options, game, input, head, scenery, size, font, renderer, () =>
             {
-                // neither the icon nor the sound device is in the first picture: they come right after it
+                // neither the log's first line, the icon nor the sound device is in the first picture: they come right after it
+                RunLog.Current?.Begin(renderer);
                 WindowIcon.Apply(iconPaint.GetAwaiter().GetResult());
                 speakers = DeviceAudio.Open(engine, recording);
             });
@@ -171,7 +174,8 @@ public static class WindowHost
     }
 
     private static int RunFrames(
-        CommandLineOptions options, BootedGame game, HostInput input, HeadStart head, PreparedScenery scenery, WindowSize size, UiFontAtlas font, Action afterFirstFrame)
+        CommandLineOptions options, BootedGame game, HostInput input, HeadStart head, PreparedScenery scenery, WindowSize size, UiFontAtlas font, string renderer,
+        Action afterFirstFrame)
     {
         var engine = game.Engine;
         var mode = new WindowMode(size.Width, size.Height);
@@ -200,7 +204,7 @@ public static class WindowHost
             }
 
             game.Haptics.Cue += Shake;
-            using var edges = new EdgeSmoothing(game.Settings, GlRenderer.Name());
+            using var edges = new EdgeSmoothing(game.Settings, renderer);
             var loop = new WindowLoop(options, game, input, mode, world, ui, end, edges);
             loop.ContinueFrom(head);
             loop.AfterFirstFrame = afterFirstFrame;
