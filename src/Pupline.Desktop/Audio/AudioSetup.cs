@@ -26,8 +26,8 @@ public static class AudioSetup
     }
 
     /// <summary>
-    /// Starts making the sounds on worker threads. A window does so once it has opened: the synthesis keeps several
-    /// cores busy, and while the window opens they are what the opening and the level's loading run on.
+    /// Starts making the sounds on worker threads. A window does so once its first picture is up: the synthesis keeps
+    /// several cores busy and allocates tens of megabytes, and until then the cores and the memory are the launch's.
     /// </summary>
     public static void StartMaking(GameEngine engine) => engine.Audio.Bank.StartLoading();
 

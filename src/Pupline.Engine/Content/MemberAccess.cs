@@ -12,9 +12,9 @@ internal sealed class MemberAccess
     private readonly Lazy<bool> holdsReferences;
 
     // a member set this often (a field of a part the dog's body grows by) gets a compiled setter: reflection costs
-    // well under a microsecond a value, and compiling a few hundred while the launch's window opens; on every level a
-    // member is set fewer than 256 times at its load, so loading compiles none
-    internal const int SetsBeforeCompiling = 256;
+    // under a microsecond a value, and compiling about a millisecond while the launch's window opens; launching on
+    // any level sets a member fewer than 512 times (the shapes' and UI rects' most), so a launch compiles none
+    internal const int SetsBeforeCompiling = 1024;
     private Action<object, object?>? compiledSet;
     private int sets;
 

@@ -48,8 +48,7 @@ public static class WindowHost
             var head = HeadStart.Run(booted.Engine, size);
             var scenery = PreparedScenery.Prepare(booted.Engine);
 
-            // the level's loading leaves its garbage behind: collected here, while the window opens, not in the first frames
-            GC.Collect();
+            LaunchCollection.AfterBoot();
             return (Game: booted, Head: head, Scenery: scenery);
         });
         bool opened = OpenWindow(size, plan.Paths);
@@ -155,14 +154,15 @@ public static class WindowHost
         }
 
         using var wav = recording;
-        AudioSetup.StartMaking(engine);
         DeviceAudio? speakers = null;
         try
         {
             return RunFrames(options, game, input, head, scenery, size, font, renderer, () =>
             {
-                // neither the log's first line, the icon nor the sound device is in the first picture: they come right after it
+                // the log's first line, the icon, the sounds and their device are not in the first picture: they come right after it
+                LaunchCollection.FirstFrameShown();
                 RunLog.Current?.Begin(renderer);
+                AudioSetup.StartMaking(engine);
                 WindowIcon.Apply(iconPaint.GetAwaiter().GetResult());
                 speakers = DeviceAudio.Open(engine, recording);
             });
