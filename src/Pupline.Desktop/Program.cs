@@ -5,6 +5,7 @@ using Pupline.Desktop.Hosting.Logging;
 using Pupline.Desktop.Hosting.Windowed;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Storage;
+using Pupline.Game.Hosting;
 
 namespace Pupline.Desktop;
 
@@ -42,8 +43,9 @@ public static class Program
             ComposeTable.SkipLoading();
         }
 
-        // whether a window can open here is found out while the files are looked at
+        // whether a window can open here, and which component types content may name, are found out while the files are looked at
         var displayCheck = options.Headless ? null : Task.Run(DisplayCheck.HasDisplay);
+        var registry = options.Headless ? null : Task.Run(GameContent.CreateRegistry);
         var paths = DataPaths.Resolve(options.DataDir, new Log(TextWriter.Null));
 
         // a second copy stops before it turns the running copy's log over
@@ -55,7 +57,7 @@ public static class Program
 
         using var runLog = OpenRunLog(options, paths);
         using var signals = StopSignals.Listen();
-        int exitCode = RunErrors.Guard(() => displayCheck is null ? HeadlessHost.Run(options) : WindowHost.Run(options, displayCheck));
+        int exitCode = RunErrors.Guard(() => displayCheck is null ? HeadlessHost.Run(options) : WindowHost.Run(options, displayCheck, registry));
         return StopSignals.ExitCode ?? exitCode;
     }
 

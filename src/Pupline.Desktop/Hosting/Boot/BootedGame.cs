@@ -1,3 +1,4 @@
+using Pupline.Engine.Content;
 using Pupline.Engine.Core;
 using Pupline.Engine.Haptics;
 using Pupline.Engine.Storage;
@@ -15,5 +16,9 @@ public sealed record BootedGame(
     public void Dispose() => FolderLock.Dispose();
 }
 
-/// <summary>What booting knows before the engine exists: where content and files live, the settings and the folder's lock.</summary>
-public sealed record BootPlan(string ContentRoot, DataPaths Paths, Settings Settings, CueHaptics Haptics, DataFolderLock FolderLock);
+/// <summary>
+/// What booting knows before the engine exists: where content and files live, the settings, the folder's lock, and
+/// the component types content may name (looked over on a worker, as they take a few milliseconds to find).
+/// </summary>
+public sealed record BootPlan(
+    string ContentRoot, DataPaths Paths, Settings Settings, CueHaptics Haptics, DataFolderLock FolderLock, Task<ComponentRegistry> Registry);

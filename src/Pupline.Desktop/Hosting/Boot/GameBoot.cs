@@ -20,15 +20,19 @@ public static class GameBoot
     public static BootedGame Start(CommandLineOptions options, Log log, int screenWidth, int screenHeight)
         => Load(options, log, Prepare(options, log), screenWidth, screenHeight);
 
-    /// <summary>The quick part of booting: folders and settings, which the window needs before it opens.</summary>
-    public static BootPlan Prepare(CommandLineOptions options, Log log)
+    /// <summary>
+    /// The quick part of booting: folders and settings, which the window needs before it opens. The component types
+    /// are looked for in <paramref name="registry"/> if it is given, else from here on a worker.
+    /// </summary>
+    public static BootPlan Prepare(CommandLineOptions options, Log log, Task<ComponentRegistry>? registry = null)
     {
+        registry ??= Task.Run(GameContent.CreateRegistry);
         string contentRoot = Path.GetFullPath(ContentFolder.Find());
         var paths = DataPaths.Resolve(options.DataDir, log);
         paths.EnsureCreated();
         var folderLock = DataFolderLock.Acquire(paths.DataDir, log);
         var settings = Settings.Load(paths.SettingsFile, log, Clock);
-        return new BootPlan(contentRoot, paths, settings, new CueHaptics(log), folderLock);
+        return new BootPlan(contentRoot, paths, settings, new CueHaptics(log), folderLock, registry);
     }
 
     /// <summary>The slow part: the engine and its first scene. It touches no window, so it may run while one opens.</summary>
@@ -36,7 +40,7 @@ public static class GameBoot
     {
         try
         {
-            var engine = CreateEngine(options, log, plan.ContentRoot, plan.Paths, plan.Settings, plan.Haptics, screenWidth, screenHeight);
+            var engine = CreateEngine(options, log, plan, screenWidth, screenHeight);
             AudioSetup.Prepare(engine, options, plan.Settings);
             var menus = InstallMenus(engine, plan.Settings, options);
             LoadFirstScene(engine, options.Scene);
@@ -64,20 +68,19 @@ public static class GameBoot
         return menus;
     }
 
-    private static GameEngine CreateEngine(
-        CommandLineOptions options, Log log, string contentRoot, DataPaths paths, Settings settings, CueHaptics haptics, int screenWidth, int screenHeight)
+    private static GameEngine CreateEngine(CommandLineOptions options, Log log, BootPlan plan, int screenWidth, int screenHeight)
     {
         var engine = new GameEngine(new EngineOptions
         {
-            ContentRoot = contentRoot,
+            ContentRoot = plan.ContentRoot,
             Log = log,
             Seed = options.Seed,
-            Registry = GameContent.CreateRegistry(),
-            Haptics = haptics,
-            DataDir = paths.DataDir,
-            StateDir = paths.StateDir,
-            AnalyticsEnabled = settings.Analytics && !options.NoAnalytics,
-            Prefs = new PreferenceStore(paths.PrefsFile, log, Clock, SaveKillSwitch.FromEnvironment()),
+            Registry = plan.Registry.GetAwaiter().GetResult(),
+            Haptics = plan.Haptics,
+            DataDir = plan.Paths.DataDir,
+            StateDir = plan.Paths.StateDir,
+            AnalyticsEnabled = plan.Settings.Analytics && !options.NoAnalytics,
+            Prefs = new PreferenceStore(plan.Paths.PrefsFile, log, Clock, SaveKillSwitch.FromEnvironment()),
             UtcNow = Clock,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,

@@ -8,6 +8,7 @@ using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Rendering.Antialiasing;
 using Pupline.Desktop.Ui;
 using Pupline.Engine.Audio;
+using Pupline.Engine.Content;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Storage;
 using Raylib_cs;
@@ -20,9 +21,10 @@ public static class WindowHost
     /// <summary>
     /// Runs the game in a window, once <paramref name="displayCheck"/> (<see cref="DisplayCheck.HasDisplay"/>, started
     /// early: it takes a few milliseconds of the launch) says one can open; a fault at boot escapes as an exception for
-    /// <see cref="RunErrors"/>.
+    /// <see cref="RunErrors"/>. The component types come from <paramref name="registry"/> when the caller started
+    /// looking for them already.
     /// </summary>
-    public static int Run(CommandLineOptions options, Task<bool> displayCheck)
+    public static int Run(CommandLineOptions options, Task<bool> displayCheck, Task<ComponentRegistry>? registry = null)
     {
         if (!displayCheck.GetAwaiter().GetResult())
         {
@@ -31,12 +33,11 @@ public static class WindowHost
         }
 
         var log = new Log();
-        var plan = GameBoot.Prepare(options, log);
+        var plan = GameBoot.Prepare(options, log, registry);
         var size = options.Window ?? new WindowSize(plan.Settings.WindowWidth, plan.Settings.WindowHeight);
 
-        // the level loads, the UI font is rasterized and the icon painted while the window opens: none waits for another
+        // the level loads and the UI font is rasterized while the window opens: none waits for another
         var fontBuild = Task.Run(() => UiRenderer.BuildFontAtlas(plan.ContentRoot));
-        var iconPaint = Task.Run(WindowIcon.Paint);
         var booting = Task.Run(() =>
         {
             var booted = GameBoot.Load(options, log, plan, 1080, 1920);
@@ -82,7 +83,7 @@ public static class WindowHost
         string renderer = GlRenderer.Name();
         try
         {
-            return RunInWindow(options, game, head, scenery, size, font, iconPaint, renderer);
+            return RunInWindow(options, game, head, scenery, size, font, renderer);
         }
         finally
         {
@@ -132,7 +133,7 @@ public static class WindowHost
     }
 
     private static int RunInWindow(
-        CommandLineOptions options, BootedGame game, HeadStart head, PreparedScenery scenery, WindowSize size, UiFontAtlas font, Task<byte[][]> iconPaint, string renderer)
+        CommandLineOptions options, BootedGame game, HeadStart head, PreparedScenery scenery, WindowSize size, UiFontAtlas font, string renderer)
     {
         var engine = game.Engine;
         StopSignals.Watch(engine);
@@ -155,16 +156,24 @@ public static class WindowHost
 
         using var wav = recording;
         DeviceAudio? speakers = null;
+        var icon = new LateIcon();
+        bool firstFrameShown = false;
         try
         {
             return RunFrames(options, game, input, head, scenery, size, font, renderer, () =>
             {
                 // the log's first line, the icon, the sounds and their device are not in the first picture: they come right after it
-                LaunchCollection.FirstFrameShown();
-                RunLog.Current?.Begin(renderer);
-                AudioSetup.StartMaking(engine);
-                WindowIcon.Apply(iconPaint.GetAwaiter().GetResult());
-                speakers = DeviceAudio.Open(engine, recording);
+                if (!firstFrameShown)
+                {
+                    firstFrameShown = true;
+                    LaunchCollection.FirstFrameShown();
+                    RunLog.Current?.Begin(renderer);
+                    AudioSetup.StartMaking(engine);
+                    icon.StartPainting();
+                    speakers = DeviceAudio.Open(engine, recording);
+                }
+
+                return icon.ApplyIfPainted();
             });
         }
         finally
@@ -175,7 +184,7 @@ public static class WindowHost
 
     private static int RunFrames(
         CommandLineOptions options, BootedGame game, HostInput input, HeadStart head, PreparedScenery scenery, WindowSize size, UiFontAtlas font, string renderer,
-        Action afterFirstFrame)
+        Func<bool> afterFrameUntilDone)
     {
         var engine = game.Engine;
         var mode = new WindowMode(size.Width, size.Height);
@@ -207,7 +216,7 @@ public static class WindowHost
             using var edges = new EdgeSmoothing(game.Settings, renderer);
             var loop = new WindowLoop(options, game, input, mode, world, ui, end, edges);
             loop.ContinueFrom(head);
-            loop.AfterFirstFrame = afterFirstFrame;
+            loop.AfterFrameUntilDone = afterFrameUntilDone;
             frames = loop.Run();
             game.Haptics.Cue -= Shake;
         }

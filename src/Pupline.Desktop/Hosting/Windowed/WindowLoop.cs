@@ -70,8 +70,11 @@ internal sealed class WindowLoop
     /// <summary>No frame cap: frames follow each other as fast as they are drawn (the benchmark's frames).</summary>
     internal bool Unpaced { get; set; }
 
-    /// <summary>Runs once, when the first frame has been shown: what the window wants but its first picture does not.</summary>
-    internal Action? AfterFirstFrame { get; set; }
+    /// <summary>
+    /// Runs after each frame from the first one on, until it returns true: what the window wants but its first picture
+    /// does not, some of which may take a few frames to be ready.
+    /// </summary>
+    internal Func<bool>? AfterFrameUntilDone { get; set; }
 
     /// <summary>Goes on from the frames stepped while the window opened; a fault there ends the run before its first frame.</summary>
     public void ContinueFrom(HeadStart head)
@@ -92,10 +95,9 @@ internal sealed class WindowLoop
         {
             RunFrame();
             stats.FrameDrawn();
-            if (AfterFirstFrame is { } after)
+            if (AfterFrameUntilDone is { } after && after())
             {
-                AfterFirstFrame = null;
-                after();
+                AfterFrameUntilDone = null;
             }
         }
 
