@@ -2,12 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Pupline.Desktop.Hosting.Windowed;
 
 namespace Pupline.Bench;
 
 /// <summary>
 /// The published game as a player launches it (Release, ReadyToRun): launch to first frame against a bare raylib-cs
-/// window launched alternately in the same run, peak memory with a long body, and the whole game headless through
+/// window launched alternately in the same run (as it comes, and skipping the X compose table as the game does),
+/// peak memory with a long body, and the whole game headless through
 /// all nine levels and level 1 again against real time. Each is a median of a few launches; the plain JIT build
 /// next to the benchmark is launched once as well, for comparison.
 /// </summary>
@@ -15,6 +17,9 @@ public static partial class LaunchBenchmark
 {
     private const string GameProject = "src/Pupline.Desktop/Pupline.Desktop.csproj";
     private const int Launches = 3;
+
+    // a launch moves by 10-20 % from one to the next on this shared machine: the launch figures are medians of more
+    private const int StartupLaunches = 9;
     private const int StartupFrames = 60;
     private const int LongBodyEntries = 10_000;
     private const int LongBodyFrames = 600;
@@ -59,18 +64,25 @@ public static partial class LaunchBenchmark
     {
         var gameLaunches = new List<Dictionary<string, double>>();
         var bareLaunches = new List<Dictionary<string, double>>();
-        for (int i = 0; i < Launches; i++)
+        var bareWithoutComposeLaunches = new List<Dictionary<string, double>>();
+        for (int i = 0; i < StartupLaunches; i++)
         {
-            // alternated, so a busy spell on the machine falls on both
+            // alternated, so a busy spell on the machine falls on all of them
             gameLaunches.Add(LaunchWindow(game, Path.Combine(folder, "game-run-" + i), []));
-            bareLaunches.Add(LaunchBare(bare, Path.Combine(folder, "bare-run-" + i)));
+            bareLaunches.Add(LaunchBare(bare, Path.Combine(folder, "bare-run-" + i), composeTable: true));
+            bareWithoutComposeLaunches.Add(LaunchBare(bare, Path.Combine(folder, "bare-no-compose-run-" + i), composeTable: false));
         }
 
         double gameFirstFrame = MedianOf(gameLaunches, "startup_first_frame");
         double bareFirstFrame = MedianOf(bareLaunches, "startup_first_frame");
+        double bareWithoutCompose = MedianOf(bareWithoutComposeLaunches, "startup_first_frame");
         report("startup_first_frame", gameFirstFrame, "ms");
         report("startup_bare_window", bareFirstFrame, "ms");
         report("startup_vs_bare_window", gameFirstFrame / bareFirstFrame, "x");
+
+        // the game skips the X compose table (Hosting/Windowed/ComposeTable.cs); beside a bare window that skips it too
+        report("startup_bare_window_no_compose", bareWithoutCompose, "ms");
+        report("startup_vs_bare_window_no_compose", gameFirstFrame / bareWithoutCompose, "x");
         report("peak_rss_level1", MedianOf(gameLaunches, "peak_rss_level1"), "MB");
         report("peak_rss_bare_window", MedianOf(bareLaunches, "peak_rss"), "MB");
     }
@@ -120,11 +132,11 @@ public static partial class LaunchBenchmark
         return ReadStats(statsFile);
     }
 
-    private static Dictionary<string, double> LaunchBare(string program, string folder)
+    private static Dictionary<string, double> LaunchBare(string program, string folder, bool composeTable)
     {
         Directory.CreateDirectory(folder);
         string statsFile = Path.Combine(folder, "launch.txt");
-        Launch(program, [], statsFile);
+        Launch(program, [], statsFile, composeTable ? null : ComposeTable.EmptyTable);
         return ReadStats(statsFile);
     }
 
@@ -135,7 +147,7 @@ public static partial class LaunchBenchmark
     /// Runs the program (an executable, or a dll through dotnet) to its end; with a stats file it is told when it was
     /// launched and where to write its figures.
     /// </summary>
-    private static int Launch(string program, string[] arguments, string? statsFile)
+    private static int Launch(string program, string[] arguments, string? statsFile, string? composeTable = null)
     {
         bool throughDotnet = program.EndsWith(".dll", StringComparison.Ordinal);
         var start = new ProcessStartInfo(throughDotnet ? "dotnet" : program) { RedirectStandardError = true, RedirectStandardOutput = true };
@@ -152,6 +164,11 @@ public static partial class LaunchBenchmark
         if (statsFile is not null)
         {
             start.Environment["PUPLINE_LAUNCH_STATS"] = statsFile;
+        }
+
+        if (composeTable is not null)
+        {
+            start.Environment[ComposeTable.Variable] = composeTable;
         }
 
         start.Environment["PUPLINE_LAUNCHED_AT"] = Stopwatch.GetTimestamp().ToString(CultureInfo.InvariantCulture);
