@@ -5,7 +5,6 @@ using Pupline.Desktop.Hosting.Logging;
 using Pupline.Desktop.Hosting.Windowed;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Storage;
-using Pupline.Game.Hosting;
 
 namespace Pupline.Desktop;
 
@@ -43,9 +42,9 @@ public static class Program
             ComposeTable.SkipLoading();
         }
 
-        // whether a window can open here, and which component types content may name, are found out while the files are looked at
+        // whether a window can open here is found out, and the content's first files are read, while the files are looked at
         var displayCheck = options.Headless ? null : Task.Run(DisplayCheck.HasDisplay);
-        var registry = options.Headless ? null : Task.Run(GameContent.CreateRegistry);
+        var lookahead = options.Headless ? null : ContentLookahead.Start();
         var paths = DataPaths.Resolve(options.DataDir, new Log(TextWriter.Null));
 
         // a second copy stops before it turns the running copy's log over
@@ -57,7 +56,7 @@ public static class Program
 
         using var runLog = OpenRunLog(options, paths);
         using var signals = StopSignals.Listen();
-        int exitCode = RunErrors.Guard(() => displayCheck is null ? HeadlessHost.Run(options) : WindowHost.Run(options, displayCheck, registry));
+        int exitCode = RunErrors.Guard(() => displayCheck is null ? HeadlessHost.Run(options) : WindowHost.Run(options, displayCheck, lookahead));
         return StopSignals.ExitCode ?? exitCode;
     }
 

@@ -86,13 +86,17 @@ public sealed class ResourceStore
     }
 
     /// <summary>The scene names of the build, by build index.</summary>
-    public IReadOnlyList<string> LoadBuildList()
+    public IReadOnlyList<string> LoadBuildList() => ReadBuildList(ContentRoot);
+
+    /// <summary>The build list of the content folder at <paramref name="contentRoot"/>, read without an engine (so on any thread, before one exists).</summary>
+    public static IReadOnlyList<string> ReadBuildList(string contentRoot)
     {
-        string file = SceneFile(BuildListName);
-        var document = Parse(file);
+        contentRoot = Path.GetFullPath(contentRoot);
+        string file = SceneFile(contentRoot, BuildListName);
+        var document = Parse(contentRoot, file);
         if (!document.RootElement.TryGetProperty("scenes", out var list) || list.ValueKind != JsonValueKind.Array)
         {
-            throw new ContentException(Relative(file), null, "expected an object with a \"scenes\" array of scene names");
+            throw new ContentException(Relative(contentRoot, file), null, "expected an object with a \"scenes\" array of scene names");
         }
 
         var names = new List<string>();
@@ -100,7 +104,8 @@ public sealed class ResourceStore
         {
             if (entry.ValueKind != JsonValueKind.String)
             {
-                throw new ContentException(Relative(file), null, $"build index {names.Count}: a scene name must be a text in quotes, not {entry.GetRawText()}");
+                throw new ContentException(
+                    Relative(contentRoot, file), null, $"build index {names.Count}: a scene name must be a text in quotes, not {entry.GetRawText()}");
             }
 
             names.Add(entry.GetString()!);
@@ -136,18 +141,24 @@ public sealed class ResourceStore
         return scene;
     }
 
-    internal string Relative(string file) => Path.GetRelativePath(Path.GetDirectoryName(ContentRoot) ?? ContentRoot, file);
+    internal string Relative(string file) => Relative(ContentRoot, file);
 
-    private string SceneFile(string name) => Path.Combine(ContentRoot, "scenes", name + ".json");
+    private static string Relative(string contentRoot, string file) => Path.GetRelativePath(Path.GetDirectoryName(contentRoot) ?? contentRoot, file);
+
+    private string SceneFile(string name) => SceneFile(ContentRoot, name);
+
+    private static string SceneFile(string contentRoot, string name) => Path.Combine(contentRoot, "scenes", name + ".json");
 
     private static bool IsPlainName(string name)
         => name.Length > 0 && name.IndexOfAny(new[] { '/', '\\', ':' }) < 0 && name != "." && name != "..";
 
-    private JsonDocument Parse(string file)
+    private JsonDocument Parse(string file) => Parse(ContentRoot, file);
+
+    private static JsonDocument Parse(string contentRoot, string file)
     {
         if (!File.Exists(file))
         {
-            throw new ContentException(Relative(file), null, "the file is missing");
+            throw new ContentException(Relative(contentRoot, file), null, "the file is missing");
         }
 
         try
@@ -156,11 +167,11 @@ public sealed class ResourceStore
         }
         catch (JsonException error)
         {
-            throw new ContentException(Relative(file), null, $"not valid JSON: {Storage.JsonFileText.Describe(error)}", error);
+            throw new ContentException(Relative(contentRoot, file), null, $"not valid JSON: {Storage.JsonFileText.Describe(error)}", error);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(Relative(file), null, $"cannot be read: {error.Message}", error);
+            throw new ContentException(Relative(contentRoot, file), null, $"cannot be read: {error.Message}", error);
         }
     }
 

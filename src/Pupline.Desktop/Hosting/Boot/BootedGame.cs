@@ -1,4 +1,3 @@
-using Pupline.Engine.Content;
 using Pupline.Engine.Core;
 using Pupline.Engine.Haptics;
 using Pupline.Engine.Storage;
@@ -18,7 +17,7 @@ public sealed record BootedGame(
 
 /// <summary>
 /// What booting knows before the engine exists: where content and files live, the settings, the folder's lock, and
-/// the component types content may name (looked over on a worker, as they take a few milliseconds to find).
+/// what is being read from the content meanwhile.
 /// </summary>
 public sealed record BootPlan(
-    string ContentRoot, DataPaths Paths, Settings Settings, CueHaptics Haptics, DataFolderLock FolderLock, Task<ComponentRegistry> Registry);
+    string ContentRoot, DataPaths Paths, Settings Settings, CueHaptics Haptics, DataFolderLock FolderLock, ContentLookahead Lookahead);

@@ -9,7 +9,10 @@ public static class ContentFolder
     /// <summary>Points the game at another content folder (tests and content work); not part of the documented command line.</summary>
     public const string OverrideVariable = "PUPLINE_CONTENT";
 
-    public static string Find()
+    public static string Find() => Find(Directory.GetCurrentDirectory());
+
+    /// <summary>As <see cref="Find()"/>, for a program whose working directory was <paramref name="workingDirectory"/>.</summary>
+    public static string Find(string workingDirectory)
     {
         string? overridden = Environment.GetEnvironmentVariable(OverrideVariable);
         if (!string.IsNullOrWhiteSpace(overridden))
@@ -26,9 +29,9 @@ public static class ContentFolder
             return besideProgram;
         }
 
-        return FromCheckout(Directory.GetCurrentDirectory())
+        return FromCheckout(workingDirectory)
             ?? throw new BootException(
-                $"no content folder: looked in {besideProgram} and for a folder holding Pupline.sln above {Directory.GetCurrentDirectory()}",
+                $"no content folder: looked in {besideProgram} and for a folder holding Pupline.sln above {workingDirectory}",
                 ExitCodes.Failure);
     }
 

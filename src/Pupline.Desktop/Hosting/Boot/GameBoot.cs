@@ -6,7 +6,6 @@ using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Haptics;
 using Pupline.Engine.Storage;
-using Pupline.Game.Hosting;
 using Pupline.Game.Menus;
 
 namespace Pupline.Desktop.Hosting.Boot;
@@ -21,18 +20,18 @@ public static class GameBoot
         => Load(options, log, Prepare(options, log), screenWidth, screenHeight);
 
     /// <summary>
-    /// The quick part of booting: folders and settings, which the window needs before it opens. The component types
-    /// are looked for in <paramref name="registry"/> if it is given, else from here on a worker.
+    /// The quick part of booting: folders and settings, which the window needs before it opens. The content is read
+    /// ahead by <paramref name="lookahead"/> if the caller started one, else from here on workers.
     /// </summary>
-    public static BootPlan Prepare(CommandLineOptions options, Log log, Task<ComponentRegistry>? registry = null)
+    public static BootPlan Prepare(CommandLineOptions options, Log log, ContentLookahead? lookahead = null)
     {
-        registry ??= Task.Run(GameContent.CreateRegistry);
-        string contentRoot = Path.GetFullPath(ContentFolder.Find());
+        lookahead ??= ContentLookahead.Start(ContentFolder.Find());
+        string contentRoot = lookahead.ContentRoot;
         var paths = DataPaths.Resolve(options.DataDir, log);
         paths.EnsureCreated();
         var folderLock = DataFolderLock.Acquire(paths.DataDir, log);
         var settings = Settings.Load(paths.SettingsFile, log, Clock);
-        return new BootPlan(contentRoot, paths, settings, new CueHaptics(log), folderLock, registry);
+        return new BootPlan(contentRoot, paths, settings, new CueHaptics(log), folderLock, lookahead);
     }
 
     /// <summary>The slow part: the engine and its first scene. It touches no window, so it may run while one opens.</summary>
@@ -75,7 +74,7 @@ public static class GameBoot
             ContentRoot = plan.ContentRoot,
             Log = log,
             Seed = options.Seed,
-            Registry = plan.Registry.GetAwaiter().GetResult(),
+            Registry = plan.Lookahead.Registry,
             Haptics = plan.Haptics,
             DataDir = plan.Paths.DataDir,
             StateDir = plan.Paths.StateDir,
@@ -85,7 +84,7 @@ public static class GameBoot
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
         });
-        engine.Scenes.BuildList = engine.Resources.LoadBuildList();
+        engine.Scenes.BuildList = plan.Lookahead.BuildList;
         return engine;
     }
 

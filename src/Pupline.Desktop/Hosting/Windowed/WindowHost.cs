@@ -8,7 +8,6 @@ using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Rendering.Antialiasing;
 using Pupline.Desktop.Ui;
 using Pupline.Engine.Audio;
-using Pupline.Engine.Content;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Storage;
 using Raylib_cs;
@@ -21,10 +20,10 @@ public static class WindowHost
     /// <summary>
     /// Runs the game in a window, once <paramref name="displayCheck"/> (<see cref="DisplayCheck.HasDisplay"/>, started
     /// early: it takes a few milliseconds of the launch) says one can open; a fault at boot escapes as an exception for
-    /// <see cref="RunErrors"/>. The component types come from <paramref name="registry"/> when the caller started
-    /// looking for them already.
+    /// <see cref="RunErrors"/>. The content's first files come from <paramref name="lookahead"/> when the caller started
+    /// reading them already.
     /// </summary>
-    public static int Run(CommandLineOptions options, Task<bool> displayCheck, Task<ComponentRegistry>? registry = null)
+    public static int Run(CommandLineOptions options, Task<bool> displayCheck, ContentLookahead? lookahead = null)
     {
         if (!displayCheck.GetAwaiter().GetResult())
         {
@@ -33,7 +32,7 @@ public static class WindowHost
         }
 
         var log = new Log();
-        var plan = GameBoot.Prepare(options, log, registry);
+        var plan = GameBoot.Prepare(options, log, lookahead);
         var size = options.Window ?? new WindowSize(plan.Settings.WindowWidth, plan.Settings.WindowHeight);
 
         // the level loads and the UI font is rasterized while the window opens: none waits for another
