@@ -43,7 +43,7 @@ public static class Program
         }
 
         // whether a window can open here is found out, and the content's first files are read, while the files are looked at
-        var displayCheck = options.Headless ? null : Task.Run(DisplayCheck.HasDisplay);
+        var displayCheck = options.Headless ? null : LaunchThread.Run("display check", DisplayCheck.HasDisplay);
         var lookahead = options.Headless ? null : ContentLookahead.Start();
         var paths = DataPaths.Resolve(options.DataDir, new Log(TextWriter.Null));
 

@@ -4,23 +4,43 @@ using Pupline.Game.Hosting;
 namespace Pupline.Desktop.Hosting.Boot;
 
 /// <summary>
-/// What the boot reads first, read on workers from the program's start while the display, the files and the log are
-/// looked at: where the content is, the component types content may name (every type of the engine and the game
-/// loaded, about 5 ms) and the build list (the first content parsed, about 6 ms, most of it the parser's own first
-/// use). A fault in any, such as a missing content folder or a broken build list, is thrown where the boot asks for
-/// it, as if it had been read there.
+/// What the boot reads first, read on two threads from the program's start while the display, the files and the log
+/// are looked at: where the content is and its build list (the first content parsed, about 6 ms, most of it the
+/// parser's own first use), and the component types content may name (every type of the engine and the game loaded,
+/// about 5 ms). A fault in any, such as a missing content folder or a broken build list, is thrown where the boot asks
+/// for it, as if it had been read there.
 /// </summary>
 public sealed class ContentLookahead
 {
     private readonly Task<string> contentRoot;
-    private readonly Task<ComponentRegistry> registry;
     private readonly Task<IReadOnlyList<string>> buildList;
+    private readonly Task<ComponentRegistry> registry;
 
-    private ContentLookahead(Task<string> contentRoot)
+    private ContentLookahead(Func<string> findContent)
     {
-        this.contentRoot = contentRoot;
-        registry = Task.Run(GameContent.CreateRegistry);
-        buildList = contentRoot.ContinueWith(root => ResourceStore.ReadBuildList(root.GetAwaiter().GetResult()), TaskScheduler.Default);
+        var folder = new TaskCompletionSource<string>();
+        var types = new TaskCompletionSource<Task<ComponentRegistry>>();
+        contentRoot = folder.Task;
+        registry = types.Task.Unwrap();
+        buildList = LaunchThread.Run("build list", () =>
+        {
+            // started from here, as starting a thread holds up the one that starts it; made behind a lambda of this
+            // assembly, as naming the game's method itself would load the game's assembly where the delegate is made
+            types.SetResult(LaunchThread.Run("component types", () => GameContent.CreateRegistry()));
+            string root;
+            try
+            {
+                root = Path.GetFullPath(findContent());
+            }
+            catch (Exception e)
+            {
+                folder.SetException(e);
+                throw;
+            }
+
+            folder.SetResult(root);
+            return ResourceStore.ReadBuildList(root);
+        });
     }
 
     /// <summary>Starts reading the content folder <see cref="ContentFolder.Find()"/> gives, from the working directory as it is now.</summary>
@@ -28,11 +48,11 @@ public sealed class ContentLookahead
     {
         // the working directory changes for a moment as the window opens
         string workingDirectory = Directory.GetCurrentDirectory();
-        return new ContentLookahead(Task.Run(() => Path.GetFullPath(ContentFolder.Find(workingDirectory))));
+        return new ContentLookahead(() => ContentFolder.Find(workingDirectory));
     }
 
     /// <summary>Starts reading the content folder at <paramref name="contentRoot"/>.</summary>
-    public static ContentLookahead Start(string contentRoot) => new(Task.FromResult(Path.GetFullPath(contentRoot)));
+    public static ContentLookahead Start(string contentRoot) => new(() => contentRoot);
 
     public string ContentRoot => contentRoot.GetAwaiter().GetResult();
 

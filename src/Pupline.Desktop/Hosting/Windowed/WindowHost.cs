@@ -36,8 +36,8 @@ public static class WindowHost
         var size = options.Window ?? new WindowSize(plan.Settings.WindowWidth, plan.Settings.WindowHeight);
 
         // the level loads and the UI font is rasterized while the window opens: none waits for another
-        var fontBuild = Task.Run(() => UiRenderer.BuildFontAtlas(plan.ContentRoot));
-        var booting = Task.Run(() =>
+        var fontBuild = LaunchThread.Run("font", () => UiRenderer.BuildFontAtlas(plan.ContentRoot));
+        var booting = LaunchThread.Run("boot", () =>
         {
             var booted = GameBoot.Load(options, log, plan, 1080, 1920);
             if (!HeadStart.Applies(options))
