@@ -47,6 +47,20 @@ public sealed class RunFaultTests : IDisposable
         Assert.DoesNotContain("   at ", run.Errors);
     }
 
+    // a window run reads the build list ahead, on another thread, from the program's start
+    [NeedsXvfbFact]
+    public void A_window_run_with_a_broken_build_list_names_it_and_exits_1()
+    {
+        var content = ContentWith("""{ "scenes": ["broken", 3] }""", """{ "nodes": [] }""");
+
+        var run = ProgramRun.DotnetInWindow(["--frames", "5", "--data-dir", temp.File("data")], Env(content));
+
+        Assert.Equal(ExitCodes.Failure, run.ExitCode);
+        Assert.Contains("the game's content is broken", run.Errors);
+        Assert.Contains("build.json: build index 1", run.Errors);
+        Assert.DoesNotContain("   at ", run.Errors);
+    }
+
     [Fact]
     public void Recording_to_a_full_disk_stops_the_recording_with_a_message_and_exits_1()
     {
