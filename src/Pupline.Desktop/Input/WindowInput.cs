@@ -16,12 +16,20 @@ public sealed class WindowInput : IInputSource, IDisposable
     public const int TapFrames = 2;
 
     private readonly PointerMapper mapper = new();
-    private readonly X11RawPresses? rawPresses = X11RawPresses.TryOpen();
     private readonly MissedTaps missed = new();
+    private X11RawPresses? rawPresses;
+    private int framesFilled;
     private int madeUpFramesLeft;
 
     public void Fill(int frame, GameEngine engine, ref PointerFrame pointer)
     {
+        // the raw presses' own connection opens from the second frame on: no click comes before the first picture is
+        // up, and opening it took a millisecond of the launch
+        if (framesFilled++ == 1)
+        {
+            rawPresses = X11RawPresses.TryOpen();
+        }
+
         var raw = RaylibInputReader.Read();
         int presses = rawPresses?.Take() ?? 0;
 

@@ -20,7 +20,9 @@ internal static unsafe class GlEntryPoints
                 : null;
         }
 
-        return ProcLoader("libGL.so.1", "glXGetProcAddressARB", exportsToo: false)
+        // the window library has loaded the GLX library already: asking it loads nothing more (the legacy libGL would)
+        return ProcLoader("libGLX.so.0", "glXGetProcAddressARB", exportsToo: false)
+            ?? ProcLoader("libGL.so.1", "glXGetProcAddressARB", exportsToo: false)
             ?? ProcLoader("libEGL.so.1", "eglGetProcAddress", exportsToo: false);
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Pupline.Desktop.Rendering;
 
 namespace Pupline.Desktop.Hosting.Logging;
 
@@ -10,28 +11,13 @@ public static unsafe class GlRenderer
     /// <summary>Call on the window's thread once it is open; "not known" where the library cannot be asked.</summary>
     public static string Name()
     {
-        foreach (string library in Libraries())
+        if (GlEntryPoints.Loader()?.Invoke("glGetString") is not { } address || address == IntPtr.Zero)
         {
-            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glGetString", out var export))
-            {
-                var getString = (delegate* unmanaged<uint, byte*>)export;
-                byte* name = getString(GlRendererName);
-                return name == null ? "not known" : Marshal.PtrToStringUTF8((IntPtr)name) ?? "not known";
-            }
+            return "not known";
         }
 
-        return "not known";
-    }
-
-    private static string[] Libraries()
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return ["opengl32.dll"];
-        }
-
-        return OperatingSystem.IsMacOS()
-            ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
+        var getString = (delegate* unmanaged<uint, byte*>)address;
+        byte* name = getString(GlRendererName);
+        return name == null ? "not known" : Marshal.PtrToStringUTF8((IntPtr)name) ?? "not known";
     }
 }
