@@ -25,7 +25,7 @@ public sealed class WindowInput : IInputSource, IDisposable
     {
         // the raw presses' own connection opens from the second frame on: no click comes before the first picture is
         // up, and opening it took a millisecond of the launch
-        if (framesFilled++ == 1)
+        if (framesFilled < 2 && ++framesFilled == 2)
         {
             rawPresses = X11RawPresses.TryOpen();
         }

@@ -4,11 +4,11 @@ using Pupline.Game.Hosting;
 namespace Pupline.Desktop.Hosting.Boot;
 
 /// <summary>
-/// What the boot reads first, read on two threads from the program's start while the display, the files and the log
-/// are looked at: where the content is and its build list (the first content parsed, about 6 ms, most of it the
-/// parser's own first use), and the component types content may name (every type of the engine and the game loaded,
-/// about 5 ms). A fault in any, such as a missing content folder or a broken build list, is thrown where the boot asks
-/// for it, as if it had been read there.
+/// What the boot reads first, read on threads of their own from the program's start while the display, the files
+/// and the log are looked at: where the content is and its build list (the first content parsed, about 6 ms, most of
+/// it the parser's own first use), and the component types content may name (every type of the engine and the game
+/// loaded, about 5 ms). A fault in any, such as a missing content folder or a broken build list, is thrown where the
+/// boot asks for it, as if it had been read there.
 /// </summary>
 public sealed class ContentLookahead
 {
@@ -18,29 +18,11 @@ public sealed class ContentLookahead
 
     private ContentLookahead(Func<string> findContent)
     {
-        var folder = new TaskCompletionSource<string>();
-        var types = new TaskCompletionSource<Task<ComponentRegistry>>();
-        contentRoot = folder.Task;
-        registry = types.Task.Unwrap();
-        buildList = LaunchThread.Run("build list", () =>
-        {
-            // started from here, as starting a thread holds up the one that starts it; made behind a lambda of this
-            // assembly, as naming the game's method itself would load the game's assembly where the delegate is made
-            types.SetResult(LaunchThread.Run("component types", () => GameContent.CreateRegistry()));
-            string root;
-            try
-            {
-                root = Path.GetFullPath(findContent());
-            }
-            catch (Exception e)
-            {
-                folder.SetException(e);
-                throw;
-            }
+        contentRoot = LaunchThread.Run("content folder", () => Path.GetFullPath(findContent()));
+        buildList = LaunchThread.Run("build list", () => ResourceStore.ReadBuildList(contentRoot.GetAwaiter().GetResult()));
 
-            folder.SetResult(root);
-            return ResourceStore.ReadBuildList(root);
-        });
+        // behind a lambda of this assembly: naming the game's method itself would load the game's assembly here
+        registry = LaunchThread.Run("component types", () => GameContent.CreateRegistry());
     }
 
     /// <summary>Starts reading the content folder <see cref="ContentFolder.Find()"/> gives, from the working directory as it is now.</summary>
