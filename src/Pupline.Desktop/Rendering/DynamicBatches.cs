@@ -100,8 +100,8 @@ internal sealed class DynamicBatches : IDisposable
 
             int segments = view.SegmentsFor(renderer.Shape, renderer.Segments, world.Translation, radius);
             float heightPerWidth = StaticBatches.HeightPerWidth(renderer);
-            var mesh = primitives.Get(renderer.Shape, segments, heightPerWidth).Data;
-            var rim = renderer.Outline ? primitives.Get(renderer.Shape, CameraView.RimSegments(renderer.Shape, segments), heightPerWidth).Data : null;
+            var mesh = primitives.Get(renderer.Shape, segments, heightPerWidth).Plain;
+            var rim = renderer.Outline ? primitives.Get(renderer.Shape, CameraView.RimSegments(renderer.Shape, segments), heightPerWidth).Plain : null;
             if (current == null || current.VertexCount + mesh.VertexCount + (rim?.VertexCount ?? 0) > MeshBatch.MaxVertices)
             {
                 if (used == batches.Count)

@@ -24,7 +24,7 @@ internal sealed class ParticleBatches : IDisposable
         shapes = new ShapeBatch[kinds.Length];
         foreach (var kind in kinds)
         {
-            var batch = new ShapeBatch(PrimitiveMeshes.Build(kind, PieceSegments), staging);
+            var batch = new ShapeBatch(MeshWelding.Weld(PrimitiveMeshes.Build(kind, PieceSegments)), staging);
             batch.EnsureCapacity(StartingParticles);
             shapes[(int)kind] = batch;
         }

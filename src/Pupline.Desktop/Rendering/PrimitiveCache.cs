@@ -40,9 +40,17 @@ internal sealed class PrimitiveCache : IDisposable
     {
         private GpuMesh? gpu;
 
-        public Entry(MeshData data) => Data = data;
+        public Entry(MeshData data)
+        {
+            Data = data;
+            Plain = MeshWelding.Weld(data);
+        }
 
+        /// <summary>The shape with its texture coordinates, for a draw of its own that may carry a texture.</summary>
         public MeshData Data { get; }
+
+        /// <summary>The shape with shared corners welded, for the merged meshes, which carry no texture.</summary>
+        public MeshData Plain { get; }
 
         /// <summary>The mesh on the GPU, uploaded at the first draw; GL thread only.</summary>
         public GpuMesh Gpu => gpu ??= GpuMesh.CreateStatic(Data.Positions, Data.Normals, Data.TexCoords, default, Data.Indices, dynamic: false);

@@ -198,9 +198,9 @@ internal sealed class StaticBatches : IDisposable
             }
 
             var world = renderer.WorldMatrix;
-            var mesh = primitives.Get(renderer.Shape, renderer.Segments, HeightPerWidth(renderer)).Data;
+            var mesh = primitives.Get(renderer.Shape, renderer.Segments, HeightPerWidth(renderer)).Plain;
             int slice = (int)MathF.Floor(world.Translation.Z / SliceLength);
-            var rim = renderer.Outline ? primitives.Get(renderer.Shape, CameraView.RimSegments(renderer.Shape, renderer.Segments), HeightPerWidth(renderer)).Data : null;
+            var rim = renderer.Outline ? primitives.Get(renderer.Shape, CameraView.RimSegments(renderer.Shape, renderer.Segments), HeightPerWidth(renderer)).Plain : null;
             if (!open.TryGetValue(slice, out var building) || building.Data.VertexCount + mesh.VertexCount + (rim?.VertexCount ?? 0) > MeshBatch.MaxVertices)
             {
                 building = new Building(new MeshBatch(), new List<StaticSlice.Part>(), slice);

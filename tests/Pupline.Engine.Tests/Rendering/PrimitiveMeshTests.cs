@@ -24,26 +24,60 @@ public sealed class PrimitiveMeshTests
     [MemberData(nameof(Shapes))]
     public void Every_triangle_winds_outward_and_agrees_with_its_normals(PrimitiveShape shape, int segments)
     {
-        var mesh = PrimitiveMeshes.Build(shape, segments);
-        int checkedTriangles = 0;
-        for (int t = 0; t < mesh.TriangleCount; t++)
+        foreach (var mesh in (MeshData[])[PrimitiveMeshes.Build(shape, segments), MeshWelding.Weld(PrimitiveMeshes.Build(shape, segments))])
         {
-            var (a, b, c) = Corners(mesh, t);
-            Vector3 face = Vector3.Cross(b - a, c - a);
-            if (face.LengthSquared() < 1e-10f)
+            for (int t = 0; t < mesh.TriangleCount; t++)
             {
-                // the collapsed triangles at a sphere's poles have no side to face
-                continue;
+                var (a, b, c) = Corners(mesh, t);
+                Vector3 face = Vector3.Cross(b - a, c - a);
+
+                // no triangle without area: the poles and tips are left out rather than drawn collapsed
+                Assert.True(face.LengthSquared() > 1e-10f, $"{shape} triangle {t} has no area");
+                Vector3 centre = (a + b + c) / 3f;
+                Vector3 outward = Outward(shape, centre, mesh, t);
+                Assert.True(Vector3.Dot(face, outward) > 0f, $"{shape} triangle {t} at {centre} faces inward");
             }
 
-            Vector3 centre = (a + b + c) / 3f;
-            Vector3 outward = Outward(shape, centre, mesh, t);
-            Assert.True(Vector3.Dot(face, outward) > 0f, $"{shape} triangle {t} at {centre} faces inward");
-            checkedTriangles++;
+            Assert.All(mesh.Indices, index => Assert.InRange(index, 0, mesh.VertexCount - 1));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Welding_shares_seam_and_pole_corners_and_keeps_the_surface(PrimitiveShape shape, int segments)
+    {
+        var mesh = PrimitiveMeshes.Build(shape, segments);
+        var welded = MeshWelding.Weld(mesh);
+
+        Assert.Equal(mesh.TriangleCount, welded.TriangleCount);
+        Assert.Equal(Area(mesh), Area(welded), 4);
+        for (int t = 0; t < mesh.TriangleCount; t++)
+        {
+            // the same triangles, corner for corner, with the same normals at their corners
+            for (int k = 0; k < 3; k++)
+            {
+                int from = mesh.Indices[(t * 3) + k], to = welded.Indices[(t * 3) + k];
+                Assert.True(Vector3.Distance(At(mesh.Positions, from), At(welded.Positions, to)) < 1e-4f);
+                Assert.True(Vector3.Distance(At(mesh.Normals, from), At(welded.Normals, to)) < 1e-4f);
+            }
         }
 
-        Assert.True(checkedTriangles >= mesh.TriangleCount / 2);
-        Assert.All(mesh.Indices, index => Assert.InRange(index, 0, mesh.VertexCount - 1));
+        // faces that meet at an edge with different normals keep their own corners
+        int expected = shape switch
+        {
+            PrimitiveShape.Box => 24,
+            PrimitiveShape.Plane => 4,
+            PrimitiveShape.Sphere => (segments * (Math.Max(3, segments / 2) - 1)) + 2,
+            _ => -1,
+        };
+        if (expected > 0)
+        {
+            Assert.Equal(expected, welded.VertexCount);
+        }
+        else
+        {
+            Assert.True(welded.VertexCount < mesh.VertexCount || shape == PrimitiveShape.SawBlade, $"{shape} kept all {mesh.VertexCount} corners");
+        }
     }
 
     [Theory]
@@ -106,6 +140,18 @@ public sealed class PrimitiveMeshTests
             Vector3 outward = ((a + b + c) / 3f) - new Vector3(0, 5, 0);
             Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), outward) > 0f);
         }
+    }
+
+    private static float Area(MeshData mesh)
+    {
+        float area = 0f;
+        for (int t = 0; t < mesh.TriangleCount; t++)
+        {
+            var (a, b, c) = Corners(mesh, t);
+            area += Vector3.Cross(b - a, c - a).Length() / 2f;
+        }
+
+        return area;
     }
 
     private static (Vector3 A, Vector3 B, Vector3 C) Corners(MeshData mesh, int triangle) =>

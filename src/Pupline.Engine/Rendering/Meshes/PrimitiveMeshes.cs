@@ -211,17 +211,28 @@ public static class PrimitiveMeshes
             }
         }
 
+        // where the profile meets the axis (a sphere's poles, a cone's tip) a ring is one point, and half of each
+        // quad next to it has no area: those triangles are left out, as they only cost the driver work
         int row = segments + 1;
         for (int k = 0; k < profile.Length - 1; k++)
         {
+            bool lowerIsPoint = MathF.Abs(profile[k].At.X) < 1e-6f;
+            bool upperIsPoint = MathF.Abs(profile[k + 1].At.X) < 1e-6f;
             for (int j = 0; j < segments; j++)
             {
                 int a = first + (k * row) + j;
                 int b = a + 1;
                 int c = a + row;
                 int d = c + 1;
-                w.Triangle(a, c, b);
-                w.Triangle(b, c, d);
+                if (!lowerIsPoint)
+                {
+                    w.Triangle(a, c, b);
+                }
+
+                if (!upperIsPoint)
+                {
+                    w.Triangle(b, c, d);
+                }
             }
         }
     }
