@@ -51,7 +51,7 @@ internal static class LitShaderSource
         uniform vec3 lightColors[4];
         uniform vec4 colDiffuse;
         uniform float emission;
-        out vec3 fragPosition;
+        out vec3 fragFromEye;
 
         """;
 
@@ -60,14 +60,14 @@ internal static class LitShaderSource
 
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 toSun = -normalize(sunDirection);
             float wrapped = clamp((dot(n, toSun) + 0.4) / 1.4, 0.0, 1.0);
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * wrapped;
             for (int i = 0; i < lightCount; i++)
             {
-                vec3 toLight = lightPositions[i].xyz - fragPosition;
+                vec3 toLight = lightPositions[i].xyz - worldPosition;
                 float distance = length(toLight);
                 float fade = clamp(1.0 - distance / lightPositions[i].w, 0.0, 1.0);
                 float facing = clamp(dot(n, toLight) / max(distance, 0.0001) * 0.5 + 0.5, 0.0, 1.0);
@@ -77,7 +77,7 @@ internal static class LitShaderSource
             vec3 highlight = vec3(0.0);
             if (gloss > 0.0)
             {
-                vec3 halfway = normalize(toSun + normalize(viewPosition - fragPosition));
+                vec3 halfway = normalize(toSun + normalize(viewPosition - worldPosition));
                 highlight = sunColor * (gloss * 0.5 * pow(max(dot(n, halfway), 0.0), 8.0 + 56.0 * gloss));
             }
             float glow = surfaceMode == 1 ? emission : max(emission, 1.0 - vertexColor.a);
@@ -85,6 +85,9 @@ internal static class LitShaderSource
             vec4 tint = vec4(colDiffuse.rgb * vertexColor.rgb * mix(light, vec3(1.0), glow), alpha);
             vec3 shine = highlight * (1.0 - glow);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+
+            // the way from the eye is linear across a triangle, so it is worked out here rather than for every pixel
+            fragFromEye = worldPosition - viewPosition;
         """;
 
     // the vertex stage folds colour, light, glow and opacity into one tint and the highlight into one added
@@ -92,21 +95,20 @@ internal static class LitShaderSource
     // offset of the distance, worked out once a frame rather than for every pixel
     public const string Fragment = """
         #version 330
-        in vec3 fragPosition;
+        in vec3 fragFromEye;
         in vec2 fragTexCoord;
         in vec4 fragTint;
         in vec3 fragShine;
         uniform sampler2D texture0;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 viewPosition;
         uniform int textured;
         out vec4 finalColor;
         void main()
         {
             vec4 texel = textured == 1 ? texture(texture0, fragTexCoord) : vec4(1.0);
             vec3 color = texel.rgb * fragTint.rgb + fragShine;
-            float fog = clamp(distance(viewPosition, fragPosition) * fogRange.x + fogRange.y, 0.0, 1.0);
+            float fog = clamp(length(fragFromEye) * fogRange.x + fogRange.y, 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragTint.a * texel.a);
         }
         """;
@@ -115,15 +117,14 @@ internal static class LitShaderSource
     // choice above throws the texel away, and most of the world (the scenery, the moving parts, the body) has none
     public const string PlainFragment = """
         #version 330
-        in vec3 fragPosition;
+        in vec3 fragFromEye;
         in vec4 fragColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 viewPosition;
         out vec4 finalColor;
         void main()
         {
-            float fog = clamp(distance(viewPosition, fragPosition) * fogRange.x + fogRange.y, 0.0, 1.0);
+            float fog = clamp(length(fragFromEye) * fogRange.x + fogRange.y, 0.0, 1.0);
             finalColor = vec4(mix(fragColor.rgb, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragColor.a);
         }
         """;
