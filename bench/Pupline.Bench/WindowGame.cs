@@ -67,7 +67,7 @@ internal sealed class WindowGame : IDisposable
     {
         var viewport = Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        Raylib.ClearBackground(world.Background(viewport));
         world.Draw(viewport);
         ui.Draw(viewport);
         ScreenCapture.SavePng(path);

@@ -96,7 +96,7 @@ public sealed class WorldRenderer : IDisposable
         statics.Draw(plain, view, ref drawCalls);
 
         // the sky goes with the scenery: the rest of the frame then touches only the part of the picture it covers
-        SkyBackdrop.Draw(sky);
+        SkyBackdrop.Draw(sky, view);
         drawCalls++;
 
         // the rasteriser starts on the scenery and the sky while the rest of the frame is submitted
@@ -120,6 +120,14 @@ public sealed class WorldRenderer : IDisposable
         End3D(savedProjection, savedModelView);
         Raylib.EndScissorMode();
         DrawCalls = drawCalls;
+    }
+
+    /// <summary>What the picture is cleared to before it is drawn: the sky's colour where its quad ends (see <see cref="SkyBackdrop"/>).</summary>
+    public Color Background(in Viewport viewport)
+    {
+        var sky = engine.Rendering.Sky ?? defaultSky;
+        var view = new CameraView(engine.Cameras.LiveView, viewport.Width / (float)viewport.Height, sky.FogEnd, Vector3.Zero, viewport.Height);
+        return SkyBackdrop.Background(sky, view);
     }
 
     /// <summary>The font texts in the world are drawn with: the UI's, so labels on the track match the HUD.</summary>

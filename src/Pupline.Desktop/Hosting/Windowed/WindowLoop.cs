@@ -191,7 +191,7 @@ internal sealed class WindowLoop
     private void Draw(in Viewport viewport, string? screenshotPath, bool f12)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        Raylib.ClearBackground(world.Background(viewport));
         LetterboxBars.Draw(viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), engine.Rendering.Sky ?? defaultSky, engine.IsPaused);
         edges.DrawWorld(world, viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         ui.Draw(viewport);

@@ -50,7 +50,7 @@ internal sealed class EdgeSmoothing : IDisposable
     public void DrawWorld(WorldRenderer world, in Viewport viewport, int renderWidth, int renderHeight)
     {
         Follow(settings.Antialiasing);
-        if (target != null && target.Begin(renderWidth, renderHeight))
+        if (target != null && target.Begin(renderWidth, renderHeight, world.Background(viewport)))
         {
             world.Draw(viewport);
             target.End(viewport);

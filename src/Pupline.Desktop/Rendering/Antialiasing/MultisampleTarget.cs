@@ -41,8 +41,8 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         return samples >= 2 ? new MultisampleTarget(gl, samples) : null;
     }
 
-    /// <summary>Starts drawing the world into the target, sized to the window's render size; false if the target could not be made.</summary>
-    public bool Begin(int renderWidth, int renderHeight)
+    /// <summary>Starts drawing the world into the target, sized to the window's render size and cleared to <paramref name="background"/>; false if the target could not be made.</summary>
+    public bool Begin(int renderWidth, int renderHeight, Color background)
     {
         if ((renderWidth != width || renderHeight != height || framebuffer == 0) && !Build(renderWidth, renderHeight))
         {
@@ -51,7 +51,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         gl.BindFramebuffer(GlFramebufferCalls.Framebuffer, framebuffer);
-        Raylib.ClearBackground(Color.Black);
+        Raylib.ClearBackground(background);
         return true;
     }
 
