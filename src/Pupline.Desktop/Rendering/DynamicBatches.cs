@@ -29,7 +29,8 @@ internal sealed class DynamicBatches : IDisposable
     /// <summary>Whether this renderer is drawn here rather than on its own.</summary>
     public static bool Takes(MeshRenderer renderer) => renderer.Material.Texture == null && !renderer.Material.IsTranslucent;
 
-    public void Draw(RenderList<MeshRenderer> renderers, StaticBatches statics, SkySettings sky, LitShader shader, in CameraView view, ref int drawCalls)
+    /// <summary>Draws the renderers of <paramref name="unmerged"/> it takes (those of <paramref name="renderers"/> the merged scenery leaves out).</summary>
+    public void Draw(RenderList<MeshRenderer> renderers, ReadOnlySpan<MeshRenderer> unmerged, SkySettings sky, LitShader shader, in CameraView view, ref int drawCalls)
     {
         if (renderers.Version != seenVersion)
         {
@@ -37,7 +38,7 @@ internal sealed class DynamicBatches : IDisposable
             MakeShapes(renderers, primitives);
         }
 
-        int used = Fill(renderers, statics, sky, view);
+        int used = Fill(unmerged, sky, view);
         if (used == 0)
         {
             return;
@@ -80,13 +81,13 @@ internal sealed class DynamicBatches : IDisposable
         }
     }
 
-    private int Fill(RenderList<MeshRenderer> renderers, StaticBatches statics, SkySettings sky, in CameraView view)
+    private int Fill(ReadOnlySpan<MeshRenderer> renderers, SkySettings sky, in CameraView view)
     {
         int used = 0;
         MeshBatch? current = null;
-        foreach (var renderer in renderers.AsSpan())
+        foreach (var renderer in renderers)
         {
-            if (!Takes(renderer) || statics.Covers(renderer))
+            if (!Takes(renderer))
             {
                 continue;
             }

@@ -38,6 +38,9 @@ internal sealed class StaticBatches : IDisposable
 
     public int SliceCount => slices.Count;
 
+    /// <summary>Changes whenever <see cref="Covers"/> may answer differently for some renderer: a new merge, a part folded, left or back.</summary>
+    public int CoverVersion { get; private set; }
+
     /// <summary>Whether this renderer is drawn by a merged mesh this frame (otherwise the caller draws it).</summary>
     public bool Covers(MeshRenderer renderer) => baked.TryGetValue(renderer, out var at) && !slices[at.Slice][at.Part].Left;
 
@@ -188,6 +191,7 @@ internal sealed class StaticBatches : IDisposable
     private void Rebuild(RenderList<MeshRenderer> meshes, SkySettings sky)
     {
         Dispose();
+        CoverVersion++;
         var open = new Dictionary<int, Building>();
         var built = new List<Building>();
         foreach (var renderer in meshes.AsSpan())
@@ -264,6 +268,7 @@ internal sealed class StaticBatches : IDisposable
     // returns how many merged renderers are folded now
     private int FoldInactive()
     {
+        CoverVersion++;
         int folded = 0;
         foreach (var slice in slices)
         {
@@ -297,12 +302,13 @@ internal sealed class StaticBatches : IDisposable
         }
     }
 
-    private static void LeaveIfMoved(ref StaticSlice.Part part)
+    private void LeaveIfMoved(ref StaticSlice.Part part)
     {
         // the node's own placement, read straight from it: static shapes keep their size and offset
         if (part.Counts && !part.Node.LocalToWorld.Equals(part.NodeWorld))
         {
             part.Left = true;
+            CoverVersion++;
         }
     }
 

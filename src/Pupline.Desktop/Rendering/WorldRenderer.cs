@@ -30,6 +30,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly LightPicker lightPicker = new();
     private readonly LightPicker staticLightPicker = new(forStatic: true);
     private readonly DriverFlush driverFlush = new();
+    private readonly UnmergedMeshes unmerged = new();
     private readonly TextureCache textures;
     private readonly SkySettings defaultSky = new();
     private int seenTubesVersion = -1;
@@ -106,15 +107,16 @@ public sealed class WorldRenderer : IDisposable
             plain.SetLights(lights);
         }
 
-        moving.Draw(engine.Rendering.Meshes, statics, sky, plain, view, ref drawCalls);
-        DrawMeshes(view, translucent: false, ref drawCalls);
+        var ownMeshes = unmerged.Of(engine.Rendering.Meshes, statics);
+        moving.Draw(engine.Rendering.Meshes, ownMeshes, sky, plain, view, ref drawCalls);
+        DrawMeshes(ownMeshes, view, translucent: false, ref drawCalls);
         DrawTubes(view, ref drawCalls);
         Rlgl.DisableDepthMask();
         shadows.Draw(engine, sky.GroundHeight, plain, view, ref drawCalls);
         tubeShadows.Draw(engine, sky.GroundHeight, plain, view, ref drawCalls);
         Rlgl.EnableDepthMask();
         particles.Draw(engine.Rendering.Particles, plain, view, ref drawCalls);
-        DrawMeshes(view, translucent: true, ref drawCalls);
+        DrawMeshes(ownMeshes, view, translucent: true, ref drawCalls);
         texts.Draw(engine.Rendering.Texts, shader, view, ref drawCalls);
 
         End3D(savedProjection, savedModelView);
@@ -192,9 +194,9 @@ public sealed class WorldRenderer : IDisposable
         return new Vector3(MathF.Sin(t * 47f) + (0.5f * MathF.Sin(t * 83f)), MathF.Cos(t * 53f) + (0.5f * MathF.Sin(t * 71f)), 0f) * strength;
     }
 
-    private void DrawMeshes(in CameraView view, bool translucent, ref int drawCalls)
+    private void DrawMeshes(ReadOnlySpan<MeshRenderer> renderers, in CameraView view, bool translucent, ref int drawCalls)
     {
-        foreach (var renderer in engine.Rendering.Meshes.AsSpan())
+        foreach (var renderer in renderers)
         {
             var material = renderer.Material;
             // plain opaque meshes went into the merged ones; these are the textured and the see-through ones
