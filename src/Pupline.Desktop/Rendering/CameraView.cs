@@ -13,8 +13,8 @@ internal readonly struct CameraView
 {
     public const float Near = 0.1f;
 
-    // the widest a round shape's outline may stray from the true circle, in pixels, before sides are left out
-    private const float OutlinePixels = 0.6f;
+    // the widest a round shape's outline may stray from the true circle, in pixels, as sides are left out: under a pixel
+    private const float OutlinePixels = 1f;
 
     public CameraView(in CameraPose pose, float aspect, float far, Vector3 shakeOffset, float pixelHeight = 960f)
     {
