@@ -191,9 +191,10 @@ internal sealed class WindowLoop
     private void Draw(in Viewport viewport, string? screenshotPath, bool f12)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(world.Background(viewport));
+        var background = world.Background(viewport);
+        Raylib.ClearBackground(background);
         LetterboxBars.Draw(viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), engine.Rendering.Sky ?? defaultSky, engine.IsPaused);
-        edges.DrawWorld(world, viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        edges.DrawWorld(world, viewport, background, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         ui.Draw(viewport);
         if (screenshotPath is not null)
         {

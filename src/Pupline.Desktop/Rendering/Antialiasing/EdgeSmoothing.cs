@@ -1,5 +1,6 @@
 using Pupline.Desktop.Hosting.Windowed;
 using Pupline.Engine.Storage;
+using Raylib_cs;
 
 namespace Pupline.Desktop.Rendering.Antialiasing;
 
@@ -46,11 +47,11 @@ internal sealed class EdgeSmoothing : IDisposable
         _ => !softwareGl,
     };
 
-    /// <summary>Draws the world, through the multisampled target when smoothing is on.</summary>
-    public void DrawWorld(WorldRenderer world, in Viewport viewport, int renderWidth, int renderHeight)
+    /// <summary>Draws the world, through the multisampled target (cleared to <paramref name="background"/>) when smoothing is on.</summary>
+    public void DrawWorld(WorldRenderer world, in Viewport viewport, Color background, int renderWidth, int renderHeight)
     {
         Follow(settings.Antialiasing);
-        if (target != null && target.Begin(renderWidth, renderHeight, world.Background(viewport)))
+        if (target != null && target.Begin(renderWidth, renderHeight, background))
         {
             world.Draw(viewport);
             target.End(viewport);
