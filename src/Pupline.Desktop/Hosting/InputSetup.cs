@@ -3,6 +3,7 @@ using Pupline.Desktop.Hosting.Boot;
 using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
+using Pupline.Engine.Ui;
 using Pupline.Game.Autoplay;
 
 namespace Pupline.Desktop.Hosting;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Pupline.Engine.Core;
+using Pupline.Engine.Physics;
+using Pupline.Engine.Rendering;
 using GameColor = Pupline.Engine.MathUtil.Color;
 
 namespace Pupline.Desktop.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pupline.Desktop.Hosting.Windowed;
+using Pupline.Engine.Cameras;
 using Pupline.Engine.Core;
 using Pupline.Engine.Rendering;
 using Raylib_cs;

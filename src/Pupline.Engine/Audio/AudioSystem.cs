@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pupline.Engine.Audio.Synthesis;
+using Pupline.Engine.Cameras;
 using Pupline.Engine.Core;
 using Pupline.Engine.Storage;
 

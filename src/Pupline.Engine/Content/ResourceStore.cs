@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Pupline.Engine.Core;
+using Pupline.Engine.Diagnostics;
 
 namespace Pupline.Engine.Content;
 
@@ -21,46 +21,22 @@ public sealed class ResourceStore
 
     private const string BuildListName = "build";
 
-    private readonly GameEngine engine;
+    private readonly Log log;
     private readonly Dictionary<string, string> templateFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
 
-    internal ResourceStore(GameEngine engine, string contentRoot, ComponentRegistry registry)
+    internal ResourceStore(string contentRoot, Log log)
     {
-        this.engine = engine;
+        this.log = log;
         ContentRoot = Path.GetFullPath(contentRoot);
-        Registry = registry;
         IndexTemplates();
     }
 
     public string ContentRoot { get; }
 
-    public ComponentRegistry Registry { get; }
-
-    /// <summary>The fields and properties of component types, found once.</summary>
-    internal MemberCache Members { get; } = new();
-
     /// <summary>The names and texts of content, one string each.</summary>
     internal ContentTexts Texts { get; } = new();
-
-    // the builder of the last finished instance, kept with its lists for the next (a long body is ten thousand of them)
-    private NodeBuilder? spareBuilder;
-
-    /// <summary>A builder for one instance: the spare one, or a new one while that is in use (an instance made inside another's creation).</summary>
-    internal NodeBuilder TakeBuilder()
-    {
-        var builder = spareBuilder ?? new NodeBuilder(engine);
-        spareBuilder = null;
-        return builder;
-    }
-
-    /// <summary>Takes back a builder whose build finished; one that failed half way is left to go.</summary>
-    internal void GiveBack(NodeBuilder builder)
-    {
-        builder.Reset();
-        spareBuilder = builder;
-    }
 
     public IEnumerable<string> TemplateNames => templateFiles.Keys;
 
@@ -188,7 +164,7 @@ public sealed class ResourceStore
             string name = Path.GetFileNameWithoutExtension(file);
             if (templateFiles.TryGetValue(name, out var other))
             {
-                engine.Log.Warning($"two templates are named '{name}': {Relative(other)} is used, {Relative(file)} is not");
+                log.Warning($"two templates are named '{name}': {Relative(other)} is used, {Relative(file)} is not");
                 continue;
             }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pupline.Engine.Input;
-using Pupline.Engine.Ui;
+using Pupline.Engine.Screen;
 
 namespace Pupline.Engine.Core;
 
@@ -19,9 +19,6 @@ public sealed partial class GameEngine
     /// <summary>The touch system; it outlives scenes, and a replaced level's recognizers are dropped with it.</summary>
     public TouchSystem Touch { get; private set; } = null!;
 
-    /// <summary>The screen UIs: over-UI questions, clicks, focus, and UI nodes by path.</summary>
-    public UiSystem Ui { get; private set; } = null!;
-
     /// <summary>The keys held this frame and their edges.</summary>
     public KeySystem Keys { get; } = new();
 
@@ -31,18 +28,16 @@ public sealed partial class GameEngine
     /// <summary>The keys the host holds before each step, like <see cref="Pointer"/>.</summary>
     public ref KeyFrame KeyInput => ref keyInput;
 
-    partial void InitInput()
+    private void InitInput()
     {
         Touch = new TouchSystem(Log);
-        Ui = new UiSystem(this);
-        Touch.IsOverUi = IsTouchOverUi;
         SceneReplaced.Add(DropReplacedRecognizers);
     }
 
-    partial void StepInput(bool running)
+    private void StepInput(bool running)
     {
         Keys.Update(keyInput);
-        var viewport = Ui.Viewport;
+        var viewport = CanvasViewport.Letterbox(ScreenWidth, ScreenHeight);
 
         // the host's frame stays as the host wrote it; the keys' finger and the bars only change this copy
         var touches = pointer;
@@ -68,12 +63,8 @@ public sealed partial class GameEngine
             Touch.Update(lifted, 0f);
         }
 
-        Ui.ProcessPointer(touches[0]);
-        Ui.ProcessNavigation(Keys);
-        Ui.InputProcessed.Raise();
+        Frame.UiInput?.Invoke(touches[0]);
     }
-
-    private bool IsTouchOverUi(int pointerId) => Ui.IsPointerOverUi(Touch.Position(pointerId));
 
     // a replaced level's gestures must not reach into the level that follows it
     private void DropReplacedRecognizers()

@@ -33,15 +33,7 @@ public sealed partial class GameEngine
         }
 
         IsPaused = paused;
-        if (paused)
-        {
-            Audio.Pause();
-        }
-        else
-        {
-            Audio.Resume();
-        }
-
+        Frame.Paused?.Invoke(paused);
         PauseChanged.Raise(paused);
     }
 }

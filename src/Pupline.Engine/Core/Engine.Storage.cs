@@ -16,7 +16,7 @@ public sealed partial class GameEngine
 
     private static DateTime DefaultUtcNow() => DateTime.UtcNow;
 
-    partial void InitStorage()
+    private void InitStorage()
     {
         Prefs = Options.Prefs
             ?? (Options.DataDir != null

@@ -20,7 +20,10 @@ public sealed partial class GameEngine
         Log = options.Log ?? new Log();
         Time = new Clock();
         Random = new GameRandom(options.Seed);
-        Resources = new ResourceStore(this, options.ContentRoot, options.Registry ?? ComponentRegistry.CreateDefault());
+        Resources = new ResourceStore(options.ContentRoot, Log);
+        Components = options.Registry ?? ComponentRegistry.CreateDefault();
+        Building = new NodeBuilding(this);
+        Facilities = new EngineFacilities(this);
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
         Delayed = new DelayedCalls(ReportDelayedCallError);
@@ -40,6 +43,17 @@ public sealed partial class GameEngine
     public GameRandom Random { get; }
 
     public ResourceStore Resources { get; }
+
+    /// <summary>The component types that scene and template files may name.</summary>
+    public ComponentRegistry Components { get; }
+
+    /// <summary>Physics, tweens, cameras, UI, sound and rendering: made when first asked for.</summary>
+    public EngineFacilities Facilities { get; }
+
+    /// <summary>Where those facilities take their turn in the frame.</summary>
+    public FrameHooks Frame { get; } = new();
+
+    internal NodeBuilding Building { get; }
 
     public SceneManager Scenes { get; }
 
@@ -101,21 +115,21 @@ public sealed partial class GameEngine
         StepInput(running);
         if (running)
         {
-            StepContacts();
+            Frame.Contacts?.Invoke();
             lifecycle.RunPendingStarts();
             lifecycle.RunUpdates();
             Routines.ResumeAll();
             Delayed.RunDue();
-            StepTweens();
+            Frame.Tweens?.Invoke(Time.DeltaTime, Time.UnscaledDeltaTime);
             lifecycle.RunLateUpdates();
-            StepCameras();
+            Frame.Cameras?.Invoke(Time.DeltaTime, Time.UnscaledDeltaTime);
         }
 
         lifecycle.RunPendingDestruction();
         Scenes.LoadPendingNow();
 
         // the sound goes on in real time while paused (the menus' own sounds), so it takes the frame's real length
-        StepAudio(running ? Time.UnscaledDeltaTime : Clock.RealFrameSeconds(deltaSeconds));
+        Frame.Audio?.Invoke(running ? Time.UnscaledDeltaTime : Clock.RealFrameSeconds(deltaSeconds));
 
         // everything one action changed goes to disk together, once, at the end of the frame it happened in
         Prefs.Save();
@@ -276,36 +290,9 @@ public sealed partial class GameEngine
         return null;
     }
 
-    // the facilities in other folders plug into the frame through these
     private void InitializeServices()
     {
         InitInput();
-        InitPhysics();
-        InitTweens();
-        InitCameras();
         InitStorage();
-        InitAudio();
     }
-
-    partial void InitInput();
-
-    partial void InitPhysics();
-
-    partial void InitTweens();
-
-    partial void InitCameras();
-
-    partial void InitStorage();
-
-    partial void InitAudio();
-
-    partial void StepInput(bool running);
-
-    partial void StepContacts();
-
-    partial void StepTweens();
-
-    partial void StepCameras();
-
-    partial void StepAudio(float realSeconds);
 }

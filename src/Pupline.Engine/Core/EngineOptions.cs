@@ -1,4 +1,3 @@
-using Pupline.Engine.Content;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Haptics;
 using Pupline.Engine.Storage;

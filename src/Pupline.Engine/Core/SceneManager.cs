@@ -1,5 +1,3 @@
-using Pupline.Engine.Content;
-
 namespace Pupline.Engine.Core;
 
 /// <summary>

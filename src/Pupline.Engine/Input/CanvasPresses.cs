@@ -1,4 +1,4 @@
-using Pupline.Engine.Ui;
+using Pupline.Engine.Screen;
 
 namespace Pupline.Engine.Input;
 

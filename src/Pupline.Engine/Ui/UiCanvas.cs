@@ -1,12 +1,13 @@
 using Pupline.Engine.Core;
+using Pupline.Engine.Screen;
 
 namespace Pupline.Engine.Ui;
 
 /// <summary>Marks the root of a screen UI: its rect is the whole 1080 x 1920 canvas. Higher sort orders draw on top.</summary>
 public sealed class UiCanvas : Component
 {
-    public const float Width = 1080f;
-    public const float Height = 1920f;
+    public const float Width = CanvasViewport.ReferenceWidth;
+    public const float Height = CanvasViewport.ReferenceHeight;
 
     public int SortOrder { get; set; }
 

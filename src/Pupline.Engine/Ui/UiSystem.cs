@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pupline.Engine.Core;
+using Pupline.Engine.Screen;
 
 namespace Pupline.Engine.Ui;
 

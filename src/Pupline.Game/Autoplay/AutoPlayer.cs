@@ -2,6 +2,7 @@ using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
+using Pupline.Engine.Ui;
 using Pupline.Game.Dog;
 
 namespace Pupline.Game.Autoplay;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
+using Pupline.Engine.Ui;
 
 namespace Pupline.Game.Autoplay;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pupline.Engine.Cameras;
 using Pupline.Engine.Core;
 using Pupline.Engine.Ui;
 

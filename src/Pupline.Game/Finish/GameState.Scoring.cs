@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Pupline.Engine.Core;
+using Pupline.Engine.Physics;
 using Pupline.Engine.Rendering;
 using Pupline.Game.Finish;
 

@@ -1,4 +1,4 @@
-using Pupline.Engine.Content;
+using Pupline.Engine.Core;
 
 namespace Pupline.Game.Hosting;
 

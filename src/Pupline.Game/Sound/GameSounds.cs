@@ -1,5 +1,6 @@
 using Pupline.Engine.Audio;
 using Pupline.Engine.Core;
+using Pupline.Engine.Ui;
 using Pupline.Game.Hud;
 using Pupline.Game.Sound.Music;
 using Pupline.Game.Sound.Recipes;

@@ -1,3 +1,4 @@
+using Pupline.Engine.Audio;
 using Pupline.Engine.Core;
 
 namespace Pupline.Game.Sound;

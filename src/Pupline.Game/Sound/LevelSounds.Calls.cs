@@ -1,3 +1,4 @@
+using Pupline.Engine.Audio;
 using static Pupline.Game.Sound.SoundNames;
 
 namespace Pupline.Game.Sound;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pupline.Engine.Audio;
 using Pupline.Engine.Core;
 using Pupline.Engine.Physics;
 using Pupline.Game.Finish;

@@ -32,7 +32,7 @@ internal sealed class TempContent : IDisposable
         {
             ContentRoot = Root,
             Log = new Diagnostics.Log(TextWriter.Null),
-            Registry = Content.ComponentRegistry.CreateDefault().RegisterAssembly(typeof(TempContent).Assembly),
+            Registry = ComponentRegistry.CreateDefault().RegisterAssembly(typeof(TempContent).Assembly),
         });
         engine.Scenes.BuildList = buildList;
         return engine;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pupline.Engine.Screen;
 using Pupline.Engine.Ui;
 
 namespace Pupline.Engine.Tests.Ui;

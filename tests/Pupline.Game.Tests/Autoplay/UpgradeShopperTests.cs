@@ -1,4 +1,5 @@
 using Pupline.Engine.Hosting;
+using Pupline.Engine.Ui;
 using Pupline.Game.Autoplay;
 
 namespace Pupline.Game.Tests.Autoplay;

@@ -1,4 +1,5 @@
 using Pupline.Engine.Storage;
+using Pupline.Engine.Ui;
 using Pupline.Game.Flow;
 using Pupline.Game.Tests.Support;
 

@@ -1,5 +1,6 @@
 using Pupline.Engine.Input;
 using Pupline.Engine.Storage;
+using Pupline.Engine.Ui;
 using Pupline.Game.Menus;
 
 namespace Pupline.Game.Tests.Menus;

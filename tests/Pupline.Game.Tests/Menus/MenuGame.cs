@@ -3,6 +3,7 @@ using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
 using Pupline.Engine.Storage;
+using Pupline.Engine.Ui;
 using Pupline.Game.Flow;
 using Pupline.Game.Hosting;
 using Pupline.Game.Menus;

@@ -1,4 +1,5 @@
 using Pupline.Engine.Input;
+using Pupline.Engine.Ui;
 using Pupline.Game.Menus;
 
 namespace Pupline.Game.Tests.Menus;

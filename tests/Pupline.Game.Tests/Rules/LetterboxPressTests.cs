@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pupline.Engine.Ui;
 using Pupline.Game.Tests.Support;
 
 namespace Pupline.Game.Tests.Rules;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Pupline.Engine.Storage;
+using Pupline.Engine.Tweens;
+using Pupline.Engine.Ui;
 using Pupline.Game.Flow;
 using Pupline.Game.Tests.Support;
 

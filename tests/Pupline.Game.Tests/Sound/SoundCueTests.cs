@@ -1,4 +1,6 @@
+using Pupline.Engine.Audio;
 using Pupline.Engine.Physics;
+using Pupline.Engine.Ui;
 using Pupline.Game.Rules;
 using Pupline.Game.Sound;
 using Pupline.Game.Tests.Support;

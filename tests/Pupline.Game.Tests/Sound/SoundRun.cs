@@ -4,6 +4,7 @@ using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Physics;
 using Pupline.Engine.Storage;
+using Pupline.Engine.Ui;
 using Pupline.Game.Dog;
 using Pupline.Game.Hosting;
 using Pupline.Game.Sound;

@@ -1,4 +1,5 @@
 using Pupline.Engine.Content;
+using Pupline.Engine.Core;
 using Pupline.Game.Hosting;
 
 namespace Pupline.Desktop.Hosting.Boot;

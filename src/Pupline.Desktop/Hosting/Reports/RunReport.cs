@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pupline.Engine.Cameras;
 using Pupline.Engine.Core;
 using Pupline.Game.Hosting;
 

@@ -1,3 +1,4 @@
+using Pupline.Engine.Screen;
 using Pupline.Engine.Ui;
 
 namespace Pupline.Desktop.Hosting.Windowed;

@@ -1,7 +1,6 @@
 using System.Reflection;
-using Pupline.Engine.Core;
 
-namespace Pupline.Engine.Content;
+namespace Pupline.Engine.Core;
 
 /// <summary>The component types that scene and template files may name, by type name.</summary>
 public sealed class ComponentRegistry

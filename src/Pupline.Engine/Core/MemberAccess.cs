@@ -1,7 +1,8 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using Pupline.Engine.Content;
 
-namespace Pupline.Engine.Content;
+namespace Pupline.Engine.Core;
 
 /// <summary>A settable field or property found by its exact name.</summary>
 internal sealed class MemberAccess

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
-using Pupline.Engine.Core;
+using Pupline.Engine.Content;
 
-namespace Pupline.Engine.Content;
+namespace Pupline.Engine.Core;
 
 /// <summary>
 /// Builds nodes and components from scene and template JSON. References to nodes and components
@@ -44,6 +44,8 @@ internal sealed partial class NodeBuilder
 
     private ResourceStore Resources => engine.Resources;
 
+    private NodeBuilding Building => engine.Building;
+
     /// <summary>Builds one node definition (plain or a template instance) under a parent.</summary>
     public Node Build(JsonElement definition, Node? parent, Scene scene, FileScope scope)
     {
@@ -84,7 +86,7 @@ internal sealed partial class NodeBuilder
 
         foreach (var component in built)
         {
-            foreach (var member in Resources.Members.RequiredMembers(component.GetType()))
+            foreach (var member in Building.Members.RequiredMembers(component.GetType()))
             {
                 if (!IsSet(component, member))
                 {
@@ -204,13 +206,13 @@ internal sealed partial class NodeBuilder
 
                 break;
             case "position":
-                node.LocalPosition = (Vector3)ValueConverter.Convert(value, typeof(Vector3), Resources)!;
+                node.LocalPosition = (Vector3)ValueConverter.Convert(value, typeof(Vector3), Building)!;
                 break;
             case "rotation":
-                node.LocalRotation = (Quaternion)ValueConverter.Convert(value, typeof(Quaternion), Resources)!;
+                node.LocalRotation = (Quaternion)ValueConverter.Convert(value, typeof(Quaternion), Building)!;
                 break;
             case "scale":
-                node.LocalScale = (Vector3)ValueConverter.Convert(value, typeof(Vector3), Resources)!;
+                node.LocalScale = (Vector3)ValueConverter.Convert(value, typeof(Vector3), Building)!;
                 break;
         }
     }
@@ -231,7 +233,7 @@ internal sealed partial class NodeBuilder
 
             string name = Text(typeName, "type", scope, node);
 
-            if (!Resources.Registry.TryGet(name, out var type))
+            if (!engine.Components.TryGet(name, out var type))
             {
                 throw new ContentException(scope.File, node.Path, $"unknown component type '{name}'");
             }
@@ -266,7 +268,7 @@ internal sealed partial class NodeBuilder
 
     private void SetField(Component component, string name, JsonElement value, FileScope scope)
     {
-        var member = Resources.Members.Find(component.GetType(), name)
+        var member = Building.Members.Find(component.GetType(), name)
             ?? throw new ContentException(
                 scope.File, component.Node.Path, $"{component.GetType().Name} has no settable field '{name}' ({MemberAccess.DescribeSettable(component.GetType())})");
         if (member.HoldsReferences)
@@ -277,7 +279,7 @@ internal sealed partial class NodeBuilder
 
         try
         {
-            object? converted = ValueConverter.Convert(value, member.Type, Resources);
+            object? converted = ValueConverter.Convert(value, member.Type, Building);
             if (member.Range?.Check(converted) is { } outOfRange)
             {
                 throw new FormatException(outOfRange);

@@ -2,10 +2,10 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
-using Pupline.Engine.Core;
+using Pupline.Engine.Content;
 using Pupline.Engine.MathUtil;
 
-namespace Pupline.Engine.Content;
+namespace Pupline.Engine.Core;
 
 /// <summary>Turns JSON values of scene files into field values: numbers, texts, vectors, colours, templates, lists and plain records.</summary>
 internal static class ValueConverter
@@ -36,7 +36,7 @@ internal static class ValueConverter
         return null;
     }
 
-    public static object? Convert(JsonElement value, Type type, ResourceStore resources)
+    public static object? Convert(JsonElement value, Type type, NodeBuilding building)
     {
         if (value.ValueKind == JsonValueKind.Null)
         {
@@ -46,7 +46,7 @@ internal static class ValueConverter
         var underlying = Nullable.GetUnderlyingType(type);
         if (underlying != null)
         {
-            return Convert(value, underlying, resources);
+            return Convert(value, underlying, building);
         }
 
         if (type == typeof(float))
@@ -71,7 +71,7 @@ internal static class ValueConverter
 
         if (type == typeof(string))
         {
-            return value.ValueKind == JsonValueKind.String ? resources.Texts.TextOf(value) : value.GetString();
+            return value.ValueKind == JsonValueKind.String ? building.Resources.Texts.TextOf(value) : value.GetString();
         }
 
         if (type.IsEnum)
@@ -117,13 +117,13 @@ internal static class ValueConverter
 
         if (type == typeof(Template))
         {
-            return resources.LoadTemplate(value.GetString() ?? string.Empty);
+            return building.Resources.LoadTemplate(value.GetString() ?? string.Empty);
         }
 
         var element = ElementType(type);
         if (element != null)
         {
-            return ToList(value, type, element, resources);
+            return ToList(value, type, element, building);
         }
 
         if (value.ValueKind == JsonValueKind.String)
@@ -137,7 +137,7 @@ internal static class ValueConverter
 
         if (value.ValueKind == JsonValueKind.Object && (type.IsClass || type.IsValueType) && !type.IsAbstract)
         {
-            return ToRecord(value, type, resources);
+            return ToRecord(value, type, building);
         }
 
         throw new FormatException($"cannot read a {value.ValueKind} as {type.Name}");
@@ -188,7 +188,7 @@ internal static class ValueConverter
         return result;
     }
 
-    private static object ToList(JsonElement value, Type type, Type element, ResourceStore resources)
+    private static object ToList(JsonElement value, Type type, Type element, NodeBuilding building)
     {
         if (value.ValueKind != JsonValueKind.Array)
         {
@@ -198,7 +198,7 @@ internal static class ValueConverter
         var items = new List<object?>();
         foreach (var item in value.EnumerateArray())
         {
-            items.Add(Convert(item, element, resources));
+            items.Add(Convert(item, element, building));
         }
 
         return MakeList(type, element, items);
@@ -226,7 +226,7 @@ internal static class ValueConverter
         return list;
     }
 
-    private static object ToRecord(JsonElement value, Type type, ResourceStore resources)
+    private static object ToRecord(JsonElement value, Type type, NodeBuilding building)
     {
         object record = Activator.CreateInstance(type)!;
         foreach (var property in value.EnumerateObject())
@@ -236,9 +236,9 @@ internal static class ValueConverter
                 continue;
             }
 
-            var member = resources.Members.Find(type, property.Name)
+            var member = building.Members.Find(type, property.Name)
                 ?? throw new FormatException($"{type.Name} has no field '{property.Name}' ({MemberAccess.DescribeSettable(type)})");
-            member.Set(record, Convert(property.Value, member.Type, resources));
+            member.Set(record, Convert(property.Value, member.Type, building));
         }
 
         return record;

@@ -1,9 +1,9 @@
-namespace Pupline.Engine.Content;
+namespace Pupline.Engine.Core;
 
 /// <summary>
 /// The members a component type is given values through, looked up by reflection once per type and name and then
 /// kept: a template made ten thousand times (the parts of a long body) would otherwise look up every field
-/// and its attributes ten thousand times. One per resource store, so engines side by side share nothing.
+/// and its attributes ten thousand times. One per engine, so engines side by side share nothing.
 /// </summary>
 internal sealed class MemberCache
 {

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Pupline.Engine.Core;
+using Pupline.Engine.Content;
 
-namespace Pupline.Engine.Content;
+namespace Pupline.Engine.Core;
 
 /// <summary>A node or component reference waiting for the whole tree to exist.</summary>
 internal sealed class PendingReference

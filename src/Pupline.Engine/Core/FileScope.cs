@@ -1,6 +1,5 @@
-using Pupline.Engine.Core;
 
-namespace Pupline.Engine.Content;
+namespace Pupline.Engine.Core;
 
 /// <summary>The file a definition came from and the roots it made, for absolute paths and messages.</summary>
 internal sealed class FileScope

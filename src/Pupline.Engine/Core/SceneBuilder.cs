@@ -1,6 +1,7 @@
-using Pupline.Engine.Core;
 
-namespace Pupline.Engine.Content;
+using Pupline.Engine.Content;
+
+namespace Pupline.Engine.Core;
 
 /// <summary>Builds a loaded scene from its file.</summary>
 internal sealed class SceneBuilder
@@ -36,10 +37,10 @@ internal sealed class TemplateInstantiator
 
     public Node Instantiate(Template template, Node? parent)
     {
-        var builder = engine.Resources.TakeBuilder();
+        var builder = engine.Building.Take();
         var root = builder.Build(template.Root, parent, engine.Scenes.ActiveScene, new FileScope(template.File));
         builder.Finish();
-        engine.Resources.GiveBack(builder);
+        engine.Building.GiveBack(builder);
         return root;
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pupline.Engine.Ui;
+namespace Pupline.Engine.Screen;
 
 /// <summary>
 /// Where the 9:16 canvas sits on a screen: the largest centred rect of that shape, in pixels (origin top
@@ -8,13 +8,18 @@ namespace Pupline.Engine.Ui;
 /// </summary>
 public readonly record struct CanvasViewport(int X, int Y, int Width, int Height)
 {
+    /// <summary>The canvas's reference size in its own units: UI positions and sizes are given in these.</summary>
+    public const float ReferenceWidth = 1080f;
+
+    public const float ReferenceHeight = 1920f;
+
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float Scale => Width / UiCanvas.Width;
+    public float Scale => Width / ReferenceWidth;
 
     /// <summary>The largest 9:16 rect centred on a screen of this size.</summary>
     public static CanvasViewport Letterbox(int screenWidth, int screenHeight)
     {
-        float aspect = UiCanvas.Width / UiCanvas.Height;
+        float aspect = ReferenceWidth / ReferenceHeight;
         int width = screenWidth;
         int height = (int)MathF.Round(width / aspect);
         if (height > screenHeight)
@@ -29,13 +34,13 @@ public readonly record struct CanvasViewport(int X, int Y, int Width, int Height
     public Vector2 ScreenToCanvas(Vector2 screenPixels)
     {
         float scale = Scale;
-        return new Vector2((screenPixels.X - X) / scale, UiCanvas.Height - ((screenPixels.Y - Y) / scale));
+        return new Vector2((screenPixels.X - X) / scale, ReferenceHeight - ((screenPixels.Y - Y) / scale));
     }
 
     public Vector2 CanvasToScreen(Vector2 canvasPoint)
     {
         float scale = Scale;
-        return new Vector2(X + (canvasPoint.X * scale), Y + ((UiCanvas.Height - canvasPoint.Y) * scale));
+        return new Vector2(X + (canvasPoint.X * scale), Y + ((ReferenceHeight - canvasPoint.Y) * scale));
     }
 
     /// <summary>Whether a screen point (pixels, origin top left) lies on the canvas rather than on the bars around it.</summary>
@@ -44,5 +49,5 @@ public readonly record struct CanvasViewport(int X, int Y, int Width, int Height
 
     /// <summary>Whether a canvas point lies on the canvas rather than on the bars around it.</summary>
     public static bool IsOnCanvas(Vector2 canvasPoint) =>
-        canvasPoint.X >= 0 && canvasPoint.X <= UiCanvas.Width && canvasPoint.Y >= 0 && canvasPoint.Y <= UiCanvas.Height;
+        canvasPoint.X >= 0 && canvasPoint.X <= ReferenceWidth && canvasPoint.Y >= 0 && canvasPoint.Y <= ReferenceHeight;
 }

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Pupline.Engine.Core;
+using Pupline.Engine.Content;
 
-namespace Pupline.Engine.Content;
+namespace Pupline.Engine.Core;
 
 // A template instance's overrides: node settings and component fields of nodes inside the instance.
 internal sealed partial class NodeBuilder

@@ -1,0 +1,36 @@
+using Pupline.Engine.Content;
+
+namespace Pupline.Engine.Core;
+
+/// <summary>
+/// What the node builders of one engine share: the content they read, the component members they set (looked up
+/// once per type), and the builder of the last finished instance, kept with its lists for the next one (a long
+/// body is ten thousand instances).
+/// </summary>
+internal sealed class NodeBuilding
+{
+    private readonly GameEngine engine;
+    private NodeBuilder? spare;
+
+    public NodeBuilding(GameEngine engine) => this.engine = engine;
+
+    public ResourceStore Resources => engine.Resources;
+
+    /// <summary>The fields and properties of component types, found once.</summary>
+    public MemberCache Members { get; } = new();
+
+    /// <summary>A builder for one instance: the spare one, or a new one while that is in use (an instance made inside another's creation).</summary>
+    public NodeBuilder Take()
+    {
+        var builder = spare ?? new NodeBuilder(engine);
+        spare = null;
+        return builder;
+    }
+
+    /// <summary>Takes back a builder whose build finished; one that failed half way is left to go.</summary>
+    public void GiveBack(NodeBuilder builder)
+    {
+        builder.Reset();
+        spare = builder;
+    }
+}
