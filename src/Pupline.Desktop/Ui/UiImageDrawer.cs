@@ -57,6 +57,15 @@ internal sealed class UiImageDrawer
         }
     }
 
+    /// <summary>Draws the image's shape in its shadow colour, moved by its shadow offset (canvas units, y up).</summary>
+    public void DrawShadow(UiImage image, Vector2 size, EngineColor shadow, float alpha)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(image.ShadowOffset.X, -image.ShadowOffset.Y, 0f);
+        Draw(image, size, shadow, alpha);
+        Rlgl.PopMatrix();
+    }
+
     private static void DrawRectangle(Rectangle rect, float cornerRadius, RaylibColor color)
     {
         float shortest = MathF.Min(rect.Width, rect.Height);

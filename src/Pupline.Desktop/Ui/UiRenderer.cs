@@ -22,6 +22,9 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly UiTextDrawer texts;
     private readonly float[] matrix = new float[16];
 
+    // the scissor in force, in render pixels: the picture, or a scrolling list inside it
+    private (int X, int Y, int Width, int Height) clip;
+
     public UiRenderer(GameEngine engine, string contentRoot)
         : this(engine, contentRoot, new UiTextDrawer(contentRoot, engine.Log))
     {
@@ -49,6 +52,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     public void Draw(in Viewport viewport)
     {
+        clip = (viewport.X, viewport.Y, viewport.Width, viewport.Height);
         Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         var canvases = engine.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
@@ -94,6 +98,18 @@ public sealed unsafe class UiRenderer : IDisposable
             Rlgl.PopMatrix();
         }
 
+        if (node.GetComponent<UiScrollView>() is { Enabled: true })
+        {
+            DrawClippedChildren(node, frame, alpha, viewport);
+        }
+        else
+        {
+            DrawChildren(node, frame, alpha, viewport);
+        }
+    }
+
+    private void DrawChildren(Node node, in UiFrame frame, float alpha, in Viewport viewport)
+    {
         for (int i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i);
@@ -102,6 +118,28 @@ public sealed unsafe class UiRenderer : IDisposable
                 DrawNode(child, UiLayout.ChildFrame(frame, child), alpha, viewport);
             }
         }
+    }
+
+    // a scrolling list's rows show only inside its rect (and inside any list around it)
+    private void DrawClippedChildren(Node node, in UiFrame frame, float alpha, in Viewport viewport)
+    {
+        var outer = clip;
+        var bounds = frame.CanvasBounds;
+        float s = viewport.Scale;
+        int left = Math.Max(outer.X, (int)MathF.Floor(viewport.X + (bounds.Min.X * s)));
+        int top = Math.Max(outer.Y, (int)MathF.Floor(viewport.Y + ((UiCanvas.Height - bounds.Max.Y) * s)));
+        int right = Math.Min(outer.X + outer.Width, (int)MathF.Ceiling(viewport.X + (bounds.Max.X * s)));
+        int bottom = Math.Min(outer.Y + outer.Height, (int)MathF.Ceiling(viewport.Y + ((UiCanvas.Height - bounds.Min.Y) * s)));
+        if (right <= left || bottom <= top)
+        {
+            return;
+        }
+
+        clip = (left, top, right - left, bottom - top);
+        Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
+        DrawChildren(node, frame, alpha, viewport);
+        clip = outer;
+        Raylib.BeginScissorMode(outer.X, outer.Y, outer.Width, outer.Height);
     }
 
     private void DrawElements(Node node, in UiFrame frame, float alpha, bool hovered, in Viewport viewport)
@@ -130,6 +168,11 @@ public sealed unsafe class UiRenderer : IDisposable
 
             if (component is UiImage image)
             {
+                if (image.ShadowColor is { } shadow)
+                {
+                    images.DrawShadow(image, frame.Size, shadow, alpha);
+                }
+
                 var tint = hovered ? UiColors.Shade(image.Tint, UiButton.HoverShade) : image.Tint;
                 images.Draw(image, frame.Size, tint, alpha);
             }

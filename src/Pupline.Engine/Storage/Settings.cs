@@ -6,7 +6,8 @@ namespace Pupline.Engine.Storage;
 
 /// <summary>
 /// The player's settings in <c>settings.json</c>, kept apart from progress so a progress reset leaves them alone.
-/// A bad file or value never stops the game: it falls back to the default and says so.
+/// What settings there are is the table's (<see cref="GameSettings"/>); a bad file or value never stops the game:
+/// it falls back to the default and says so.
 /// </summary>
 public sealed class Settings
 {
@@ -21,76 +22,105 @@ public sealed class Settings
 
     private readonly Log log;
     private readonly AtomicFileWriter writer;
-    private int windowWidth = DefaultWindowWidth;
-    private int windowHeight = DefaultWindowHeight;
-    private int masterVolume = DefaultMasterVolume;
-    private int musicVolume = DefaultMusicVolume;
-    private int effectsVolume = DefaultEffectsVolume;
+    private readonly int[] values;
 
     /// <summary>Default settings that will save to <paramref name="filePath"/>; nothing is read or written yet.</summary>
     public Settings(string filePath, Log log)
+        : this(filePath, GameSettings.Table, log)
     {
-        FilePath = filePath;
-        this.log = log;
-        writer = new AtomicFileWriter(filePath, log);
     }
 
+    /// <summary>Default settings of another table (a test's).</summary>
+    public Settings(string filePath, SettingsTable table, Log log)
+    {
+        FilePath = filePath;
+        Table = table;
+        this.log = log;
+        writer = new AtomicFileWriter(filePath, log);
+        values = new int[table.Count];
+        ResetToDefaults();
+    }
+
+    /// <summary>Raised with the setting after a change of its value (not when it is set to what it holds).</summary>
+    public event Action<SettingDeclaration>? Changed;
+
     public string FilePath { get; }
+
+    public SettingsTable Table { get; }
 
     /// <summary>Window width in pixels, kept within 200..8192.</summary>
     public int WindowWidth
     {
-        get => windowWidth;
-        set => windowWidth = ClampWindowSize(value);
+        get => Get(GameSettings.WindowWidth);
+        set => Set(GameSettings.WindowWidth, value);
     }
 
     /// <summary>Window height in pixels, kept within 200..8192.</summary>
     public int WindowHeight
     {
-        get => windowHeight;
-        set => windowHeight = ClampWindowSize(value);
+        get => Get(GameSettings.WindowHeight);
+        set => Set(GameSettings.WindowHeight, value);
     }
 
-    public bool Fullscreen { get; set; }
+    public bool Fullscreen
+    {
+        get => Get(GameSettings.Fullscreen);
+        set => Set(GameSettings.Fullscreen, value);
+    }
 
-    public bool ScreenShake { get; set; } = true;
+    public bool ScreenShake
+    {
+        get => Get(GameSettings.ScreenShake);
+        set => Set(GameSettings.ScreenShake, value);
+    }
 
-    /// <summary>Whether a haptic pulse shows as a small camera shake on hardware that cannot rumble.</summary>
-    public bool HapticCue { get; set; } = true;
+    public bool HapticCue
+    {
+        get => Get(GameSettings.HapticCue);
+        set => Set(GameSettings.HapticCue, value);
+    }
 
-    public bool Analytics { get; set; } = true;
+    public bool Analytics
+    {
+        get => Get(GameSettings.Analytics);
+        set => Set(GameSettings.Analytics, value);
+    }
 
-    /// <summary>Loudness of everything the game plays, 0 (silence) to 100.</summary>
     public int MasterVolume
     {
-        get => masterVolume;
-        set => masterVolume = ClampVolume(value);
+        get => Get(GameSettings.MasterVolume);
+        set => Set(GameSettings.MasterVolume, value);
     }
 
-    /// <summary>Loudness of the music bus, 0 to 100, under the master volume.</summary>
     public int MusicVolume
     {
-        get => musicVolume;
-        set => musicVolume = ClampVolume(value);
+        get => Get(GameSettings.MusicVolume);
+        set => Set(GameSettings.MusicVolume, value);
     }
 
-    /// <summary>Loudness of the effects bus (game and UI sounds), 0 to 100, under the master volume.</summary>
     public int EffectsVolume
     {
-        get => effectsVolume;
-        set => effectsVolume = ClampVolume(value);
+        get => Get(GameSettings.EffectsVolume);
+        set => Set(GameSettings.EffectsVolume, value);
     }
 
-    /// <summary>Edge smoothing: chosen by the driver, always, or never.</summary>
-    public AntialiasingMode Antialiasing { get; set; } = AntialiasingMode.Auto;
+    public AntialiasingMode Antialiasing
+    {
+        get => Get(GameSettings.Antialiasing);
+        set => Set(GameSettings.Antialiasing, value);
+    }
 
     /// <summary>
     /// Reads the settings at <paramref name="filePath"/>: missing means defaults; an unreadable file is moved aside
     /// as <c>settings.json.corrupt-&lt;UTC time&gt;</c> (named by <paramref name="utcNow"/>, the wall clock if null).
     /// </summary>
     public static Settings Load(string filePath, Log log, Func<DateTime>? utcNow = null)
+        => Load(filePath, GameSettings.Table, log, utcNow);
+
+    /// <summary>Reads the settings of another table (a test's) as <see cref="Load(string, Log, Func{DateTime}?)"/> does.</summary>
+    public static Settings Load(string filePath, SettingsTable table, Log log, Func<DateTime>? utcNow = null)
     {
-        var settings = new Settings(filePath, log);
+        var settings = new Settings(filePath, table, log);
         // a folder where the file belongs is unreadable like a broken file, and is moved aside the same way
         if (File.Exists(filePath) || Directory.Exists(filePath))
         {
@@ -98,6 +128,50 @@ public sealed class Settings
         }
 
         return settings;
+    }
+
+    public bool Get(BoolSetting setting) => values[IndexOf(setting)] != 0;
+
+    public void Set(BoolSetting setting, bool on) => SetStored(setting, on ? 1 : 0);
+
+    public int Get(IntSetting setting) => values[IndexOf(setting)];
+
+    /// <summary>Sets a number, brought into the setting's range (the nearest end or the default, as it declares).</summary>
+    public void Set(IntSetting setting, int value) => SetStored(setting, value);
+
+    public T Get<T>(ChoiceSetting<T> setting)
+        where T : struct, Enum
+        => setting.ValueOf(values[IndexOf(setting)]);
+
+    /// <summary>Sets a choice; a value the setting does not list is kept as its default.</summary>
+    public void Set<T>(ChoiceSetting<T> setting, T value)
+        where T : struct, Enum
+        => SetStored(setting, setting.StoredOf(value));
+
+    /// <summary>The value as it is kept (a switch 1 or 0, a choice its place in the list), for code that handles any setting.</summary>
+    public int GetStored(SettingDeclaration setting) => values[IndexOf(setting)];
+
+    /// <summary>Sets the kept value of any setting, brought to one it can hold.</summary>
+    public void SetStored(SettingDeclaration setting, int stored)
+    {
+        int index = IndexOf(setting);
+        int value = setting.Normalize(stored);
+        if (values[index] == value)
+        {
+            return;
+        }
+
+        values[index] = value;
+        Changed?.Invoke(setting);
+    }
+
+    /// <summary>Every setting back to its default.</summary>
+    public void ResetToDefaults()
+    {
+        foreach (var setting in Table.All)
+        {
+            SetStored(setting, setting.DefaultStored);
+        }
     }
 
     /// <summary>Writes the file atomically, keeping the previous one as <c>.bak</c>; false (and an error logged) if it failed.</summary>
@@ -108,9 +182,11 @@ public sealed class Settings
         return writer.Write(buffer.WrittenSpan);
     }
 
-    internal static int ClampWindowSize(int size) => Math.Clamp(size, MinWindowSize, MaxWindowSize);
-
-    internal static int ClampVolume(int volume) => Math.Clamp(volume, 0, MaxVolume);
+    private int IndexOf(SettingDeclaration setting)
+    {
+        int index = Table.IndexOf(setting);
+        return index >= 0 ? index : throw new ArgumentException($"the setting \"{setting.Key}\" is not in this table");
+    }
 
     private void ReadFile(Func<DateTime> utcNow)
     {
@@ -136,19 +212,5 @@ public sealed class Settings
             ? $"could not move it aside ({moveProblem})"
             : $"moved it to {Path.GetFileName(movedTo)}";
         log.Warning($"settings file {FilePath} is unreadable ({problem}); {moved}; using the default settings");
-    }
-
-    private void ResetToDefaults()
-    {
-        WindowWidth = DefaultWindowWidth;
-        WindowHeight = DefaultWindowHeight;
-        Fullscreen = false;
-        ScreenShake = true;
-        HapticCue = true;
-        Analytics = true;
-        MasterVolume = DefaultMasterVolume;
-        MusicVolume = DefaultMusicVolume;
-        EffectsVolume = DefaultEffectsVolume;
-        Antialiasing = AntialiasingMode.Auto;
     }
 }

@@ -23,4 +23,7 @@ public sealed class RectTransform : Component
 
     /// <summary>Canvas units added to the distance between the anchors.</summary>
     public Vector2 Size { get; set; } = new(100, 100);
+
+    /// <summary>Whether the node keeps to its anchors inside a <see cref="UiStack"/> and takes no place in it (a badge on a panel's edge).</summary>
+    public bool IgnoreLayout { get; set; }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.MathUtil;
 
@@ -27,6 +28,12 @@ public sealed class UiImage : Component
 
     /// <summary>Whether a press on the image counts as a press on the UI.</summary>
     public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>A copy of the shape drawn behind it at <see cref="ShadowOffset"/> (a button's lower edge); none when null.</summary>
+    public Color? ShadowColor { get; set; }
+
+    /// <summary>Offset of the shadow in canvas units, y up.</summary>
+    public Vector2 ShadowOffset { get; set; } = new(0, -14);
 
     /// <summary>How much of the rect is drawn, from the left, 0 to 1.</summary>
     public float FillAmount

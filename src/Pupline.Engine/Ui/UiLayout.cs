@@ -13,19 +13,16 @@ public static class UiLayout
     public static UiFrame ChildFrame(in UiFrame parent, Node child)
     {
         var rect = child.GetComponent<RectTransform>();
-        var anchorMin = rect?.AnchorMin ?? Vector2.Zero;
-        var anchorMax = rect?.AnchorMax ?? Vector2.One;
         var pivot = rect?.Pivot ?? RectTransform.Middle;
-        var extra = rect?.Size ?? Vector2.Zero;
-
-        var parentRect = parent.LocalRect;
-        var parentSize = parentRect.Size;
-        var lowAnchor = parentRect.Min + (anchorMin * parentSize);
-        var highAnchor = parentRect.Min + (anchorMax * parentSize);
-        var size = highAnchor - lowAnchor + extra;
-        var anchorPoint = lowAnchor + ((highAnchor - lowAnchor) * pivot);
-        var offset = child.LocalPosition;
-        var pivotPosition = anchorPoint + new Vector2(offset.X, offset.Y);
+        var offset = new Vector2(child.LocalPosition.X, child.LocalPosition.Y);
+        var (size, pivotPosition) = child.Parent?.GetComponent<UiStack>() is { Enabled: true } stack && UiStack.IsStacked(child)
+            ? Stacked(stack, parent.LocalRect, child, pivot)
+            : Anchored(rect, parent.LocalRect, pivot);
+        pivotPosition += offset;
+        if (child.GetComponent<UiStack>() is { Enabled: true, FitContent: true } own)
+        {
+            size = own.Direction == UiStackDirection.Vertical ? size with { Y = own.ContentLength() } : size with { X = own.ContentLength() };
+        }
 
         var scale = child.LocalScale;
         var local = Matrix3x2.CreateScale(scale.X, scale.Y)
@@ -59,6 +56,27 @@ public static class UiLayout
         }
 
         return alpha;
+    }
+
+    private static (Vector2 Size, Vector2 Pivot) Anchored(RectTransform? rect, in UiRect parentRect, Vector2 pivot)
+    {
+        var anchorMin = rect?.AnchorMin ?? Vector2.Zero;
+        var anchorMax = rect?.AnchorMax ?? Vector2.One;
+        var extra = rect?.Size ?? Vector2.Zero;
+        var parentSize = parentRect.Size;
+        var lowAnchor = parentRect.Min + (anchorMin * parentSize);
+        var highAnchor = parentRect.Min + (anchorMax * parentSize);
+        return (highAnchor - lowAnchor + extra, lowAnchor + ((highAnchor - lowAnchor) * pivot));
+    }
+
+    // a stacked child's rect is its slot, moved up by how far its stack's list is scrolled
+    private static (Vector2 Size, Vector2 Pivot) Stacked(UiStack stack, in UiRect stackRect, Node child, Vector2 pivot)
+    {
+        var slot = stack.SlotOf(child, stackRect, out float contentLength);
+        float scrolled = stack.Node.GetComponent<UiScrollView>() is { Enabled: true } view
+            ? view.ClampOffset(contentLength, stackRect.Size.Y)
+            : 0f;
+        return (slot.Size, slot.Min + (pivot * slot.Size) + new Vector2(0f, scrolled));
     }
 
     // UI nodes turn only in the canvas plane

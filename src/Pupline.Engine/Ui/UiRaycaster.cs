@@ -38,6 +38,12 @@ internal static class UiRaycaster
             return null;
         }
 
+        // a list shows its rows only inside its rect, and only there can they be touched
+        if (node.GetComponent<UiScrollView>() is { Enabled: true } && !frame.Contains(point))
+        {
+            return null;
+        }
+
         // children draw over their parent, later children over earlier ones
         for (int i = node.ChildCount - 1; i >= 0; i--)
         {

@@ -61,6 +61,9 @@ public sealed partial class UiSystem
             PressedNode = HoveredNode;
         }
 
+        TrackScrollDrag(pressedNow, touch.IsDown, touch.Position);
+        RefreshScrollViews();
+
         if (PressedNode is { IsDestroyed: false } held && touch.IsDown && held.GetComponent<UiSlider>() is { } slider)
         {
             slider.DragTo(Viewport.ScreenToCanvas(touch.Position));

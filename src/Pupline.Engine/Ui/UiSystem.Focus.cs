@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.Input;
 
@@ -25,6 +26,10 @@ public sealed partial class UiSystem
             {
                 CollectFocusables();
                 Focused = focusables.Count > 0 ? focusables[0] : null;
+                if (Focused != null)
+                {
+                    Reveal(Focused);
+                }
             }
         }
     }
@@ -101,10 +106,12 @@ public sealed partial class UiSystem
         if (at < 0)
         {
             Focused = focusables[step > 0 ? 0 : focusables.Count - 1];
+            Reveal(Focused);
             return;
         }
 
         Focused = focusables[(at + step + focusables.Count) % focusables.Count];
+        Reveal(Focused);
     }
 
     // reading order: top to bottom, then left to right, by the controls' centres on the canvas
@@ -116,12 +123,36 @@ public sealed partial class UiSystem
             Collect(focusScope);
         }
 
-        focusables.Sort(static (a, b) =>
+        focusables.Sort(ReadingOrder);
+    }
+
+    // a list that scrolls is read where the list is, and its rows in their order inside it, wherever it is scrolled to:
+    // rows scrolled out of view below the list still come before the buttons under it
+    private static int ReadingOrder(Node a, Node b)
+    {
+        var listA = ListOf(a);
+        var listB = ListOf(b);
+        return listA == listB
+            ? Compare(UiLayout.FrameOf(a).CanvasCentre, UiLayout.FrameOf(b).CanvasCentre)
+            : Compare(UiLayout.FrameOf(listA ?? a).CanvasCentre, UiLayout.FrameOf(listB ?? b).CanvasCentre);
+    }
+
+    private static int Compare(Vector2 a, Vector2 b)
+        => MathF.Abs(a.Y - b.Y) > 1f ? b.Y.CompareTo(a.Y) : a.X.CompareTo(b.X);
+
+    // the outermost list that scrolls around a node, or null
+    private static Node? ListOf(Node node)
+    {
+        Node? list = null;
+        for (var step = node.Parent; step != null; step = step.Parent)
         {
-            var ca = UiLayout.FrameOf(a).CanvasCentre;
-            var cb = UiLayout.FrameOf(b).CanvasCentre;
-            return MathF.Abs(ca.Y - cb.Y) > 1f ? cb.Y.CompareTo(ca.Y) : ca.X.CompareTo(cb.X);
-        });
+            if (step.GetComponent<UiScrollView>() is { Enabled: true })
+            {
+                list = step;
+            }
+        }
+
+        return list;
     }
 
     private void Collect(Node node)

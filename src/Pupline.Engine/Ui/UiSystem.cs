@@ -79,11 +79,20 @@ public sealed partial class UiSystem
         return null;
     }
 
-    /// <summary>The centre of a UI node's rect in screen pixels (origin top left), or null when the path does not resolve.</summary>
+    /// <summary>
+    /// The centre of a UI node's rect in screen pixels (origin top left), or null when the path does not resolve. A
+    /// node in a list that scrolls is brought into view first, as a player scrolls to a row before pressing it.
+    /// </summary>
     public Vector2? ScreenCentreOf(string uiPath)
     {
         var node = FindNode(uiPath);
-        return node == null ? null : Viewport.CanvasToScreen(UiLayout.FrameOf(node).CanvasCentre);
+        if (node == null)
+        {
+            return null;
+        }
+
+        Reveal(node);
+        return Viewport.CanvasToScreen(UiLayout.FrameOf(node).CanvasCentre);
     }
 
     internal void Register(UiCanvas canvas)

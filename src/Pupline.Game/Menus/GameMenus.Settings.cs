@@ -1,112 +1,100 @@
-using System.Globalization;
+using Pupline.Engine.Core;
 using Pupline.Engine.Storage;
 using Pupline.Engine.Ui;
 
 namespace Pupline.Game.Menus;
 
-// The settings page: three volume sliders, four switches and the smooth-edges picker, each applied at once and saved
-// to settings.json.
+// The settings page: a row for every declared setting of the page, made from the row templates in the table's order
+// under a heading for each group, each change in force at once and saved to settings.json.
 public sealed partial class GameMenus
 {
-    private static readonly List<AntialiasingMode> SmoothEdgesModes = [AntialiasingMode.Auto, AntialiasingMode.On, AntialiasingMode.Off];
+    public const string RowsName = "Rows";
+    public const string SliderRowTemplate = "Settings Slider Row";
+    public const string SwitchRowTemplate = "Settings Switch Row";
+    public const string ChoiceRowTemplate = "Settings Choice Row";
+    public const string HeadingTemplate = "Settings Heading";
 
-    private UiSlider masterSlider = null!;
-    private UiSlider musicSlider = null!;
-    private UiSlider effectsSlider = null!;
-    private UiToggle shakeToggle = null!;
-    private UiToggle hapticToggle = null!;
-    private UiToggle fullscreenToggle = null!;
-    private UiToggle analyticsToggle = null!;
-    private UiChoice smoothEdgesChoice = null!;
+    private readonly List<SettingRow> settingRows = new();
 
     private void BindSettings()
     {
-        masterSlider = BindVolume("Master Volume Slider", value => settings.MasterVolume = value);
-        musicSlider = BindVolume("Music Volume Slider", value => settings.MusicVolume = value);
-        effectsSlider = BindVolume("Effects Volume Slider", value => settings.EffectsVolume = value);
-        shakeToggle = BindSwitch("Screen Shake Toggle", on => settings.ScreenShake = on);
-        hapticToggle = BindSwitch("Haptic Cue Toggle", on => settings.HapticCue = on);
-        fullscreenToggle = BindSwitch("Fullscreen Toggle", on => Fullscreen.Set(on));
-        analyticsToggle = BindSwitch("Analytics Toggle", SetAnalytics);
-        smoothEdgesChoice = BindSmoothEdges("Smooth Edges Choice");
+        BuildSettingRows(Part(settingsPage, RowsName));
         Button(settingsPage, "Controls Button").Click.Add(() => Show(MenuPage.Controls));
         Button(settingsPage, "Reset Progress Button").Click.Add(() => Show(MenuPage.ResetConfirm));
         Button(settingsPage, "Back Button").Click.Add(() => Show(MenuPage.Pause));
+        settings.Changed += HandleSettingChanged;
+    }
+
+    private void BuildSettingRows(Node rows)
+    {
+        string? group = null;
+        foreach (var setting in settings.Table.On(SettingPage.Settings))
+        {
+            if (setting.Group.Length > 0 && setting.Group != group)
+            {
+                var heading = Engine.Instantiate(HeadingTemplate, rows);
+                heading.Name = setting.Group + " Heading";
+                Control<TextLabel>(heading, ".").Text = setting.Group.ToUpperInvariant();
+            }
+
+            group = setting.Group;
+            settingRows.Add(MakeRow(rows, setting));
+        }
+    }
+
+    private SettingRow MakeRow(Node rows, SettingDeclaration setting)
+    {
+        string template = setting switch
+        {
+            BoolSetting => SwitchRowTemplate,
+            IntSetting => SliderRowTemplate,
+            ChoiceSetting => ChoiceRowTemplate,
+            _ => throw Missing($"a kind of row for the setting \"{setting.Key}\""),
+        };
+        var node = Engine.Instantiate(template, rows);
+        node.Name = setting.RowName;
+        Control<TextLabel>(node, "Label").Text = setting.Label;
+        return setting switch
+        {
+            BoolSetting => SettingRow.Switch(setting, Control<UiToggle>(node, "."), ApplyRow),
+            IntSetting slider => SettingRow.Slider(slider, Control<UiSlider>(node, "."), ApplyRow, SaveSettings),
+            _ => SettingRow.Choice((ChoiceSetting)setting, Control<UiChoice>(node, "."), ApplyRow),
+        };
     }
 
     // the page shows what is in force now: a window may have changed fullscreen with F11 since
     private void ShowSettings()
     {
-        ShowVolume(masterSlider, settings.MasterVolume);
-        ShowVolume(musicSlider, settings.MusicVolume);
-        ShowVolume(effectsSlider, settings.EffectsVolume);
-        shakeToggle.IsOn = settings.ScreenShake;
-        hapticToggle.IsOn = settings.HapticCue;
-        fullscreenToggle.IsOn = Fullscreen.IsFullscreen;
-        analyticsToggle.IsOn = settings.Analytics;
-        // a mode the list does not hold is drawn as "auto", so the picker shows it so
-        smoothEdgesChoice.Index = Math.Max(0, SmoothEdgesModes.IndexOf(settings.Antialiasing));
-    }
-
-    private UiSlider BindVolume(string path, Action<int> apply)
-    {
-        var slider = Control<UiSlider>(settingsPage, path);
-        var valueText = slider.Node.FindChild("Value")?.GetComponent<TextLabel>();
-        slider.Changed.Add(value =>
+        foreach (var row in settingRows)
         {
-            apply((int)value);
-            ShowValueText(valueText, value);
-        });
-        slider.Committed.Add(_ => SaveSettings());
-        return slider;
-    }
-
-    private UiToggle BindSwitch(string path, Action<bool> apply)
-    {
-        var toggle = Control<UiToggle>(settingsPage, path);
-        toggle.Changed.Add(on =>
-        {
-            apply(on);
-            SaveSettings();
-        });
-        return toggle;
-    }
-
-    // the picker's options are named in the template in this order
-    private UiChoice BindSmoothEdges(string path)
-    {
-        var choice = Control<UiChoice>(settingsPage, path);
-        if (choice.Options.Length != SmoothEdgesModes.Count)
-        {
-            throw Missing($"{SmoothEdgesModes.Count} options on \"{Describe(settingsPage, path)}\" ({string.Join(", ", SmoothEdgesModes)})");
-        }
-
-        choice.Changed.Add(index =>
-        {
-            settings.Antialiasing = SmoothEdgesModes[index];
-            SaveSettings();
-        });
-        return choice;
-    }
-
-    private static void ShowVolume(UiSlider slider, int volume)
-    {
-        slider.Value = volume;
-        ShowValueText(slider.Node.FindChild("Value")?.GetComponent<TextLabel>(), volume);
-    }
-
-    private static void ShowValueText(TextLabel? label, float value)
-    {
-        if (label != null)
-        {
-            label.Text = ((int)value).ToString(CultureInfo.InvariantCulture);
+            row.Show(row.Setting == GameSettings.Fullscreen ? (Fullscreen.IsFullscreen ? 1 : 0) : settings.GetStored(row.Setting));
         }
     }
 
-    private void SetAnalytics(bool on)
+    // the fullscreen row switches the window (which keeps the choice); every other row only sets its setting
+    private void ApplyRow(SettingDeclaration setting, int stored, bool save)
     {
-        settings.Analytics = on;
-        Engine.Analytics.Enabled = on && AnalyticsAllowed;
+        if (setting == GameSettings.Fullscreen)
+        {
+            Fullscreen.Set(stored != 0);
+        }
+        else
+        {
+            settings.SetStored(setting, stored);
+        }
+
+        if (save)
+        {
+            SaveSettings();
+        }
+    }
+
+    private void HandleSettingChanged(SettingDeclaration setting)
+    {
+        if (setting == GameSettings.Analytics)
+        {
+            Engine.Analytics.Enabled = settings.Get(GameSettings.Analytics) && AnalyticsAllowed;
+        }
     }
 
     private void SaveSettings() => settings.Save();

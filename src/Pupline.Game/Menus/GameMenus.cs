@@ -71,6 +71,7 @@ public sealed partial class GameMenus : Component
 
     protected override void OnDestroy()
     {
+        settings.Changed -= HandleSettingChanged;
         Engine.Ui.InputProcessed.Remove(HandleKeys);
         Engine.Ui.FocusScope = null;
     }

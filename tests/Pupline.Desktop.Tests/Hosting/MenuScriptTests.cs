@@ -47,7 +47,7 @@ public sealed class MenuScriptTests : IDisposable
     {
         string folder = Folder("settings", null);
 
-        Run(folder, "10 key Escape down\n11 key Escape up\n20 click Pause Menu/Settings Button\n30 click Settings/Music Volume Slider\n");
+        Run(folder, "10 key Escape down\n11 key Escape up\n20 click Pause Menu/Settings Button\n30 click Settings/Rows/Music Volume Slider\n");
 
         using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "settings.json")));
         Assert.Equal(50, json.RootElement.GetProperty("music_volume").GetInt32());

@@ -18,8 +18,7 @@ public sealed class TitleLayoutTests
     private static readonly string[] TitleParts =
     [
         "Level Text", "Money", "Tutorial/Hold Text", "Tutorial/Steer Text", "Tutorial/Left Arrow", "Tutorial/Right Arrow",
-        "Tutorial/Hand", "Upgrades/Income Shadow", "Upgrades/Upgrade Income Button", "Upgrades/Length Shadow",
-        "Upgrades/Upgrade Length Button",
+        "Tutorial/Hand", "Upgrades/Upgrade Income Button", "Upgrades/Upgrade Length Button",
     ];
 
     public static TheoryData<int, string> Levels => LoadedLevel.BuildListLevels();

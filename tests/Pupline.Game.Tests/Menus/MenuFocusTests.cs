@@ -64,7 +64,7 @@ public sealed class MenuFocusTests : IDisposable
     public void Left_and_right_step_a_focused_smooth_edges_picker_round_its_ends_and_each_step_is_saved()
     {
         OpenSettings();
-        while (game.FocusedName != "Smooth Edges Choice")
+        while (game.FocusedName != "Antialiasing Choice")
         {
             Assert.NotEqual("Back Button", game.FocusedName);
             game.Tap(GameKey.Down);
@@ -78,7 +78,7 @@ public sealed class MenuFocusTests : IDisposable
         game.Tap(GameKey.Right);
         Assert.Equal(AntialiasingMode.On, game.Settings.Antialiasing);
         Assert.Contains("\"antialiasing\": \"on\"", File.ReadAllText(game.SettingsFile));
-        Assert.Equal("Smooth Edges Choice", game.FocusedName);
+        Assert.Equal("Antialiasing Choice", game.FocusedName);
     }
 
     [Fact]

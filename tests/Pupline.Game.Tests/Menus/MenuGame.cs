@@ -20,7 +20,7 @@ public sealed class MenuGame : IDisposable
     private static readonly DateTime FixedNow = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
     private readonly GameEngine.CurrentScope current;
 
-    public MenuGame(IEnumerable<KeyValuePair<string, int>>? progress = null)
+    public MenuGame(IEnumerable<KeyValuePair<string, int>>? progress = null, SettingsTable? settingsTable = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "pupline-menus-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -30,7 +30,7 @@ public sealed class MenuGame : IDisposable
         }
 
         Log = new Log(TextWriter.Null, LogLevel.Warning);
-        Settings = Settings.Load(SettingsFile, Log, () => FixedNow);
+        Settings = Settings.Load(SettingsFile, settingsTable ?? GameSettings.Table, Log, () => FixedNow);
         Engine = new GameEngine(new EngineOptions
         {
             ContentRoot = RepoContent.ContentRoot,

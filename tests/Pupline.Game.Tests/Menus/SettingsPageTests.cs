@@ -1,36 +1,87 @@
 using System.Text.Json;
+using Pupline.Engine.Core;
 using Pupline.Engine.Input;
 using Pupline.Engine.Storage;
 using Pupline.Engine.Ui;
+using Pupline.Game.Menus;
 
 namespace Pupline.Game.Tests.Menus;
 
 public sealed class SettingsPageTests : IDisposable
 {
-    private readonly MenuGame game = new();
+    private const string Rows = "Settings/" + GameMenus.RowsName + "/";
+
+    private readonly MenuGame game;
 
     public SettingsPageTests()
+        : this(null)
     {
+    }
+
+    private SettingsPageTests(SettingsTable? table)
+    {
+        game = new MenuGame(settingsTable: table);
         game.Tap(GameKey.Escape);
         game.Click("Pause Menu/Settings Button");
     }
 
     public void Dispose() => game.Dispose();
 
-    [Theory]
-    [InlineData("Settings/Screen Shake Toggle", "screen_shake")]
-    [InlineData("Settings/Haptic Cue Toggle", "haptic_cue")]
-    [InlineData("Settings/Analytics Toggle", "analytics")]
-    [InlineData("Settings/Fullscreen Toggle", "fullscreen")]
-    public void A_click_on_a_switch_flips_its_setting_and_saves_the_file(string path, string key)
+    public static TheoryData<string> Switches()
     {
-        bool before = game.Settings.Load(key);
+        var keys = new TheoryData<string>();
+        foreach (var setting in GameSettings.Table.On(SettingPage.Settings).OfType<BoolSetting>())
+        {
+            keys.Add(setting.Key);
+        }
+
+        return keys;
+    }
+
+    [Fact]
+    public void Every_setting_of_the_page_has_a_row_of_its_kind_with_its_label_in_the_tables_order_under_its_heading()
+    {
+        var list = game.Engine.Ui.FindNode("Settings/" + GameMenus.RowsName)!;
+        var expected = new List<string>();
+        string group = string.Empty;
+        foreach (var setting in GameSettings.Table.On(SettingPage.Settings))
+        {
+            if (setting.Group != group)
+            {
+                expected.Add(setting.Group + " Heading");
+                group = setting.Group;
+            }
+
+            expected.Add(setting.RowName);
+            var row = game.Engine.Ui.FindNode(Rows + setting.RowName);
+            Assert.True(row != null, $"no row for \"{setting.Key}\"");
+            Assert.Equal(setting.Label, row.FindChild("Label")!.GetComponent<TextLabel>()!.Text);
+            Component? control = setting switch
+            {
+                BoolSetting => row.GetComponent<UiToggle>(),
+                IntSetting => row.GetComponent<UiSlider>(),
+                _ => row.GetComponent<UiChoice>(),
+            };
+            Assert.True(control != null, $"the row of \"{setting.Key}\" is not a {setting.RowKind}");
+        }
+
+        Assert.Equal(expected, list.Children.Select(n => n.Name));
+        Assert.DoesNotContain(list.Children, n => n.Name.StartsWith("Window", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void A_click_on_a_switch_flips_its_setting_and_saves_the_file(string key)
+    {
+        var setting = (BoolSetting)GameSettings.Table.Find(key)!;
+        string path = Rows + setting.RowName;
+        bool before = game.Settings.Get(setting);
 
         game.Click(path);
-        Assert.Equal(!before, SavedBool(key));
+        Assert.Equal(!before, Saved(key).GetBoolean());
 
         game.Click(path);
-        Assert.Equal(before, SavedBool(key));
+        Assert.Equal(before, Saved(key).GetBoolean());
     }
 
     [Fact]
@@ -38,7 +89,7 @@ public sealed class SettingsPageTests : IDisposable
     {
         foreach (var (mode, shown) in new[] { (AntialiasingMode.On, "On"), (AntialiasingMode.Off, "Off"), (AntialiasingMode.Auto, "Auto") })
         {
-            game.Click("Settings/Smooth Edges Choice");
+            game.Click(Rows + "Antialiasing Choice");
 
             Assert.Equal(mode, game.Settings.Antialiasing);
             Assert.Equal(shown.ToLowerInvariant(), Saved("antialiasing").GetString());
@@ -64,11 +115,11 @@ public sealed class SettingsPageTests : IDisposable
     [Fact]
     public void The_analytics_switch_turns_the_sink_off_at_once_but_never_on_in_a_run_without_analytics()
     {
-        game.Click("Settings/Analytics Toggle");
+        game.Click(Rows + "Analytics Toggle");
         Assert.False(game.Engine.Analytics.Enabled);
 
         game.Menus.AnalyticsAllowed = false;
-        game.Click("Settings/Analytics Toggle");
+        game.Click(Rows + "Analytics Toggle");
         Assert.True(game.Settings.Analytics);
         Assert.False(game.Engine.Analytics.Enabled);
     }
@@ -76,8 +127,8 @@ public sealed class SettingsPageTests : IDisposable
     [Fact]
     public void Dragging_a_slider_sets_its_volume_as_it_moves_and_saves_once_let_go()
     {
-        var slider = game.Engine.Ui.FindNode("Settings/Effects Volume Slider")!;
-        var frame = Engine.Ui.UiLayout.FrameOf(slider).CanvasBounds;
+        var slider = game.Engine.Ui.FindNode(Rows + "Effects Volume Slider")!;
+        var frame = UiLayout.FrameOf(slider).CanvasBounds;
         var viewport = game.Engine.Ui.Viewport;
         var left = viewport.CanvasToScreen(new System.Numerics.Vector2(frame.Min.X, frame.Centre.Y));
         var quarter = viewport.CanvasToScreen(new System.Numerics.Vector2(frame.Min.X + (frame.Size.X / 4), frame.Centre.Y));
@@ -96,26 +147,56 @@ public sealed class SettingsPageTests : IDisposable
         Assert.Equal(25, Saved("effects_volume").GetInt32());
     }
 
-    private string SmoothEdgesShown()
-        => game.Engine.Ui.FindNode("Settings/Smooth Edges Choice/Value")!.GetComponent<TextLabel>()!.Text;
+    [Fact]
+    public void A_switch_declared_in_the_table_gets_its_row_which_sets_and_saves_it_with_nothing_else_written()
+    {
+        var subtitles = new BoolSetting("subtitles", "Subtitles", false) { Group = "Captions" };
+        using var page = new SettingsPageTests(new SettingsTable([.. GameSettings.Table.All, subtitles]));
 
-    private bool SavedBool(string key) => Saved(key).GetBoolean();
+        Assert.Equal("CAPTIONS", page.game.Engine.Ui.FindNode(Rows + "Captions Heading")!.GetComponent<TextLabel>()!.Text);
+        page.game.Click(Rows + "Subtitles Toggle");
+
+        Assert.True(page.game.Settings.Get(subtitles));
+        Assert.True(page.Saved("subtitles").GetBoolean());
+    }
+
+    [Fact]
+    public void With_twenty_more_rows_the_page_still_fits_the_canvas_and_the_keys_bring_every_row_into_view()
+    {
+        var extra = Enumerable.Range(1, 20).Select(SomeSetting).ToArray();
+        using var page = new SettingsPageTests(new SettingsTable([.. GameSettings.Table.All, .. extra]));
+        var ui = page.game.Engine.Ui;
+        var panel = UiLayout.FrameOf(ui.FindNode("Settings")!).CanvasBounds;
+        var view = UiLayout.FrameOf(ui.FindNode("Settings/" + GameMenus.RowsName)!).CanvasBounds;
+        Assert.True(panel.Min.Y >= 0 && panel.Max.Y <= UiCanvas.Height, $"the page reaches {panel.Min.Y}..{panel.Max.Y}");
+
+        var seen = new HashSet<string>();
+        while (ui.Focused?.Name is { } focused && focused != "Controls Button")
+        {
+            seen.Add(focused);
+            var row = UiLayout.FrameOf(ui.Focused).CanvasBounds;
+            Assert.True(row.Min.Y >= view.Min.Y && row.Max.Y <= view.Max.Y, $"{focused} is out of the list's view");
+            page.game.Tap(GameKey.Down);
+        }
+
+        Assert.Empty(extra.Select(s => s.RowName).Except(seen));
+        page.game.Click(Rows + extra[0].RowName);
+        Assert.NotEqual(extra[0].DefaultStored, page.game.Settings.GetStored(extra[0]));
+    }
+
+    private static SettingDeclaration SomeSetting(int number) => (number % 3) switch
+    {
+        0 => new IntSetting($"extra_number_{number}", $"Number {number}", 50, 0, 100) { Group = "Extra" },
+        1 => new BoolSetting($"extra_switch_{number}", $"Switch {number}", false) { Group = "Extra" },
+        _ => new ChoiceSetting<AntialiasingMode>($"extra_choice_{number}", $"Choice {number}", AntialiasingMode.Auto, [(AntialiasingMode.Auto, "a", "A"), (AntialiasingMode.On, "b", "B")]) { Group = "Extra" },
+    };
+
+    private string SmoothEdgesShown()
+        => game.Engine.Ui.FindNode(Rows + "Antialiasing Choice/Value")!.GetComponent<TextLabel>()!.Text;
 
     private JsonElement Saved(string key)
     {
         using var json = JsonDocument.Parse(File.ReadAllText(game.SettingsFile));
         return json.RootElement.GetProperty(key).Clone();
     }
-}
-
-internal static class SettingsByKey
-{
-    public static bool Load(this Engine.Storage.Settings settings, string key) => key switch
-    {
-        "screen_shake" => settings.ScreenShake,
-        "haptic_cue" => settings.HapticCue,
-        "analytics" => settings.Analytics,
-        "fullscreen" => settings.Fullscreen,
-        _ => throw new ArgumentOutOfRangeException(nameof(key), key, "no such switch"),
-    };
 }

@@ -1,0 +1,55 @@
+namespace Pupline.Engine.Storage;
+
+/// <summary>
+/// Every setting the game has, one declaration each, in the order of the settings page and of settings.json. A new
+/// setting is a declaration here, added to <see cref="Table"/>, and its use (<c>settings.Get(GameSettings.X)</c>): its
+/// row, its place in the file and its reset come from the declaration.
+/// </summary>
+public static class GameSettings
+{
+    public const string SoundGroup = "Sound";
+    public const string ScreenGroup = "Screen";
+    public const string PrivacyGroup = "Privacy";
+
+    public static readonly IntSetting WindowWidth = new("window_width", "Window width", Settings.DefaultWindowWidth, Settings.MinWindowSize, Settings.MaxWindowSize, SettingPage.None)
+    {
+        ClampsOutOfRange = true,
+    };
+
+    public static readonly IntSetting WindowHeight = new("window_height", "Window height", Settings.DefaultWindowHeight, Settings.MinWindowSize, Settings.MaxWindowSize, SettingPage.None)
+    {
+        ClampsOutOfRange = true,
+    };
+
+    /// <summary>Loudness of everything the game plays, 0 (silence) to 100.</summary>
+    public static readonly IntSetting MasterVolume = new("master_volume", "Master volume", Settings.DefaultMasterVolume, 0, Settings.MaxVolume) { Group = SoundGroup };
+
+    /// <summary>Loudness of the music bus, under the master volume.</summary>
+    public static readonly IntSetting MusicVolume = new("music_volume", "Music", Settings.DefaultMusicVolume, 0, Settings.MaxVolume) { Group = SoundGroup };
+
+    /// <summary>Loudness of the effects bus (game and UI sounds), under the master volume.</summary>
+    public static readonly IntSetting EffectsVolume = new("effects_volume", "Effects", Settings.DefaultEffectsVolume, 0, Settings.MaxVolume) { Group = SoundGroup };
+
+    public static readonly BoolSetting ScreenShake = new("screen_shake", "Screen shake", true) { Group = ScreenGroup };
+
+    /// <summary>Whether a haptic pulse shows as a small camera shake on hardware that cannot rumble.</summary>
+    public static readonly BoolSetting HapticCue = new("haptic_cue", "Haptic cue", true) { Group = ScreenGroup };
+
+    public static readonly BoolSetting Fullscreen = new("fullscreen", "Fullscreen", false) { Group = ScreenGroup };
+
+    /// <summary>Edge smoothing: chosen by the GL driver, always, or never.</summary>
+    public static readonly ChoiceSetting<AntialiasingMode> Antialiasing = new(
+        "antialiasing",
+        "Smooth edges",
+        AntialiasingMode.Auto,
+        [(AntialiasingMode.Auto, "auto", "Auto"), (AntialiasingMode.On, "on", "On"), (AntialiasingMode.Off, "off", "Off")])
+    {
+        Group = ScreenGroup,
+    };
+
+    public static readonly BoolSetting Analytics = new("analytics", "Analytics", true) { Group = PrivacyGroup };
+
+    /// <summary>All of them, in the page's order; the file is written in it too.</summary>
+    public static readonly SettingsTable Table = new(
+        WindowWidth, WindowHeight, MasterVolume, MusicVolume, EffectsVolume, ScreenShake, HapticCue, Fullscreen, Antialiasing, Analytics);
+}

@@ -1,0 +1,11 @@
+namespace Pupline.Engine.Storage;
+
+/// <summary>Where a setting shows: only in the file, or as a row of the settings page.</summary>
+public enum SettingPage
+{
+    /// <summary>Kept in the file but set elsewhere (the window's size, as the player leaves it).</summary>
+    None,
+
+    /// <summary>A row of the settings page.</summary>
+    Settings,
+}
