@@ -4,12 +4,12 @@ using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Capture;
 using Pupline.Desktop.Hosting.Logging;
 using Pupline.Desktop.Hosting.Windowed;
-using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Rendering.Antialiasing;
 using Pupline.Desktop.Ui;
 using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
+using Pupline.Engine.Hosting;
 using Pupline.Engine.Storage;
 using Pupline.Game.Dog;
 using Raylib_cs;
@@ -42,7 +42,7 @@ internal sealed class WindowGame : IDisposable
         game = GameBoot.Load(options, log, plan, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Engine = game.Engine;
         current = Engine.MakeCurrent();
-        input = InputSetup.Create(options, Engine, new WindowInput());
+        input = InputSetup.Create(options, Engine, new SharedFrameInput());
         world = new WorldRenderer(Engine, plan.ContentRoot);
         ui = new UiRenderer(Engine, plan.ContentRoot, font);
         world.UseTextFont(ui.TextFont);
@@ -77,6 +77,7 @@ internal sealed class WindowGame : IDisposable
     public void Dispose()
     {
         Engine.Quit();
+        Loop.Dispose();
         input.Dispose();
         edges.Dispose();
         ui.Dispose();

@@ -14,7 +14,7 @@ internal static class OptionTable
         Value("--until-level", "L", "stop once the stored level number (\"Level\") reaches L (headless: with --input or --autoplay)", (o, v) => o with { UntilLevel = Count("--until-level", v) }),
         Value("--data-dir", "DIR", "keep progress, settings, analytics and screenshots in DIR", (o, v) => o with { DataDir = NotBlank("--data-dir", v) }),
         Value("--seed", "N", "the random seed (default 1)", (o, v) => o with { Seed = Number("--seed", v) }),
-        Value("--input", "FILE", "play the touch script in FILE (a window then steps 1/60 s a frame, like a headless run)", (o, v) => o with { InputFile = NotBlank("--input", v) }),
+        Value("--input", "FILE", "play the touch script in FILE (its frames are the game's 1/60 s steps, in a window as headless)", (o, v) => o with { InputFile = NotBlank("--input", v) }),
         Value("--record", "FILE", "write this run's touches to FILE as a touch script", (o, v) => o with { RecordFile = NotBlank("--record", v) }),
         Switch("--autoplay", "the built-in player plays (window or headless)", o => o with { Autoplay = true }),
         Value("--autoplay-upgrades", "none|income|length|balanced", "what the built-in player buys before a run (default balanced: the cheaper upgrade first)", (o, v) => o with { AutoplayUpgrades = Upgrades(v) }),

@@ -7,14 +7,19 @@ public sealed class HostInput : IDisposable
 {
     private readonly RecordingInput? recording;
 
-    public HostInput(IInputSource source, int scriptLastFrame, RecordingInput? recording)
+    public HostInput(IInputSource source, int scriptLastFrame, RecordingInput? recording, SharedFrameInput? shared = null)
     {
         Source = source;
         ScriptLastFrame = scriptLastFrame;
         this.recording = recording;
+        Shared = shared ?? new SharedFrameInput();
     }
 
+    /// <summary>What plays each step's touches (and, recorded, writes them).</summary>
     public IInputSource Source { get; }
+
+    /// <summary>The window's touches and keys shared among a drawn frame's steps; its keys reach every step, its touches when nothing else plays them.</summary>
+    public SharedFrameInput Shared { get; }
 
     /// <summary>The last frame of the touch script being played; -1 without one.</summary>
     public int ScriptLastFrame { get; }

@@ -30,7 +30,7 @@ public static class InputSetup
         }
 
         var recording = options.RecordFile is null ? null : new RecordingInput(source, OpenRecord(options.RecordFile), options.RecordFile, engine.Log);
-        return new HostInput(recording ?? source, scriptLastFrame, recording);
+        return new HostInput(recording ?? source, scriptLastFrame, recording, hostInput as SharedFrameInput);
     }
 
     private static TouchScriptInput ReadScript(string path, GameEngine engine)

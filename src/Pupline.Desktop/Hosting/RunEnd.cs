@@ -1,5 +1,6 @@
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Reports;
+using Pupline.Desktop.Hosting.Windowed.Pacing;
 using Pupline.Engine.Hosting;
 
 namespace Pupline.Desktop.Hosting;
@@ -41,8 +42,10 @@ public sealed class RunEnd
     /// Ends the run; <paramref name="saveSettings"/> (the window's) reports whether settings.json was written, and
     /// <paramref name="audioRecording"/> (--audio-out) closes once the game has quit.
     /// </summary>
+    /// <param name="windowFrames">How a window run's frames went, for its report.</param>
     public int Finish(
-        BootedGame game, HostInput input, string? reportFile, int frames, Func<bool>? saveSettings = null, IDisposable? audioRecording = null)
+        BootedGame game, HostInput input, string? reportFile, int frames, Func<bool>? saveSettings = null, IDisposable? audioRecording = null,
+        FrameStats? windowFrames = null)
     {
         var engine = game.Engine;
         engine.Quit();
@@ -53,7 +56,7 @@ public sealed class RunEnd
             Fault(ExitCodes.Failure);
         }
 
-        if (reportFile is not null && !RunReport.TryWrite(reportFile, engine, frames))
+        if (reportFile is not null && !RunReport.TryWrite(reportFile, engine, frames, windowFrames))
         {
             Fault(ExitCodes.Failure);
         }

@@ -1,19 +1,18 @@
-using Pupline.Engine.Core;
-using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
 using Raylib_cs;
 
 namespace Pupline.Desktop.Input;
 
 /// <summary>
-/// The window's own touches: mouse and touch screen, mapped by <see cref="PointerMapper"/>, with the quick clicks
-/// raylib cannot see (down and up in one batch of events) made up from the window system's raw presses where it
-/// has them. Its keys come from <see cref="WindowKeys"/>.
+/// The window's own touches, read once per drawn frame: mouse and touch screen, mapped by <see cref="PointerMapper"/>,
+/// with the quick clicks raylib cannot see (down and up in one batch of events) made up from the window system's raw
+/// presses where it has them. Its keys come from <see cref="WindowKeys"/>; both are shared among the frame's steps by
+/// <see cref="Pupline.Engine.Hosting.SharedFrameInput"/>, which holds a press long enough for the run to count it.
 /// </summary>
-public sealed class WindowInput : IInputSource, IDisposable
+public sealed class WindowInput : IDisposable
 {
-    /// <summary>A tap too quick for a frame is played as a press this long: long enough for the run's press to count.</summary>
-    public const int TapFrames = 2;
+    /// <summary>A tap too quick for a frame is shown down in one drawn frame; its steps then hold it as long as a press needs.</summary>
+    public const int TapFrames = 1;
 
     private readonly PointerMapper mapper = new();
     private readonly MissedTaps missed = new();
@@ -21,7 +20,8 @@ public sealed class WindowInput : IInputSource, IDisposable
     private int framesFilled;
     private int madeUpFramesLeft;
 
-    public void Fill(int frame, GameEngine engine, ref PointerFrame pointer)
+    /// <summary>Writes this drawn frame's touches, in render pixels.</summary>
+    public void Read(ref PointerFrame pointer)
     {
         // the raw presses' own connection opens from the second frame on: no click comes before the first picture is
         // up, and opening it took a millisecond of the launch

@@ -60,7 +60,7 @@ internal sealed class BlobShadows : IDisposable
             if (renderer.CastShadow)
             {
                 var scale = renderer.Node.LossyScale * renderer.Size;
-                Add(engine, renderer.Node.Position + renderer.Offset, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 0.6f, groundHeight, view);
+                Add(engine, renderer.DrawPosition + renderer.Offset, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 0.6f, groundHeight, view);
             }
         }
 

@@ -92,7 +92,7 @@ internal sealed class DynamicBatches : IDisposable
                 continue;
             }
 
-            var world = renderer.WorldMatrix;
+            var world = renderer.DrawMatrix;
             float radius = WorldRenderer.BoundingRadius(renderer);
             if (!view.CanSee(world.Translation, radius))
             {

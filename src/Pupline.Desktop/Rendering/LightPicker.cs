@@ -22,7 +22,7 @@ internal sealed class LightPicker
         int count = 0;
         foreach (var light in lights.AsSpan())
         {
-            var position = light.Node.Position;
+            var position = light.DrawPosition;
             if (light.Intensity <= 0f || (forStatic && !light.LightsStatic) || !view.CanSee(position, light.Range))
             {
                 continue;

@@ -89,7 +89,7 @@ internal sealed unsafe class LitShader : IDisposable
         for (int i = 0; i < count; i++)
         {
             var light = lights[i];
-            lightPositionValues[i] = new Vector4(light.Node.Position, light.Range);
+            lightPositionValues[i] = new Vector4(light.DrawPosition, light.Range);
             lightColorValues[i] = Rgb(light.Color) * light.Intensity;
         }
 

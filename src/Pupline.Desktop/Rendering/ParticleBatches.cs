@@ -30,7 +30,11 @@ internal sealed class ParticleBatches : IDisposable
         }
     }
 
-    public void Draw(RenderList<ParticleEmitter> emitters, LitShader shader, in CameraView view, ref int drawCalls)
+    /// <param name="rewind">
+    /// Game seconds of the last step the picture does not show yet (see <see cref="DrawBlend"/>): each piece is drawn
+    /// back along its flight by that much, as far as its age allows, as the meshes are drawn between two steps.
+    /// </param>
+    public void Draw(RenderList<ParticleEmitter> emitters, LitShader shader, in CameraView view, float rewind, ref int drawCalls)
     {
         for (int s = 0; s < shapes.Length; s++)
         {
@@ -47,7 +51,7 @@ internal sealed class ParticleBatches : IDisposable
             {
                 if (emitter.Shape == (PrimitiveShape)s)
                 {
-                    written = batch.Fill(emitter, written, view);
+                    written = batch.Fill(emitter, written, view, rewind);
                 }
             }
 
@@ -158,7 +162,7 @@ internal sealed class ParticleBatches : IDisposable
         }
 
         /// <summary>Writes the emitter's visible particles from slot <paramref name="at"/>; returns the next free slot.</summary>
-        public int Fill(ParticleEmitter emitter, int at, in CameraView view)
+        public int Fill(ParticleEmitter emitter, int at, in CameraView view, float rewind)
         {
             foreach (ref readonly Particle particle in emitter.Particles)
             {
@@ -167,15 +171,19 @@ internal sealed class ParticleBatches : IDisposable
                     break;
                 }
 
+                // one step moved a piece by its velocity times the step (the step integrates so), so back is exact
+                float back = Math.Min(rewind, particle.Age);
+                var position = particle.Position - (particle.Velocity * back);
+                position.Y = Math.Max(position.Y, particle.Floor);
                 float life = particle.LifeFraction;
                 float size = emitter.SizeAt(life);
-                if (size <= 0f || !view.CanSee(particle.Position, size))
+                if (size <= 0f || !view.CanSee(position, size))
                 {
                     continue;
                 }
 
-                var spin = Quaternion.CreateFromAxisAngle(particle.SpinAxis, particle.SpinAngle);
-                WritePiece(at++, particle.Position, spin, size, emitter.ColorAt(life));
+                var spin = Quaternion.CreateFromAxisAngle(particle.SpinAxis, particle.SpinAngle - (particle.SpinSpeed * back));
+                WritePiece(at++, position, spin, size, emitter.ColorAt(life));
             }
 
             return at;

@@ -99,17 +99,17 @@ internal sealed class TubeShadows : IDisposable
     // the band of one tube, written at its own place in the buffers; returns how many samples it has
     private int Band(GameEngine engine, TubeRenderer tube, float groundHeight, in CameraView view, int slot)
     {
-        var points = tube.Points.AsSpan();
-        if (!tube.CastShadow || points.Length < 2)
+        int count = tube.Points.Count;
+        if (!tube.CastShadow || count < 2)
         {
             return 0;
         }
 
-        int samples = Math.Min(MaxSamples, points.Length);
+        int samples = Math.Min(MaxSamples, count);
         bool seen = false;
         for (int s = 0; s < samples; s++)
         {
-            var above = points[(int)((long)s * (points.Length - 1) / (samples - 1))];
+            var above = tube.DrawnPoint((int)((long)s * (count - 1) / (samples - 1)));
             float ground = BlobShadows.GroundBelow(engine, above, groundHeight);
             centres[s] = new Vector3(above.X, ground + Lift, above.Z);
             heights[s] = above.Y - ground;

@@ -72,7 +72,7 @@ public sealed class WorldRenderer : IDisposable
     {
         int drawCalls = 0;
         var sky = engine.Rendering.Sky ?? defaultSky;
-        var view = new CameraView(engine.Cameras.LiveView, viewport.Width / (float)viewport.Height, sky.FogEnd, ShakeOffset(), viewport.Height);
+        var view = new CameraView(DrawnView, viewport.Width / (float)viewport.Height, sky.FogEnd, ShakeOffset(), viewport.Height);
 
         Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -116,7 +116,7 @@ public sealed class WorldRenderer : IDisposable
         shadows.Draw(engine, sky.GroundHeight, plain, view, ref drawCalls);
         tubeShadows.Draw(engine, sky.GroundHeight, plain, view, ref drawCalls);
         Rlgl.EnableDepthMask();
-        particles.Draw(engine.Rendering.Particles, plain, view, ref drawCalls);
+        particles.Draw(engine.Rendering.Particles, plain, view, ParticleRewind(), ref drawCalls);
         DrawMeshes(ownMeshes, view, translucent: true, ref drawCalls);
         texts.Draw(engine.Rendering.Texts, shader, view, ref drawCalls);
 
@@ -129,9 +129,15 @@ public sealed class WorldRenderer : IDisposable
     public Color Background(in Viewport viewport)
     {
         var sky = engine.Rendering.Sky ?? defaultSky;
-        var view = new CameraView(engine.Cameras.LiveView, viewport.Width / (float)viewport.Height, sky.FogEnd, Vector3.Zero, viewport.Height);
+        var view = new CameraView(DrawnView, viewport.Width / (float)viewport.Height, sky.FogEnd, Vector3.Zero, viewport.Height);
         return SkyBackdrop.Background(sky, view);
     }
+
+    // a paused game's pieces stand still, wherever drawing stands between its steps
+    private float ParticleRewind() => engine.IsPaused ? 0f : (1f - engine.Rendering.Blend.Amount) * engine.Time.DeltaTime;
+
+    // the view between the last two steps' views, as everything else is drawn
+    private CameraPose DrawnView => engine.Cameras.DrawView(engine.Rendering.Blend.Amount);
 
     /// <summary>The font texts in the world are drawn with: the UI's, so labels on the track match the HUD.</summary>
     internal void UseTextFont(Font font) => texts.UseFont(font);
@@ -206,7 +212,7 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             }
 
-            var world = renderer.WorldMatrix;
+            var world = renderer.DrawMatrix;
             if (!view.CanSee(world.Translation, BoundingRadius(renderer)))
             {
                 continue;

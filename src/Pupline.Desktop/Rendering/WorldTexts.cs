@@ -47,7 +47,7 @@ internal sealed unsafe class WorldTexts : IDisposable
         quads = 0;
         foreach (var text in texts.AsSpan())
         {
-            if (text.Text.Length > 0 && text.Size > 0f && view.CanSee(text.Node.Position, text.Size * text.Text.Length))
+            if (text.Text.Length > 0 && text.Size > 0f && view.CanSee(text.DrawPosition, text.Size * text.Text.Length))
             {
                 Append(text, view);
             }
@@ -82,13 +82,13 @@ internal sealed unsafe class WorldTexts : IDisposable
         var (right, up, normal) = Axes(text, view);
         float scale = text.Size / font.BaseSize;
         float width = Width(text.Text, scale, text.Size);
-        float opacity = WorldTextFade.Opacity(view, text.Node.Position, right, up, width, text.Size);
+        float opacity = WorldTextFade.Opacity(view, text.DrawPosition, right, up, width, text.Size);
         if (opacity <= 0f)
         {
             return;
         }
 
-        var origin = text.Node.Position - (right * (width * 0.5f)) + (up * (text.Size * 0.5f));
+        var origin = text.DrawPosition - (right * (width * 0.5f)) + (up * (text.Size * 0.5f));
         if (text.OutlineColor is { } outline)
         {
             float reach = text.OutlineShare * text.Size;
@@ -108,7 +108,7 @@ internal sealed unsafe class WorldTexts : IDisposable
     // on the ground its lines run across the view and its letters stand away from it; upright it faces the view
     private static (Vector3 Right, Vector3 Up, Vector3 Normal) Axes(WorldText text, in CameraView view)
     {
-        var ground = text.Facing == WorldTextFacing.Flat ? Vector3.Transform(Vector3.UnitY, text.Node.Rotation) : Vector3.UnitY;
+        var ground = text.Facing == WorldTextFacing.Flat ? Vector3.Transform(Vector3.UnitY, text.DrawRotation) : Vector3.UnitY;
         var away = view.Forward - (ground * Vector3.Dot(view.Forward, ground));
         if (away.LengthSquared() < 1e-8f)
         {

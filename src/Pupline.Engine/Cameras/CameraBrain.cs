@@ -19,9 +19,14 @@ public sealed class CameraBrain
         Rotations.LookRotation(new Vector3(0, -10, 12), Rotations.Up),
         VirtualCamera.DefaultFieldOfView);
 
+    /// <summary>A view that moves further than this in one step has jumped: drawn where it landed.</summary>
+    private const float JumpDistance = 5f;
+
     private readonly List<VirtualCamera> active = new();
     private long activations;
     private CameraBlend blend;
+    private CameraPose keptView;
+    private bool viewKept;
 
     internal CameraBrain(GameEngine engine)
     {
@@ -39,6 +44,27 @@ public sealed class CameraBrain
 
     /// <summary>The view to draw this frame.</summary>
     public CameraPose LiveView { get; private set; } = DefaultPose;
+
+    /// <summary>
+    /// The view to draw a frame <paramref name="amount"/> of the way from the view kept before the last step
+    /// (<see cref="KeepView"/>) to the view now; a cut since then, or a jump, is drawn as the view now.
+    /// </summary>
+    public CameraPose DrawView(float amount)
+    {
+        if (!viewKept || !(amount < 1f) || Vector3.DistanceSquared(keptView.Position, LiveView.Position) > JumpDistance * JumpDistance)
+        {
+            return LiveView;
+        }
+
+        return CameraPose.Lerp(keptView, LiveView, Math.Max(0f, amount));
+    }
+
+    /// <summary>Keeps the view as it stands, for <see cref="DrawView"/>; a host calls it before a drawn frame's last step.</summary>
+    public void KeepView()
+    {
+        keptView = LiveView;
+        viewKept = true;
+    }
 
     /// <summary>Whether a switch of live camera is still blending.</summary>
     public bool IsBlending => blend.IsRunning;
@@ -88,6 +114,7 @@ public sealed class CameraBrain
     {
         LiveCamera = null;
         blend = default;
+        viewKept = false;
     }
 
     private void Switch(VirtualCamera? chosen)
@@ -97,6 +124,7 @@ public sealed class CameraBrain
         var fromFocus = blend.IsRunning ? blend.Focus : LiveCamera is { IsDestroyed: false } last ? last.Focus : null;
         bool cut = LiveCamera == null || chosen == null || BlendSeconds <= 0;
         blend = cut ? default : new CameraBlend(from, fromFocus, BlendSeconds);
+        viewKept &= !cut;
         LiveCamera = chosen;
     }
 

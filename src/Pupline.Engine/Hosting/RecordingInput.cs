@@ -5,8 +5,9 @@ using Pupline.Engine.Input;
 namespace Pupline.Engine.Hosting;
 
 /// <summary>
-/// Passes another source's touches on and writes touch 0 and the keys of every frame as a touch script that replays
-/// the run. A write that fails (a full disk) stops the recording with an error on the log; the run itself goes on.
+/// Passes another source's touches on and writes touch 0 and the keys of every step as a touch script that replays
+/// the run, each step's lines flushed to the file as the step ends. A write that fails (a full disk) stops the
+/// recording with an error on the log; the run itself goes on.
 /// </summary>
 public sealed class RecordingInput : IInputSource, IDisposable
 {
@@ -52,6 +53,7 @@ public sealed class RecordingInput : IInputSource, IDisposable
         }
 
         RecordKeys(frame, engine.KeyInput);
+        Flush();
     }
 
     /// <summary>Records the keys that went down or up since the last frame; hosts that add keys after their source call it again.</summary>
@@ -95,6 +97,24 @@ public sealed class RecordingInput : IInputSource, IDisposable
         catch (IOException)
         {
             // already reported: the recording stopped at the first failed write
+        }
+    }
+
+    // every step's lines reach the file as the step ends: a recording cut short by a kill replays up to its last step
+    private void Flush()
+    {
+        if (stopped)
+        {
+            return;
+        }
+
+        try
+        {
+            writer.Flush();
+        }
+        catch (IOException e)
+        {
+            Stop(e);
         }
     }
 

@@ -17,6 +17,7 @@ public sealed class MeshRenderer : Component
     private Vector3 offset;
     private Vector3 rotationOffset;
     private Matrix4x4? shapeMatrix;
+    private KeptPose kept;
 
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
@@ -74,13 +75,25 @@ public sealed class MeshRenderer : Component
     /// <summary>The shape's placement in the world: size, offset and the node's own placement.</summary>
     public Matrix4x4 WorldMatrix => ShapeMatrix * Node.LocalToWorld;
 
+    /// <summary>The shape's placement to draw: between its pose before the last step and now (see <see cref="DrawBlend"/>).</summary>
+    public Matrix4x4 DrawMatrix => ShapeMatrix * kept.Matrix(Node, Engine.Rendering.Blend);
+
+    /// <summary>The node's world position to draw.</summary>
+    public Vector3 DrawPosition => kept.Position(Node, Engine.Rendering.Blend);
+
     // read for every drawn part every frame; the shape's own placement changes rarely
     private Matrix4x4 ShapeMatrix => shapeMatrix ??=
         Matrix4x4.CreateScale(size)
         * Matrix4x4.CreateFromQuaternion(Rotations.FromEuler(rotationOffset))
         * Matrix4x4.CreateTranslation(offset);
 
-    protected internal override void OnEnable() => Engine.Rendering.Meshes.Add(this);
+    internal void KeepPose(int generation) => kept.Keep(Node, generation);
+
+    protected internal override void OnEnable()
+    {
+        kept.Forget();
+        Engine.Rendering.Meshes.Add(this);
+    }
 
     protected internal override void OnDisable() => Engine.Rendering.Meshes.Remove(this);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.MathUtil;
 
@@ -8,6 +9,7 @@ public sealed class PointLight : Component
 {
     private float intensity = 1f;
     private float range = 6f;
+    private KeptPose kept;
 
     public Color Color { get; set; } = Color.White;
 
@@ -32,7 +34,16 @@ public sealed class PointLight : Component
     /// </summary>
     public bool LightsStatic { get; set; } = true;
 
-    protected internal override void OnEnable() => Engine.Rendering.Lights.Add(this);
+    /// <summary>Where the light is drawn from: between its place before the last step and now (see <see cref="DrawBlend"/>).</summary>
+    public Vector3 DrawPosition => kept.Position(Node, Engine.Rendering.Blend);
+
+    internal void KeepPose(int generation) => kept.Keep(Node, generation);
+
+    protected internal override void OnEnable()
+    {
+        kept.Forget();
+        Engine.Rendering.Lights.Add(this);
+    }
 
     protected internal override void OnDisable() => Engine.Rendering.Lights.Remove(this);
 }

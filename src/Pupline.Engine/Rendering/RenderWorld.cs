@@ -15,4 +15,38 @@ public sealed class RenderWorld
 
     /// <summary>The scene's sky settings, or null for the defaults.</summary>
     public SkySettings? Sky { get; internal set; }
+
+    /// <summary>Where the frame being drawn stands between the last two steps.</summary>
+    public DrawBlend Blend { get; } = new();
+
+    /// <summary>
+    /// Keeps the pose of everything that may move (the meshes not marked static, lights, texts, tubes), to draw the
+    /// next step's frames from; a host calls it before a drawn frame's last step.
+    /// </summary>
+    public void KeepPoses()
+    {
+        int generation = Blend.NextGeneration();
+        foreach (var mesh in Meshes.AsSpan())
+        {
+            if (!mesh.Static)
+            {
+                mesh.KeepPose(generation);
+            }
+        }
+
+        foreach (var light in Lights.AsSpan())
+        {
+            light.KeepPose(generation);
+        }
+
+        foreach (var text in Texts.AsSpan())
+        {
+            text.KeepPose(generation);
+        }
+
+        foreach (var tube in Tubes.AsSpan())
+        {
+            tube.KeepPose(generation);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.Tube;
 
@@ -12,6 +13,7 @@ namespace Pupline.Engine.Rendering;
 /// </remarks>
 public sealed class TubeRenderer : Component
 {
+    private readonly TubeBlend blend = new();
     private TubePoints points = new();
     private bool dirty = true;
     private int builtRings;
@@ -67,9 +69,10 @@ public sealed class TubeRenderer : Component
     public TubeGeometry BuildIfDirty(int rings)
     {
         rings = Math.Clamp(rings, 0, points.Count);
-        if (dirty || rings > builtRings)
+        var drawBlend = Engine.Rendering.Blend;
+        if (dirty || rings > builtRings || blend.Changed(drawBlend))
         {
-            Geometry.Rebuild(points.AsSpan(), rings);
+            Geometry.Rebuild(blend.Points(points.AsSpan(), rings, drawBlend), rings);
             builtRings = rings;
             dirty = false;
         }
@@ -77,7 +80,16 @@ public sealed class TubeRenderer : Component
         return Geometry;
     }
 
-    protected internal override void OnEnable() => Engine.Rendering.Tubes.Add(this);
+    /// <summary>Point <paramref name="index"/> as the geometry was last built: blended where it was, else where it is now.</summary>
+    public Vector3 DrawnPoint(int index) => blend.Drawn(points.AsSpan(), index);
+
+    internal void KeepPose(int generation) => blend.Keep(points.AsSpan(), generation);
+
+    protected internal override void OnEnable()
+    {
+        blend.Forget();
+        Engine.Rendering.Tubes.Add(this);
+    }
 
     protected internal override void OnDisable() => Engine.Rendering.Tubes.Remove(this);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.MathUtil;
 
@@ -10,6 +11,7 @@ namespace Pupline.Engine.Rendering;
 public sealed class WorldText : Component
 {
     private float size = 1f;
+    private KeptPose kept;
 
     public string Text { get; set; } = string.Empty;
 
@@ -30,7 +32,18 @@ public sealed class WorldText : Component
 
     public WorldTextFacing Facing { get; set; } = WorldTextFacing.Flat;
 
-    protected internal override void OnEnable() => Engine.Rendering.Texts.Add(this);
+    /// <summary>Where the text is drawn: between its place before the last step and now (see <see cref="DrawBlend"/>).</summary>
+    public Vector3 DrawPosition => kept.Position(Node, Engine.Rendering.Blend);
+
+    public Quaternion DrawRotation => kept.Rotation(Node, Engine.Rendering.Blend);
+
+    internal void KeepPose(int generation) => kept.Keep(Node, generation);
+
+    protected internal override void OnEnable()
+    {
+        kept.Forget();
+        Engine.Rendering.Texts.Add(this);
+    }
 
     protected internal override void OnDisable() => Engine.Rendering.Texts.Remove(this);
 }

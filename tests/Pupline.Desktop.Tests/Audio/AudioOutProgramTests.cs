@@ -13,20 +13,6 @@ public sealed class AudioOutProgramTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    private static string LevelOneScript()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-        {
-            string script = Path.Combine(folder.FullName, "tests", "scripts", "win-level-1.touch");
-            if (File.Exists(script))
-            {
-                return script;
-            }
-        }
-
-        throw new FileNotFoundException("no tests/scripts/win-level-1.touch above the tests");
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -48,7 +34,7 @@ public sealed class AudioOutProgramTests : IDisposable
     public void A_window_run_without_a_sound_device_says_so_once_and_still_records_its_frames()
     {
         string wav = temp.File("window.wav");
-        string script = LevelOneScript();
+        string script = TestScripts.WinLevelOne;
 
         var run = ProgramRun.DotnetInWindow(
             ["--frames", "60", "--input", script, "--audio-out", wav, "--data-dir", temp.Path]);

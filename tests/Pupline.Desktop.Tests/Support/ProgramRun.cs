@@ -27,14 +27,16 @@ public static class ProgramRun
     /// Runs the program in a window on a virtual display of xvfb-run's. The exit code is the program's own, kept by the
     /// shell that started it: on a loaded machine xvfb-run can end with its own cleanup's code instead.
     /// </summary>
-    public static Result DotnetInWindow(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 45)
+    /// <param name="screen">The virtual screen: room for a 1080 x 1920 window needs "1200x2000x24".</param>
+    public static Result DotnetInWindow(
+        IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 45, string screen = "1280x1024x24")
     {
         string codeFile = Path.Combine(Path.GetTempPath(), $"pupline-exit-{Guid.NewGuid():N}");
         try
         {
             var run = Start(
                 FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not installed"),
-                ["-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "f=$1; shift; dotnet \"$@\"; echo $? > \"$f\"", "sh", codeFile, ProgramDll, .. args],
+                ["-a", "-s", $"-screen 0 {screen}", "sh", "-c", "f=$1; shift; dotnet \"$@\"; echo $? > \"$f\"", "sh", codeFile, ProgramDll, .. args],
                 environment,
                 timeoutSeconds);
             return File.Exists(codeFile) && int.TryParse(File.ReadAllText(codeFile).Trim(), out int code) ? run with { ExitCode = code } : run;

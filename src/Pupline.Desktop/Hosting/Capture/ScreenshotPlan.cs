@@ -73,6 +73,21 @@ internal sealed class ScreenshotPlan
         return numbered ? NumberedPath(file!, frame) : file;
     }
 
+    /// <summary>The first frame from <paramref name="frame"/> on still to be saved; int.MaxValue when none is.</summary>
+    public int NextDueFrom(int frame)
+    {
+        int next = int.MaxValue;
+        for (int i = 0; i < frames.Length; i++)
+        {
+            if (!taken[i] && frames[i] >= frame)
+            {
+                next = Math.Min(next, frames[i]);
+            }
+        }
+
+        return next;
+    }
+
     public void Saved(int frame, bool ok)
     {
         int at = Array.IndexOf(frames, frame);

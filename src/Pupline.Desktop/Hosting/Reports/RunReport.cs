@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pupline.Desktop.Hosting.Windowed.Pacing;
 using Pupline.Engine.Cameras;
 using Pupline.Engine.Core;
 using Pupline.Game.Hosting;
@@ -11,7 +12,7 @@ public static class RunReport
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
     /// <summary>Writes the report; false (and an error printed) if the file could not be written.</summary>
-    public static bool TryWrite(string path, GameEngine engine, int frames)
+    public static bool TryWrite(string path, GameEngine engine, int frames, FrameStats? windowFrames = null)
     {
         try
         {
@@ -23,7 +24,7 @@ public static class RunReport
 
             using var stream = File.Create(path);
             using var writer = new Utf8JsonWriter(stream, WriterOptions);
-            Write(writer, engine, frames);
+            Write(writer, engine, frames, windowFrames);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -33,7 +34,8 @@ public static class RunReport
         }
     }
 
-    public static void Write(Utf8JsonWriter writer, GameEngine engine, int frames)
+    /// <summary>The report; a window run's gains how its frames went (<paramref name="windowFrames"/>).</summary>
+    public static void Write(Utf8JsonWriter writer, GameEngine engine, int frames, FrameStats? windowFrames = null)
     {
         var status = GameStatus.Read(engine);
         var prefs = engine.Prefs;
@@ -52,6 +54,7 @@ public static class RunReport
         WriteBoolOrNull(writer, "game_ended", status.GameEnded);
         writer.WriteNumber("time_scale", engine.Time.TimeScale);
         writer.WriteString("live_camera", engine.Cameras.LiveCameraName);
+        windowFrames?.Write(writer, frames);
         writer.WriteStartArray("errors");
         foreach (string error in engine.Log.Errors)
         {

@@ -1,6 +1,7 @@
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Capture;
 using Pupline.Engine.Core;
+using Pupline.Engine.Hosting;
 
 namespace Pupline.Desktop.Hosting.Windowed;
 
@@ -31,7 +32,7 @@ internal sealed record HeadStart(int Frames, Exception? Fault)
         {
             try
             {
-                engine.Step(WindowLoop.FixedFrameSeconds);
+                engine.Step(HeadlessRunner.FrameSeconds);
             }
             catch (Exception e)
             {

@@ -3,12 +3,13 @@ using Pupline.Desktop.Branding;
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Logging;
-using Pupline.Desktop.Input;
+using Pupline.Desktop.Hosting.Windowed.Pacing;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Rendering.Antialiasing;
 using Pupline.Desktop.Ui;
 using Pupline.Engine.Audio;
 using Pupline.Engine.Diagnostics;
+using Pupline.Engine.Hosting;
 using Pupline.Engine.Storage;
 using Raylib_cs;
 
@@ -139,12 +140,11 @@ public static class WindowHost
 
         // the game's single instances find their engine through the current one, on quit too
         using var current = engine.MakeCurrent();
-        using var windowInput = new WindowInput();
         HostInput input;
         WavFileWriter? recording;
         try
         {
-            input = InputSetup.Create(options, engine, windowInput);
+            input = InputSetup.Create(options, engine, new SharedFrameInput());
             recording = AudioSetup.StartRecording(options, engine);
         }
         catch
@@ -198,7 +198,8 @@ public static class WindowHost
         }
 
         var end = new RunEnd();
-        int frames;
+        int steps;
+        FrameStats stats;
         using (var world = new WorldRenderer(engine, engine.Resources.ContentRoot, scenery))
         using (var ui = new UiRenderer(engine, engine.Resources.ContentRoot, font))
         {
@@ -213,17 +214,18 @@ public static class WindowHost
 
             game.Haptics.Cue += Shake;
             using var edges = new EdgeSmoothing(game.Settings, renderer);
-            var loop = new WindowLoop(options, game, input, mode, world, ui, end, edges);
+            using var loop = new WindowLoop(options, game, input, mode, world, ui, end, edges);
             loop.ContinueFrom(head);
             loop.AfterFrameUntilDone = afterFrameUntilDone;
-            frames = loop.Run();
+            steps = loop.Run();
+            stats = loop.Stats;
             game.Haptics.Cue -= Shake;
         }
 
-        return end.Finish(game, input, options.ReportFile, frames, () =>
+        return end.Finish(game, input, options.ReportFile, steps, () =>
         {
             mode.SaveTo(game.Settings);
             return game.Settings.Save();
-        });
+        }, windowFrames: stats);
     }
 }

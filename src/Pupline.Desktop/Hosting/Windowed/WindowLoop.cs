@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Capture;
 using Pupline.Desktop.Hosting.Pause;
+using Pupline.Desktop.Hosting.Windowed.Pacing;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Rendering.Antialiasing;
@@ -15,21 +17,15 @@ using Raylib_cs;
 namespace Pupline.Desktop.Hosting.Windowed;
 
 /// <summary>
-/// One window frame after another: keys, input, the engine's step, drawing, screenshots, until the player quits or
-/// the run's limits stop it (the same limits a headless run has).
+/// One drawn frame after another: the window's input read once, the fixed 1/60 s steps the frame's real time holds
+/// (<see cref="FixedStepper"/>), the picture drawn between the last two steps' poses, screenshots and the frame's
+/// pacing, until the player quits or the run's limits stop it (the same limits, in steps, a headless run has).
 /// </summary>
-internal sealed class WindowLoop
+internal sealed class WindowLoop : IDisposable
 {
-    public const float FixedFrameSeconds = 1f / 60f;
-
-    /// <summary>A frame never counts for more than this: a stall slows the game rather than jumping it.</summary>
-    public const float MaxFrameSeconds = 0.1f;
-
     private readonly SkySettings defaultSky = new();
-    private readonly CommandLineOptions options;
     private readonly BootedGame game;
     private readonly GameEngine engine;
-    private readonly HostInput input;
     private readonly WindowMode mode;
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
@@ -38,8 +34,14 @@ internal sealed class WindowLoop
     private readonly RunLimits limits;
     private readonly RunEnd end;
     private readonly EdgeSmoothing edges;
-    private int frames;
-    private int targetFps = -1;
+    private readonly WindowInput windowInput = new();
+    private readonly FrameLimiter limiter = new();
+    private readonly IFrameClock realClock;
+    private readonly HostInput input;
+    private FixedStepper stepper;
+    private PointerFrame windowPointer;
+    private long lastFrameStart = -1;
+    private bool fixedSteps;
     private bool lastShotSaved;
     private bool stopped;
 
@@ -47,28 +49,46 @@ internal sealed class WindowLoop
         CommandLineOptions options, BootedGame game, HostInput input, WindowMode mode, WorldRenderer world, UiRenderer ui, RunEnd end, EdgeSmoothing edges)
     {
         this.edges = edges;
-        this.options = options;
         this.game = game;
         engine = game.Engine;
-        this.input = input;
         this.mode = mode;
         this.world = world;
         this.ui = ui;
         focusPause = new FocusPause { Enabled = options.Frames is null };
         this.end = end;
         screenshots = ScreenshotPlan.For(options);
-        FixedSteps = options.InputFile is not null;
         limits = RunLimits.For(options.Frames, options.UntilLevel, input.ScriptLastFrame, endless: true);
+        this.input = input;
+        stepper = new FixedStepper(engine, input.Source, limits, input.Shared);
+        realClock = ListFrameClock.FromEnvironment() ?? (IFrameClock)new RealFrameClock();
+        Clock = realClock;
     }
 
     /// <summary>
-    /// Steps a fixed 1/60 s each frame instead of the frame's own time: a touch script counts frames, so its replay
-    /// steps what a headless run does. The benchmark sets it too, with <see cref="Unpaced"/>.
+    /// Each drawn frame runs exactly one step, whatever time it took: the benchmark's frames, which it sets with
+    /// <see cref="Unpaced"/>.
     /// </summary>
-    internal bool FixedSteps { get; set; }
+    internal bool FixedSteps
+    {
+        get => fixedSteps;
+        set
+        {
+            fixedSteps = value;
+            Clock = value ? ListFrameClock.OneStep() : realClock;
+        }
+    }
 
     /// <summary>No frame cap: frames follow each other as fast as they are drawn (the benchmark's frames).</summary>
     internal bool Unpaced { get; set; }
+
+    /// <summary>Where each drawn frame's time comes from: the wall clock, or times given beforehand.</summary>
+    internal IFrameClock Clock { get; private set; }
+
+    /// <summary>How the frames went: drawn frames, their times and hitches, for the report.</summary>
+    internal FrameStats Stats { get; } = new();
+
+    /// <summary>Steps run so far.</summary>
+    public int Steps => stepper.StepsRun;
 
     /// <summary>
     /// Runs after each frame from the first one on, until it returns true: what the window wants but its first picture
@@ -76,10 +96,10 @@ internal sealed class WindowLoop
     /// </summary>
     internal Func<bool>? AfterFrameUntilDone { get; set; }
 
-    /// <summary>Goes on from the frames stepped while the window opened; a fault there ends the run before its first frame.</summary>
+    /// <summary>Goes on from the steps run while the window opened; a fault there ends the run before its first frame.</summary>
     public void ContinueFrom(HeadStart head)
     {
-        frames = head.Frames;
+        stepper = new FixedStepper(engine, input.Source, limits, input.Shared, head.Frames);
         if (head.Fault is { } fault)
         {
             end.Fault(fault, head.Frames);
@@ -87,41 +107,99 @@ internal sealed class WindowLoop
         }
     }
 
-    /// <summary>Runs until the window closes, the player quits, a limit or a fault stops it; returns the frames stepped.</summary>
+    /// <summary>Runs until the window closes, the player quits, a limit or a fault stops it; returns the steps run.</summary>
     public int Run()
     {
-        var stats = new LaunchStats();
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !engine.IsQuitting && !stopped && !LimitReached())
+        var launch = new LaunchStats();
+        while (!Raylib.WindowShouldClose() && !stopped && !Ended())
         {
             RunFrame();
-            stats.FrameDrawn();
+            launch.FrameDrawn();
             if (AfterFrameUntilDone is { } after && after())
             {
                 AfterFrameUntilDone = null;
             }
+
+            Pace();
         }
 
-        stats.Write();
+        launch.Write();
 
-        // without --frames the screenshot shows the last picture before the window closes
+        // without --frames the screenshot shows the last picture before the window closes: the last step's own pose
         if (screenshots.WaitsForLastPicture && !end.Failed)
         {
+            engine.Rendering.Blend.Amount = 1f;
             Draw(Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), screenshots.LastPicturePath, f12: false);
             screenshots.SavedLastPicture(lastShotSaved);
         }
 
         if (!screenshots.AllTaken)
         {
-            Console.Error.WriteLine($"--screenshot: frames {string.Join(',', screenshots.Missing)} were not saved (the run ended at frame {frames})");
+            Console.Error.WriteLine($"--screenshot: frames {string.Join(',', screenshots.Missing)} were not saved (the run ended at frame {Steps})");
             end.Fault(ExitCodes.Failure);
         }
 
-        return frames;
+        return Steps;
     }
 
-    private bool LimitReached()
+    /// <summary>One drawn frame: the window's input, the steps its time holds, the picture.</summary>
+    internal void RunFrame()
     {
-        if (limits.Check(frames, engine.Prefs) is not { } reason)
+        if (focusPause.ShouldPause(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
+        {
+            game.Menus?.OpenPauseMenu();
+        }
+
+        double seconds = Clock.NextFrame();
+        CountFrame();
+        var viewport = Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        int stepsBefore = Steps;
+        if (!StepEngine(seconds))
+        {
+            return;
+        }
+
+        if (stepper.PressedDuringFrame(GameKey.F11) || WindowKeys.AltEnterPressed())
+        {
+            mode.ToggleByPlayer();
+        }
+
+        // a frame that reached a screenshot's step stopped there and is drawn at that step's own pose
+        string? shot = Steps > stepsBefore ? screenshots.DueAt(Steps - 1) : null;
+        Draw(viewport, shot, f12: stepper.PressedDuringFrame(GameKey.F12));
+        if (shot is not null)
+        {
+            screenshots.Saved(Steps - 1, lastShotSaved);
+        }
+    }
+
+    public void Dispose() => windowInput.Dispose();
+
+    private bool StepEngine(double seconds)
+    {
+        engine.ScreenWidth = Raylib.GetRenderWidth();
+        engine.ScreenHeight = Raylib.GetRenderHeight();
+
+        // the player at the window can always press keys, whatever plays the touches
+        var keys = WindowKeys.Read();
+        windowInput.Read(ref windowPointer);
+        try
+        {
+            stepper.RunFrame(seconds, windowPointer, keys, screenshots.NextDueFrom(Steps));
+        }
+        catch (Exception e)
+        {
+            end.Fault(e, Steps);
+            stopped = true;
+            return false;
+        }
+
+        return true;
+    }
+
+    private bool Ended()
+    {
+        if (stepper.Stopped is not { } reason)
         {
             return false;
         }
@@ -130,62 +208,22 @@ internal sealed class WindowLoop
         return true;
     }
 
-    /// <summary>One frame: the engine's step and the picture.</summary>
-    internal void RunFrame()
+    // the time from the last drawn frame to this one, as the player saw it, whatever clock the steps follow
+    private void CountFrame()
     {
-        if (focusPause.ShouldPause(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
-        {
-            game.Menus?.OpenPauseMenu();
-        }
-
-        var viewport = Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        bool stepped = StepEngine();
-        if (stepped && (engine.Keys.PressedThisFrame(GameKey.F11) || WindowKeys.AltEnterPressed()))
-        {
-            mode.ToggleByPlayer();
-        }
-
-        string? shot = stepped ? screenshots.DueAt(frames - 1) : null;
-        Draw(viewport, shot, f12: stepped && engine.Keys.PressedThisFrame(GameKey.F12));
-        if (shot is not null)
-        {
-            screenshots.Saved(frames - 1, lastShotSaved);
-        }
+        long now = Stopwatch.GetTimestamp();
+        Stats.FrameDrawn(lastFrameStart < 0 ? null : Stopwatch.GetElapsedTime(lastFrameStart, now).TotalMilliseconds);
+        lastFrameStart = now;
     }
 
-    private bool StepEngine()
+    private void Pace()
     {
-        UpdateTargetFps();
-        float dt = FixedSteps ? FixedFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
-        engine.ScreenWidth = Raylib.GetRenderWidth();
-        engine.ScreenHeight = Raylib.GetRenderHeight();
-
-        // the player at the window can always press keys, whatever plays the touches
-        engine.KeyInput = WindowKeys.Read();
-        try
+        if (Unpaced || !Clock.IsReal)
         {
-            input.Source.Fill(frames, engine, ref engine.Pointer);
-            engine.Step(dt);
-        }
-        catch (Exception e)
-        {
-            end.Fault(e, frames);
-            stopped = true;
-            return false;
+            return;
         }
 
-        frames++;
-        return true;
-    }
-
-    private void UpdateTargetFps()
-    {
-        int wanted = Unpaced ? 0 : engine.Time.TargetFrameRate;
-        if (wanted != targetFps)
-        {
-            targetFps = wanted;
-            Raylib.SetTargetFPS(targetFps);
-        }
+        limiter.Wait(engine.Time.TargetFrameRate);
     }
 
     private void Draw(in Viewport viewport, string? screenshotPath, bool f12)
@@ -203,33 +241,13 @@ internal sealed class WindowLoop
 
         if (f12)
         {
-            SaveF12Screenshot();
+            F12Screenshot.Save(game);
         }
 
         Raylib.EndDrawing();
         if (f12)
         {
             ScreenCapture.RemoveRaylibCopies(game.Paths.ScreenshotsDir);
-        }
-    }
-
-    private void SaveF12Screenshot()
-    {
-        if (!game.Paths.EnsureScreenshotsDir())
-        {
-            game.Menus?.ShowNote("No screenshot: the screenshots folder cannot be made");
-            return;
-        }
-
-        string path = ScreenCapture.NewScreenshotPath(game.Paths.ScreenshotsDir, DateTime.UtcNow);
-        if (ScreenCapture.SavePng(path))
-        {
-            engine.Log.Info($"screenshot saved to {path}");
-            game.Menus?.ShowNote($"Screenshot saved: {Path.GetFileName(path)}");
-        }
-        else
-        {
-            game.Menus?.ShowNote("The screenshot could not be saved");
         }
     }
 }

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+
+namespace Pupline.Desktop.Hosting.Windowed.Pacing;
+
+/// <summary>
+/// Holds drawn frames to a rate: it sleeps away the frame's spare time and spins only for the last millisecond,
+/// which a sleep may overshoot. A frame that came late starts the next one's time from where it ended, so a slow
+/// frame is never made up for with a burst of quick ones.
+/// </summary>
+internal sealed class FrameLimiter
+{
+    private static readonly long SpinTicks = Stopwatch.Frequency / 1000;
+
+    private long lastStart = -1;
+
+    /// <summary>Waits until 1/<paramref name="fps"/> s has gone by since the last frame began; 0 or less waits for nothing.</summary>
+    public void Wait(double fps)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (!(fps > 0) || lastStart < 0)
+        {
+            lastStart = now;
+            return;
+        }
+
+        long period = (long)(Stopwatch.Frequency / fps);
+        long due = lastStart + period;
+        if (now >= due)
+        {
+            // a frame late by less than a whole one keeps the beat; later than that, the beat starts again here
+            lastStart = now - due < period ? due : now;
+            return;
+        }
+
+        long sleepTicks = due - now - SpinTicks;
+        if (sleepTicks > 0)
+        {
+            Thread.Sleep((int)(sleepTicks * 1000 / Stopwatch.Frequency));
+        }
+
+        while (Stopwatch.GetTimestamp() < due)
+        {
+            Thread.SpinWait(32);
+        }
+
+        lastStart = due;
+    }
+}

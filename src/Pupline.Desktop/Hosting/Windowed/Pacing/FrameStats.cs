@@ -1,0 +1,79 @@
+using System.Text.Json;
+
+namespace Pupline.Desktop.Hosting.Windowed.Pacing;
+
+/// <summary>
+/// How the window ran, for the report: the drawn frames, the time from each to the next in tenths of a millisecond
+/// (a histogram, so an hour of frames costs no memory), their percentiles and the longest, and the hitches.
+/// </summary>
+public sealed class FrameStats
+{
+    /// <summary>A drawn frame longer than this is a hitch a player notices.</summary>
+    public const double HitchMilliseconds = 50;
+
+    private const double BinMilliseconds = 0.1;
+    private const int Bins = 20_000;
+
+    private readonly int[] histogram = new int[Bins];
+    private long intervals;
+    private double longest;
+
+    public int FramesDrawn { get; private set; }
+
+    public int Hitches { get; private set; }
+
+    /// <summary>Counts a drawn frame and the real time since the one before it (none for the first).</summary>
+    public void FrameDrawn(double? millisecondsSinceLast)
+    {
+        FramesDrawn++;
+        if (millisecondsSinceLast is not { } ms || !double.IsFinite(ms) || ms < 0)
+        {
+            return;
+        }
+
+        histogram[Math.Min(Bins - 1, (int)(ms / BinMilliseconds))]++;
+        intervals++;
+        longest = Math.Max(longest, ms);
+        if (ms > HitchMilliseconds)
+        {
+            Hitches++;
+        }
+    }
+
+    /// <summary>The frame time that <paramref name="share"/> of the frames stay within, in milliseconds; 0 before two frames.</summary>
+    public double Percentile(double share)
+    {
+        if (intervals == 0)
+        {
+            return 0;
+        }
+
+        long rank = Math.Max(1, (long)Math.Ceiling(share * intervals));
+        long seen = 0;
+        for (int bin = 0; bin < Bins; bin++)
+        {
+            seen += histogram[bin];
+            if (seen >= rank)
+            {
+                // the bin's upper edge, but never past the longest frame
+                return Math.Min(longest, (bin + 1) * BinMilliseconds);
+            }
+        }
+
+        return longest;
+    }
+
+    public double Longest => longest;
+
+    /// <summary>Writes the figures into the report being written.</summary>
+    public void Write(Utf8JsonWriter writer, int steps)
+    {
+        writer.WriteNumber("steps", steps);
+        writer.WriteNumber("frames_drawn", FramesDrawn);
+        writer.WriteNumber("frame_ms_p50", Math.Round(Percentile(0.50), 1));
+        writer.WriteNumber("frame_ms_p95", Math.Round(Percentile(0.95), 1));
+        writer.WriteNumber("frame_ms_p99", Math.Round(Percentile(0.99), 1));
+        writer.WriteNumber("frame_ms_max", Math.Round(longest, 1));
+        writer.WriteNumber("hitches", Hitches);
+    }
+}
