@@ -8,27 +8,26 @@ namespace Pupline.Balance;
 
 /// <summary>
 /// A fresh install played well: the boot scene over empty progress, the built-in player buying as its
-/// balanced policy says, through the nine levels and into level 1 again; every attempt recorded.
+/// balanced policy says, through every level of the build list and level 1 again; every attempt recorded.
 /// </summary>
 public static class FirstLoopRun
 {
-    /// <summary>The stored level number at which the run stops: nine levels and the first again won.</summary>
-    public const int UntilLevel = 11;
-
     // two minutes of game time per level is far more than a run, its finish show and the popup take
     private const int FramesPerLevel = 60 * 120;
 
-    public static IReadOnlyList<FirstLoopAttempt> Play(string contentRoot, int untilLevel = UntilLevel)
+    /// <param name="untilLevel">The stored level number at which the run stops; by default every level and the first again won.</param>
+    public static IReadOnlyList<FirstLoopAttempt> Play(string contentRoot, int? untilLevel = null)
     {
         var prefs = new MemoryPreferences();
         var engine = ReportEngine.Create(contentRoot, prefs, 1);
+        int until = untilLevel ?? UntilLevel(LevelList.Count(engine));
         using var current = engine.MakeCurrent();
-        var runner = new HeadlessRunner(engine, new AutoPlayer(UpgradePolicy.Balanced), new RunLimits(null, untilLevel));
+        var runner = new HeadlessRunner(engine, new AutoPlayer(UpgradePolicy.Balanced), new RunLimits(null, until));
         var attempts = new List<FirstLoopAttempt>();
         try
         {
             engine.LoadSceneNow(0);
-            Follow(engine, prefs, runner, attempts, untilLevel);
+            Follow(engine, prefs, runner, attempts, until);
         }
         finally
         {
@@ -37,6 +36,9 @@ public static class FirstLoopRun
 
         return attempts;
     }
+
+    /// <summary>The stored level number reached once all <paramref name="levelCount"/> levels and the first again are won.</summary>
+    public static int UntilLevel(int levelCount) => levelCount + 2;
 
     private static void Follow(GameEngine engine, MemoryPreferences prefs, HeadlessRunner runner, List<FirstLoopAttempt> attempts, int untilLevel)
     {

@@ -22,6 +22,19 @@ if (options.Help)
 
 var clock = Stopwatch.StartNew();
 string content = RepoFolders.Content();
+int levelCount;
+try
+{
+    // every level of the build list, however many it holds; --levels may only narrow them
+    levelCount = Math.Max(ResourceStore.ReadBuildList(content).Count - 1, 0);
+    options = options.ForBuild(levelCount);
+}
+catch (Exception e) when (e is ContentException or ArgumentException)
+{
+    Console.Error.WriteLine(e.Message);
+    return e is ContentException ? 1 : 2;
+}
+
 string folder = options.OutDir.Length > 0 ? Path.GetFullPath(options.OutDir) : RepoFolders.DefaultReport();
 Console.WriteLine($"playing {TrialGrid.For(options).Count} attempts on {options.Jobs} cores from {content}");
 BalanceReport report;
@@ -40,7 +53,7 @@ Console.Write(ReportText.Tables(report));
 if (firstLoop.Count > 0)
 {
     Console.WriteLine();
-    Console.Write(ReportText.FirstLoop(firstLoop));
+    Console.Write(ReportText.FirstLoop(firstLoop, levelCount));
 }
 
 if (options.Trace != TraceKinds.None)

@@ -9,7 +9,7 @@ public sealed record ReportOptions
     public const string Usage = """
         dotnet run --project tools/Pupline.Balance -- [options]
           --out DIR             where the CSV files and plots go (default: docs/balance in the repository)
-          --levels A-B|A,B      the levels (build indices) to play (default 1-9)
+          --levels A-B|A,B      the levels (build indices) to play (default: every level of the build list)
           --length-levels A-B   the stored "Length Level" values to start from (default 1-8)
           --clumsy-seeds N      clumsy players per level and length level, one attempt each (default 40)
           --reaction A-B        a clumsy player's reaction time, frames at 60 a second, drawn per player (default 10-16)
@@ -22,9 +22,13 @@ public sealed record ReportOptions
           --help                this text
         """;
 
+    // far more levels than a build list holds; the build list itself bounds them once it is read
+    private const int MostLevels = 1000;
+
     public string OutDir { get; init; } = string.Empty;
 
-    public IReadOnlyList<int> Levels { get; init; } = Enumerable.Range(1, 9).ToArray();
+    /// <summary>The levels to play; empty until <see cref="ForBuild"/> fills in every level of the build list.</summary>
+    public IReadOnlyList<int> Levels { get; init; } = [];
 
     public IReadOnlyList<int> LengthLevels { get; init; } = Enumerable.Range(1, 8).ToArray();
 
@@ -54,7 +58,7 @@ public sealed record ReportOptions
             options = name switch
             {
                 "--out" => options with { OutDir = Value(args, ref i) },
-                "--levels" => options with { Levels = Range(name, Value(args, ref i), 1, 9) },
+                "--levels" => options with { Levels = Range(name, Value(args, ref i), 1, MostLevels) },
                 "--length-levels" => options with { LengthLevels = Range(name, Value(args, ref i), 1, 1000) },
                 "--clumsy-seeds" => options with { ClumsySeeds = Count(name, Value(args, ref i), 0) },
                 "--reaction" => WithReaction(options, Range(name, Value(args, ref i), 0, 120)),
@@ -68,6 +72,22 @@ public sealed record ReportOptions
         }
 
         return options;
+    }
+
+    /// <summary>
+    /// The options for a build list of <paramref name="levelCount"/> levels: no --levels means all of them, and a level
+    /// past the last is an ArgumentException that says how many there are.
+    /// </summary>
+    public ReportOptions ForBuild(int levelCount)
+    {
+        if (Levels.Count == 0)
+        {
+            return this with { Levels = Enumerable.Range(1, levelCount).ToArray() };
+        }
+
+        return Levels[^1] <= levelCount
+            ? this
+            : throw new ArgumentException($"--levels names level {Levels[^1]}, but the build list has {levelCount} levels");
     }
 
     private static TraceKinds Traces(string option, string text)

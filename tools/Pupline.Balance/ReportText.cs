@@ -28,7 +28,8 @@ public static class ReportText
         return text.ToString();
     }
 
-    public static string FirstLoop(IReadOnlyList<FirstLoopAttempt> attempts)
+    /// <param name="levelCount">The levels of the build list: the first loop is the attempts up to the last of them.</param>
+    public static string FirstLoop(IReadOnlyList<FirstLoopAttempt> attempts, int levelCount)
     {
         var text = new StringBuilder();
         text.AppendLine("a fresh install playing well, buying as it goes (balanced):");
@@ -46,12 +47,12 @@ public static class ReportText
                 .AppendLine();
         }
 
-        var firstLoop = attempts.Where(a => a.Level <= 9).ToArray();
+        var firstLoop = attempts.Where(a => a.Level <= levelCount).ToArray();
         int levelsWon = firstLoop.Count(a => a.Outcome == TrialOutcome.Won);
-        int bought = attempts.Where(a => a.Level <= 10).Sum(a => a.UpgradesBought);
+        int bought = attempts.Where(a => a.Level <= levelCount + 1).Sum(a => a.UpgradesBought);
         text.AppendLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"first loop: {bought} upgrades bought with its money (before levels 2 to 10) over {levelsWon} levels won in {firstLoop.Length} attempts: {(double)bought / Math.Max(levelsWon, 1):0.##} a level"));
+            $"first loop: {bought} upgrades bought with its money (before levels 2 to {levelCount + 1}) over {levelsWon} levels won in {firstLoop.Length} attempts: {(double)bought / Math.Max(levelsWon, 1):0.##} a level"));
         return text.ToString();
     }
 

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Remakes the README's two contact sheets from the game's own screenshots:
 #   docs/contact-sheet.png   level 1: the title, a run, a cut, a fall (level 4), the roulette, the bowl show, the win popup
-#   docs/levels.png          the nine levels mid-run (and docs/screenshot.png, level 1 of them, at the top of the README)
+#   docs/levels.png          every level of the build list mid-run (and docs/screenshot.png, level 1, at the top of the README)
 # The built-in player plays each level headless once and its touches are recorded; the window then replays them
 # at the headless run's screen size, one fixed 1/60 s step a frame, and saves the frames asked for with
 # --screenshot FILE --screenshot-frames A,B,C. Needs xvfb-run on a machine without a display. Takes a few minutes.
@@ -59,17 +59,20 @@ window --input tools/contact-sheet/fall-level-4.touch --data-dir "$work/fall" --
   "$work/win-25.png" "$work/win-600.png" "$work/cut-578.png" "$work/fall-250.png" \
   "$work/win-$((won - 130)).png" "$work/win-$((won + 110)).png" "$work/win-$((last - 3)).png"
 
-# the nine levels, each 10 s into a run of the built-in player
-for level in 1 2 3 4 5 6 7 8 9; do
+# every level of the build list, each 10 s into a run of the built-in player; up to nine in a row, else two rows
+count=$("${sheet[@]}" levels content | wc -l)
+levels=$(seq 1 "$count")
+columns=$(( count <= 9 ? count : (count + 1) / 2 ))
+for level in $levels; do
   progress "$level" 4 "rec-$level"
   "${game[@]}" --headless --autoplay --frames 700 --data-dir "$work/rec-$level" --record "$work/level-$level.touch" >/dev/null
   progress "$level" 4 "level-$level"
 done
-for level in 1 2 3 4 5 6 7 8 9; do
+for level in $levels; do
   window --input "$work/level-$level.touch" --data-dir "$work/level-$level" --frames 601 --screenshot "$work/level-$level.png" --screenshot-frames 600 &
   if (( level % 3 == 0 )); then wait; fi
 done
 wait
-"${sheet[@]}" docs/levels.png 9 200 $(for level in 1 2 3 4 5 6 7 8 9; do echo "$work/level-$level-600.png"; done)
+"${sheet[@]}" docs/levels.png "$columns" 200 $(for level in $levels; do echo "$work/level-$level-600.png"; done)
 "${sheet[@]}" docs/screenshot.png 1 540 "$work/level-1-600.png"
 echo "wrote docs/contact-sheet.png, docs/levels.png and docs/screenshot.png"

@@ -19,18 +19,20 @@ public sealed partial class SaveCrashTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Fact]
-    public void A_kill_at_any_step_of_the_level_9_win_leaves_the_level_change_whole_or_absent()
+    public void A_kill_at_any_step_of_the_last_levels_win_leaves_the_level_change_whole_or_absent()
     {
-        const string before = """{"Level Index": 9, "Level": 9, "Money": 0, "FirstPlay": 0, "IsReleaseFingerTTCollided": 1}""";
-        string[] play = ["--headless", "--autoplay", "--until-level", "10"];
+        // the win that wraps the build list's last level round to the first
+        int last = Pupline.Engine.Content.ResourceStore.ReadBuildList(Path.Combine(AppContext.BaseDirectory, "content")).Count - 1;
+        string before = $$"""{"Level Index": {{last}}, "Level": {{last}}, "Money": 0, "FirstPlay": 0, "IsReleaseFingerTTCollided": 1}""";
+        string[] play = ["--headless", "--autoplay", "--until-level", $"{last + 1}"];
 
         var finished = CrashAtEveryStep(before, play, (dir, prefs) =>
         {
             var level = (prefs["Level Index"], prefs["Level"]);
-            Assert.True(level is (9, 9) or (1, 10), $"{dir}: level index {level.Item1} with level {level.Item2}");
+            Assert.True(level == (last, last) || level == (1, last + 1), $"{dir}: level index {level.Item1} with level {level.Item2}");
         });
 
-        Assert.Equal((1, 10), (finished["Level Index"], finished["Level"]));
+        Assert.Equal((1, last + 1), (finished["Level Index"], finished["Level"]));
         Assert.True(finished["Money"] > 0, "the win paid nothing");
     }
 

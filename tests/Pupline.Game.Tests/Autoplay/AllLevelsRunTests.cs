@@ -1,21 +1,22 @@
 using System.Text.Json;
 using Pupline.Engine.Hosting;
 using Pupline.Game.Autoplay;
+using Pupline.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Pupline.Game.Tests.Autoplay;
 
 /// <summary>
-/// What `--headless --autoplay --until-level 11` does from an empty data folder: the built-in player wins
-/// the nine levels and level 1 again, and the analytics log and progress say so.
+/// The campaign from boot through the wrap, as `--headless --autoplay --until-level N` plays it from an empty data
+/// folder: over the build list's levels and two more added as content only (copies of levels 2 and 5 under the next
+/// free names, appended to the build list), the built-in player wins every level and level 1 again, and the analytics
+/// log and progress say so.
 /// </summary>
 [Trait("Category", "Slow")]
 public sealed class AllLevelsRunTests
 {
-    private const int UntilLevel = 11;
-
     // a minute and a half of game time per level is far more than a clean run with its finish show needs
-    private const int FrameBudget = 60 * 90 * (UntilLevel - 1);
+    private const int FramesPerLevel = 60 * 90;
 
     private readonly ITestOutputHelper output;
 
@@ -25,23 +26,26 @@ public sealed class AllLevelsRunTests
     }
 
     [Fact]
-    public void Wins_every_level_and_level_one_again_with_a_report_for_every_attempt()
+    public void Wins_every_level_added_ones_too_and_level_one_again_with_a_report_for_every_attempt()
     {
+        using var content = new GrownContent("level_2", "level_5");
+        int levels = content.LevelCount;
+        int untilLevel = levels + 2;
         var player = new AutoPlayer();
-        using var game = new HeadlessGame(player);
-        var (reason, frames) = game.RunUntilLevel(UntilLevel, FrameBudget);
-        output.WriteLine($"{frames} frames ({frames / 60f:F1} s of game time), {player.LevelsSeen} level attempts");
+        using var game = new HeadlessGame(player, contentRoot: content.ContentRoot);
+        var (reason, frames) = game.RunUntilLevel(untilLevel, FramesPerLevel * (untilLevel - 1));
+        output.WriteLine($"{frames} frames ({frames / 60f:F1} s of game time), {player.LevelsSeen} level attempts over {levels} levels");
 
         Assert.Equal(RunStopReason.LevelReached, reason);
         Assert.Empty(game.Log.Errors);
         Assert.Equal(2, game.Prefs.GetInt("Level Index", 1));
-        Assert.Equal(UntilLevel, game.Prefs.GetInt("Level", 1));
+        Assert.Equal(untilLevel, game.Prefs.GetInt("Level", 1));
 
         var events = game.AnalyticsLines().Select(AnalyticsEvent.Parse).ToArray();
         AssertEveryAttemptStartsAndFinishes(events);
         var wins = events.Where(e => e.Result == "success").ToArray();
-        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 9, 1], wins.Select(e => e.LevelNumber));
-        Assert.Equal(Enumerable.Range(1, UntilLevel - 1), wins.Select(e => e.LevelCount));
+        Assert.Equal([.. Enumerable.Range(1, levels), 1], wins.Select(e => e.LevelNumber));
+        Assert.Equal(Enumerable.Range(1, untilLevel - 1), wins.Select(e => e.LevelCount));
         Assert.Equal(player.LevelsSeen, events.Count(e => e.Name == "level_started"));
     }
 

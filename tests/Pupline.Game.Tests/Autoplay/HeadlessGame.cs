@@ -17,7 +17,9 @@ public sealed class HeadlessGame : IDisposable
 
     /// <param name="scene">A scene to open by name in place of the boot scene (a level on its own).</param>
     /// <param name="progress">Values stored before the game boots, as if an earlier session had left them.</param>
-    public HeadlessGame(IInputSource input, int seed = 1, string? scene = null, IEnumerable<KeyValuePair<string, int>>? progress = null)
+    /// <param name="contentRoot">Another content folder than the game's own.</param>
+    public HeadlessGame(
+        IInputSource input, int seed = 1, string? scene = null, IEnumerable<KeyValuePair<string, int>>? progress = null, string? contentRoot = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "pupline-autoplay-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -30,7 +32,7 @@ public sealed class HeadlessGame : IDisposable
 
         Engine = new GameEngine(new EngineOptions
         {
-            ContentRoot = RepoContent.ContentRoot,
+            ContentRoot = contentRoot ?? RepoContent.ContentRoot,
             Log = Log,
             Seed = seed,
             Registry = GameContent.CreateRegistry(),

@@ -27,12 +27,15 @@ public sealed class SceneContractTests
     public static TheoryData<int, string> Levels => LoadedLevel.BuildListLevels();
 
     [Fact]
-    public void The_build_list_is_the_boot_scene_then_nine_levels()
+    public void The_build_list_is_the_boot_scene_then_levels_that_each_exist_once()
     {
-        var list = LoadedLevel.NewEngine().Resources.LoadBuildList();
+        var resources = LoadedLevel.NewEngine().Resources;
+        var list = resources.LoadBuildList();
 
-        Assert.Equal(10, list.Count);
         Assert.Equal("boot", list[0]);
+        Assert.True(list.Count >= 2, "the build list holds no level after the boot scene");
+        Assert.All(list, name => Assert.True(resources.HasScene(name), $"content/scenes/build.json: no scene '{name}'"));
+        Assert.Equal(list.Count, list.Distinct(StringComparer.Ordinal).Count());
     }
 
     [Theory]

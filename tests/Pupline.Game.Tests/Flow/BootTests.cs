@@ -47,13 +47,15 @@ public sealed class BootTests : IDisposable
         Assert.Equal(3, engine.Scenes.ActiveScene.BuildIndex);
     }
 
+    // past the last level is counted from the build list's last: 1 is the index after it
     [Theory]
-    [InlineData(0)]
-    [InlineData(10)]
-    [InlineData(-1)]
-    [InlineData(12)]
-    public void A_stored_level_index_outside_the_build_list_plays_level_one_with_one_warning(int stored)
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(-1, false)]
+    [InlineData(3, true)]
+    public void A_stored_level_index_outside_the_build_list_plays_level_one_with_one_warning(int stored, bool pastLast)
     {
+        stored += pastLast ? RepoContent.LevelCount : 0;
         File.WriteAllText(PrefsFile, $$"""{ "Level Index": {{stored}}, "Level": 5, "FirstPlay": 0 }""");
         var engine = Boot();
         Step(engine, 3);

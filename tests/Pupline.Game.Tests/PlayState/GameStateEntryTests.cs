@@ -44,16 +44,19 @@ public sealed class GameStateEntryTests
         Assert.Empty(run.Errors);
     }
 
+    // the index is counted from the build list's last level when fromLast is set: 0 is the last, 3 three past it
     [Theory]
-    [InlineData(9, 9, 1, 10)]
-    [InlineData(3, 7, 4, 8)]
-    [InlineData(12, 12, 1, 13)]
-    public void Next_level_wraps_after_the_ninth_scene_while_the_level_number_keeps_counting(int index, int level, int nextIndex, int nextLevel)
+    [InlineData(0, true, 9, 1, 10)]
+    [InlineData(3, false, 7, 4, 8)]
+    [InlineData(3, true, 12, 1, 13)]
+    public void Next_level_wraps_after_the_last_scene_while_the_level_number_keeps_counting(int index, bool fromLast, int level, int nextIndex, int nextLevel)
     {
+        int last = RepoContent.LevelCount;
+        index += fromLast ? last : 0;
         var prefs = new MemoryPreferences();
-        prefs.SetInt(PlayerDataManager.LevelIndexKey, Math.Min(index, 9));
+        prefs.SetInt(PlayerDataManager.LevelIndexKey, Math.Min(index, last));
         prefs.SetInt(PlayerDataManager.LevelKey, level);
-        using var run = new LevelRun(prefs, buildIndex: Math.Min(index, 9));
+        using var run = new LevelRun(prefs, buildIndex: Math.Min(index, last));
         prefs.SetInt(PlayerDataManager.LevelIndexKey, index);
         var before = run.State;
 

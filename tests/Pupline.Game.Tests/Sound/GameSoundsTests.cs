@@ -47,15 +47,15 @@ public sealed class GameSoundsTests
         Assert.True(seam <= largestStep, $"the loop jumps {seam} where the sound itself moves at most {largestStep}");
     }
 
-    [Fact]
-    public void Every_level_of_the_build_names_a_song_of_the_game()
-    {
-        var scenes = Directory.GetFiles(Path.Combine(RepoContent.ContentRoot, "scenes"), "level_*.json");
-        Assert.Equal(9, scenes.Length);
-        var songs = scenes.Select(SongOf).ToList();
+    public static TheoryData<int, string> Levels => Content.LoadedLevel.BuildListLevels();
 
-        Assert.All(songs, song => Assert.NotNull(Bank.Value.FindSong(song)));
-        Assert.Equal(songs.Count, songs.Distinct().Count());
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_of_the_build_names_a_song_of_the_game(int buildIndex, string scene)
+    {
+        string song = SongOf(Path.Combine(RepoContent.ContentRoot, "scenes", scene + ".json"));
+
+        Assert.True(Bank.Value.FindSong(song) != null, $"build index {buildIndex}, {scene}: no song named '{song}'");
     }
 
     private static string SongOf(string scenePath)

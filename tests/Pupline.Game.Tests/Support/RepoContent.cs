@@ -9,6 +9,9 @@ public static class RepoContent
 
     public static string ContentRoot => Path.Combine(Root.Value, "content");
 
+    /// <summary>The level scenes of the build list, after the boot scene: nine in the game as shipped.</summary>
+    public static int LevelCount => Pupline.Engine.Content.ResourceStore.ReadBuildList(ContentRoot).Count - 1;
+
     private static string FindRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
