@@ -20,8 +20,8 @@ public static class AudioBenchmark
 
     public static void Run(Action<string, double, string> report)
     {
-        var engine = new GameEngine(new EngineOptions { ContentRoot = Path.GetTempPath(), Log = new Log(TextWriter.Null) });
-        GameSounds.AddTo(engine.Audio.Bank);
+        var engine = new GameEngine(new EngineOptions { ContentRoot = BenchContent.Root, Log = new Log(TextWriter.Null) });
+        GameSounds.AddTo(engine.Audio.Bank, BenchContent.Root);
         engine.Audio.Bank.WaitUntilLoaded();
         engine.Audio.PlayMusic("Meadow");
         var effects = engine.Audio.Bank.SoundNames.Where(name => engine.Audio.Bank.FindSound(name)!.Definition.Bus == AudioBus.Effects).ToArray();

@@ -28,11 +28,13 @@ public sealed partial class AudioMixer
         ref var live = ref decks[liveDeck];
         float seconds = Math.Max(0.01f, Sane(crossFadeSeconds, 1f));
 
-        // a level's song starts unducked, also when it is the song already playing
+        // a level's song starts unducked, also when it is the song already playing; that one moves on to its next
+        // section, so a retry of the level is heard as a fresh start without the song beginning all over
         duckTarget = 1f;
         duckSeconds = seconds;
         if (live.Song == song && live.Target > 0f)
         {
+            MoveOn(ref live);
             return;
         }
 
@@ -50,7 +52,23 @@ public sealed partial class AudioMixer
             Song = song,
             Target = 1f,
             FadeSeconds = wasSilent ? FirstSongFadeSeconds : seconds,
+            JumpAtFrame = -1,
         };
+    }
+
+    // at the next bar line the song leaves for the section after the one it is in
+    private static void MoveOn(ref MusicDeck deck)
+    {
+        var song = deck.Song!;
+        if (song.Sections.Length < 2 || deck.JumpAtFrame >= 0)
+        {
+            return;
+        }
+
+        int step = (int)(deck.Position / song.FramesPerStep);
+        int nextBar = Math.Min(((step / song.StepsPerBar) + 1) * song.StepsPerBar, song.LengthSteps);
+        deck.JumpAtFrame = nextBar * song.FramesPerStep;
+        deck.JumpToStep = song.NextSectionStep(step);
     }
 
     private void FadeOutMusic(float seconds)
@@ -96,7 +114,7 @@ public sealed partial class AudioMixer
         }
     }
 
-    // the notes that begin within this block, each at its own frame of it; the loop may wrap inside the block
+    // the notes that begin within this block, each at its own frame of it; the song may wrap or move on inside the block
     private void StartNotes(int d)
     {
         ref var deck = ref decks[d];
@@ -109,7 +127,8 @@ public sealed partial class AudioMixer
         double remaining = AudioFormat.BlockFrames;
         while (remaining > 0)
         {
-            double segmentEnd = Math.Min(loop, segmentStart + remaining);
+            bool jumps = deck.JumpAtFrame >= segmentStart && deck.JumpAtFrame < Math.Min(loop, segmentStart + remaining);
+            double segmentEnd = jumps ? deck.JumpAtFrame : Math.Min(loop, segmentStart + remaining);
             while (deck.NextNote < notes.Length && notes[deck.NextNote].Step * framesPerStep < segmentEnd)
             {
                 double at = notes[deck.NextNote].Step * framesPerStep;
@@ -121,10 +140,13 @@ public sealed partial class AudioMixer
             double used = segmentEnd - segmentStart;
             remaining -= used;
             offset += used;
-            if (segmentEnd >= loop)
+            if (jumps || segmentEnd >= loop)
             {
-                segmentStart = 0;
-                deck.NextNote = 0;
+                // a move asked for at the very end goes where the song was going anyway: on to the next section
+                int to = jumps || deck.JumpAtFrame >= loop ? deck.JumpToStep : song.LoopStartStep;
+                deck.JumpAtFrame = -1;
+                segmentStart = to * framesPerStep;
+                deck.NextNote = song.FirstNoteAt(to);
             }
             else
             {

@@ -171,9 +171,16 @@ public sealed partial class AudioSystem
             PlayMusic(songWaiting, songWaitingFade);
         }
 
-        while (Bank.TryTakeProblem(out string problem))
+        while (Bank.TryTakeProblem(out string problem, out bool inContent))
         {
-            engine.Log.Warning(problem);
+            if (inContent)
+            {
+                engine.Log.Error(problem);
+            }
+            else
+            {
+                engine.Log.Warning(problem);
+            }
         }
 
         if (Output != null)

@@ -16,5 +16,10 @@ internal struct MusicDeck
 
     public float FadeSeconds;
 
+    /// <summary>The frame of the loop at which the song leaves for <see cref="JumpToStep"/>; negative while it plays on.</summary>
+    public double JumpAtFrame;
+
+    public int JumpToStep;
+
     public readonly bool IsPlaying => Song != null;
 }

@@ -13,7 +13,7 @@ public sealed class SoundBank
     private readonly List<SongDefinition> songDefinitions = new();
     private readonly Dictionary<string, int> soundsByName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> songsByName = new(StringComparer.Ordinal);
-    private readonly ConcurrentQueue<string> problems = new();
+    private readonly ConcurrentQueue<(string Problem, bool InContent)> problems = new();
     private Sound?[] sounds = [];
     private Song?[] songs = [];
     private Task? loading;
@@ -79,8 +79,16 @@ public sealed class SoundBank
     public Song? FindSong(string name)
         => songsByName.TryGetValue(name, out int index) && index < songs.Length ? Volatile.Read(ref songs[index]) : null;
 
-    /// <summary>A sound or song that could not be made, once each, for the game's thread to log.</summary>
-    internal bool TryTakeProblem(out string problem) => problems.TryDequeue(out problem!);
+    /// <summary>
+    /// A sound or song that could not be made, once each, for the game's thread to log; <paramref name="inContent"/>
+    /// when a content file was at fault (the message names it), which is an error of the run, not of the code.
+    /// </summary>
+    internal bool TryTakeProblem(out string problem, out bool inContent)
+    {
+        bool taken = problems.TryDequeue(out var entry);
+        (problem, inContent) = entry;
+        return taken;
+    }
 
     private void LoadAll()
     {
@@ -99,7 +107,7 @@ public sealed class SoundBank
         }
         catch (Exception e)
         {
-            problems.Enqueue($"the sound \"{definition.Name}\" could not be made ({e.GetType().Name}: {e.Message}); it stays silent");
+            problems.Enqueue(($"the sound \"{definition.Name}\" could not be made ({e.GetType().Name}: {e.Message}); it stays silent", false));
         }
     }
 
@@ -110,9 +118,13 @@ public sealed class SoundBank
         {
             Volatile.Write(ref songs[index], definition.Compose());
         }
+        catch (Content.ContentException e)
+        {
+            problems.Enqueue(($"{e.Message} (the song \"{definition.Name}\" stays silent)", true));
+        }
         catch (Exception e)
         {
-            problems.Enqueue($"the song \"{definition.Name}\" could not be made ({e.GetType().Name}: {e.Message}); it stays silent");
+            problems.Enqueue(($"the song \"{definition.Name}\" could not be made ({e.GetType().Name}: {e.Message}); it stays silent", false));
         }
     }
 

@@ -33,6 +33,13 @@ public sealed class ResourceStore
         IndexTemplates();
     }
 
+    // a store for data files alone (songs and the like): no templates indexed, so a thread may read through its own
+    internal ResourceStore(string contentRoot)
+    {
+        log = new Log(TextWriter.Null);
+        ContentRoot = Path.GetFullPath(contentRoot);
+    }
+
     public string ContentRoot { get; }
 
     /// <summary>The names and texts of content, one string each.</summary>
@@ -118,6 +125,9 @@ public sealed class ResourceStore
     }
 
     internal string Relative(string file) => Relative(ContentRoot, file);
+
+    /// <summary>A file of the content folder parsed as strictly as scenes are; a missing or broken one is a <see cref="ContentException"/>.</summary>
+    internal JsonDocument ParseFile(string file) => Parse(file);
 
     private static string Relative(string contentRoot, string file) => Path.GetRelativePath(Path.GetDirectoryName(contentRoot) ?? contentRoot, file);
 

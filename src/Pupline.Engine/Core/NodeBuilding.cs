@@ -9,12 +9,16 @@ namespace Pupline.Engine.Core;
 /// </summary>
 internal sealed class NodeBuilding
 {
-    private readonly GameEngine engine;
+    private readonly GameEngine? engine;
+    private readonly ResourceStore? dataResources;
     private NodeBuilder? spare;
 
     public NodeBuilding(GameEngine engine) => this.engine = engine;
 
-    public ResourceStore Resources => engine.Resources;
+    // values of a data file alone, without an engine: no nodes are built through it
+    public NodeBuilding(ResourceStore dataResources) => this.dataResources = dataResources;
+
+    public ResourceStore Resources => engine?.Resources ?? dataResources!;
 
     /// <summary>The fields and properties of component types, found once.</summary>
     public MemberCache Members { get; } = new();
@@ -22,7 +26,7 @@ internal sealed class NodeBuilding
     /// <summary>A builder for one instance: the spare one, or a new one while that is in use (an instance made inside another's creation).</summary>
     public NodeBuilder Take()
     {
-        var builder = spare ?? new NodeBuilder(engine);
+        var builder = spare ?? new NodeBuilder(engine ?? throw new InvalidOperationException("a data file's values build no nodes"));
         spare = null;
         return builder;
     }

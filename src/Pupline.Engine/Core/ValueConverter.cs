@@ -76,9 +76,15 @@ internal static class ValueConverter
 
         if (type.IsEnum)
         {
-            return value.ValueKind == JsonValueKind.Number
-                ? Enum.ToObject(type, value.GetInt32())
-                : Enum.Parse(type, value.GetString() ?? string.Empty, ignoreCase: false);
+            if (value.ValueKind == JsonValueKind.Number)
+            {
+                return Enum.ToObject(type, value.GetInt32());
+            }
+
+            string name = value.GetString() ?? string.Empty;
+            return Enum.IsDefined(type, name)
+                ? Enum.Parse(type, name, ignoreCase: false)
+                : throw new FormatException($"'{name}' is not one of {string.Join(", ", Enum.GetNames(type))}");
         }
 
         if (type == typeof(Vector2))
@@ -198,7 +204,14 @@ internal static class ValueConverter
         var items = new List<object?>();
         foreach (var item in value.EnumerateArray())
         {
-            items.Add(Convert(item, element, building));
+            try
+            {
+                items.Add(Convert(item, element, building));
+            }
+            catch (Exception error) when (IsValueFault(error))
+            {
+                throw Within(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[{items.Count}]"), error);
+            }
         }
 
         return MakeList(type, element, items);
@@ -226,6 +239,7 @@ internal static class ValueConverter
         return list;
     }
 
+    // a record's members are read as a component's are: each in its range, the required ones given
     private static object ToRecord(JsonElement value, Type type, NodeBuilding building)
     {
         object record = Activator.CreateInstance(type)!;
@@ -238,9 +252,54 @@ internal static class ValueConverter
 
             var member = building.Members.Find(type, property.Name)
                 ?? throw new FormatException($"{type.Name} has no field '{property.Name}' ({MemberAccess.DescribeSettable(type)})");
-            member.Set(record, Convert(property.Value, member.Type, building));
+            object? converted;
+            try
+            {
+                converted = Convert(property.Value, member.Type, building);
+            }
+            catch (Exception error) when (IsValueFault(error))
+            {
+                throw Within(property.Name, error);
+            }
+
+            if (member.Range?.Check(converted) is { } outOfRange)
+            {
+                throw new FieldPathException(property.Name, outOfRange);
+            }
+
+            member.Set(record, converted);
+        }
+
+        foreach (var required in building.Members.RequiredMembers(type))
+        {
+            if (!value.TryGetProperty(required.Name, out _))
+            {
+                throw new FieldPathException(required.Name, "must be set");
+            }
         }
 
         return record;
     }
+
+    private static bool IsValueFault(Exception error) => error is FormatException or InvalidOperationException or ArgumentException or JsonException;
+
+    // a fault deep inside a record or list says where: "sections[1].bass: ..."
+    private static FieldPathException Within(string step, Exception error) => error is FieldPathException inner
+        ? new FieldPathException(inner.Path.StartsWith('[') ? step + inner.Path : step + "." + inner.Path, inner.Problem)
+        : new FieldPathException(step, error.Message);
+}
+
+/// <summary>A value that cannot be read, with the way to it inside its record: "sections[1].bass".</summary>
+internal sealed class FieldPathException : FormatException
+{
+    public FieldPathException(string path, string problem)
+        : base($"{path}: {problem}")
+    {
+        Path = path;
+        Problem = problem;
+    }
+
+    public string Path { get; }
+
+    public string Problem { get; }
 }

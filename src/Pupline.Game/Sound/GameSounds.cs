@@ -16,7 +16,7 @@ public static class GameSounds
 {
     public static void Load(GameEngine engine)
     {
-        AddTo(engine.Audio.Bank);
+        AddTo(engine.Audio.Bank, engine.Resources.ContentRoot);
         var audio = engine.Audio;
 
         // an upgrade card answers with a purchase or a "no" of its own instead
@@ -29,7 +29,11 @@ public static class GameSounds
         });
     }
 
-    public static void AddTo(SoundBank bank)
+    /// <summary>
+    /// Every sound, and every song of the content folder's content/music/songs: the files are read where the songs are
+    /// made, on the bank's worker threads, so the launch reads no more than their names.
+    /// </summary>
+    public static void AddTo(SoundBank bank, string contentRoot)
     {
         foreach (var sound in Sounds())
         {
@@ -37,9 +41,10 @@ public static class GameSounds
         }
 
         var instruments = new InstrumentSet();
-        foreach (var theme in Themes.All)
+        var book = new Lazy<PatternBook>(() => SongFiles.ReadBook(contentRoot), LazyThreadSafetyMode.ExecutionAndPublication);
+        foreach (string song in SongFiles.Names(contentRoot))
         {
-            bank.Add(new SongDefinition(theme.Song, () => Composer.Compose(theme, instruments)));
+            bank.Add(new SongDefinition(song, () => Composer.Compose(SongFiles.Read(contentRoot, song, book.Value), instruments)));
         }
     }
 

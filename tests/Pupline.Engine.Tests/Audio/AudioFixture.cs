@@ -30,6 +30,7 @@ internal sealed class AudioFixture : IDisposable
         bank.Add(new SoundDefinition("Hum", () => Sine(100, 0.5, 0.25f)) { Loop = true });
         bank.Add(new SongDefinition("Beeps", () => BeepSong("Beeps", 330)));
         bank.Add(new SongDefinition("Other Beeps", () => BeepSong("Other Beeps", 550)));
+        bank.Add(new SongDefinition("Sections", SectionSong));
         bank.WaitUntilLoaded();
         Engine.Audio.Volumes = Settings;
         Engine.Audio.Output = Captured;
@@ -87,6 +88,16 @@ internal sealed class AudioFixture : IDisposable
         var beep = new Instrument(name + " beep", Sine(hertz, 0.3, 0.25f), 0.01f);
         var notes = Enumerable.Range(0, 4).Select(beat => new SongNote(beat * 4, 2, beep, 1f, 1f, 0f));
         return new Song(name, 120, 4, 16, notes);
+    }
+
+    // bars of 2 s, sections of two bars: an intro of 220 Hz beeps, then A of 330 and B of 440, looping back to A
+    private static Song SectionSong()
+    {
+        var beep = new Instrument("section beep", Sine(220, 0.3, 0.25f), 0.01f);
+        float[] pitches = [1f, 1.5f, 2f];
+        var notes = Enumerable.Range(0, 24).Select(beat => new SongNote(beat * 4, 2, beep, pitches[beat / 8], 1f, 0f));
+        SongSection[] sections = [new("Intro", 0), new("A", 32), new("B", 64)];
+        return new Song("Sections", 120, 4, 96, notes, sections, loopStartStep: 32, stepsPerBar: 16);
     }
 }
 

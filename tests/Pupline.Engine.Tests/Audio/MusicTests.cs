@@ -53,6 +53,43 @@ public sealed class MusicTests
         Assert.Equal(0.25f, ducked / full, 2);
     }
 
+    // intro 0-4 s, A 4-8 s, B 8-12 s, then A again: the intro plays once
+    [Theory]
+    [InlineData(0.1, 3.9, 220)]
+    [InlineData(4.1, 7.9, 330)]
+    [InlineData(8.1, 11.9, 440)]
+    [InlineData(12.1, 15.9, 330)]
+    public void A_song_plays_its_intro_once_then_loops_over_its_form(double from, double to, double hertz)
+    {
+        using var audio = Sections();
+        Assert.Equal(hertz, LoudestSectionTone(audio, from, to));
+    }
+
+    [Theory]
+    [InlineData(4.5, 6.1, 7.9, 440)] // asked in A's first bar: B from the next bar line on
+    [InlineData(4.5, 4.6, 5.9, 330)] // A's first bar itself plays to its end
+    [InlineData(9.0, 10.1, 11.9, 330)] // asked in B, the last section: the form's first again
+    [InlineData(0.5, 2.1, 3.9, 330)] // asked in the intro: on to A
+    public void The_song_already_playing_asked_again_moves_on_to_its_next_section_at_the_next_bar(double askedAt, double from, double to, double hertz)
+    {
+        using var audio = Sections(steps: (int)(askedAt * 60));
+        audio.Audio.PlayMusic("Sections");
+        audio.Step((int)((to - askedAt) * 60) + 10);
+
+        Assert.Equal(hertz, LoudestSectionTone(audio, from, to));
+    }
+
+    private static AudioFixture Sections(int steps = 60 * 16)
+    {
+        var audio = new AudioFixture();
+        audio.Audio.PlayMusic("Sections");
+        audio.Step(steps);
+        return audio;
+    }
+
+    private static double LoudestSectionTone(AudioFixture audio, double from, double to)
+        => new[] { 220.0, 330.0, 440.0 }.MaxBy(hertz => Tones.Strength(audio.Captured, Frame(from), Frame(to), hertz));
+
     private static int Frame(double seconds) => (int)(seconds * 48_000);
 }
 

@@ -11,7 +11,7 @@ public sealed class GameSoundsTests
     private static readonly Lazy<SoundBank> Bank = new(() =>
     {
         var bank = new SoundBank();
-        GameSounds.AddTo(bank);
+        GameSounds.AddTo(bank, RepoContent.ContentRoot);
         bank.WaitUntilLoaded();
         return bank;
     });
@@ -85,7 +85,7 @@ public sealed class GameSoundsTests
         public SoundBankNames()
         {
             var bank = new SoundBank();
-            GameSounds.AddTo(bank);
+            GameSounds.AddTo(bank, RepoContent.ContentRoot);
             Sounds = [.. bank.SoundNames];
         }
 

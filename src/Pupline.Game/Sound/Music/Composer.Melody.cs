@@ -1,29 +1,50 @@
+using Pupline.Engine.Audio.Synthesis;
+
 namespace Pupline.Game.Sound.Music;
 
-// The tune: a two-bar motif, its answer, the motif again, and a closing phrase, in each half of the loop.
+// The tune: in two-bar phrases, a motif, its answer, the motif again and so on, the last phrase of a section closing on
+// one long chord tone. Sections that share a motif share its notes; each motif is invented from the song's seed and
+// its own name, so changing one section leaves the others' tunes as they were.
 internal sealed partial class Composer
 {
     private const int PhraseSteps = 2 * StepsPerBar;
     private const int LowestDegree = -3;
     private const int HighestDegree = 8;
 
-    private void WriteMelody()
+    private readonly Dictionary<(string Motif, int Notes, int Lift), (int[] Motif, int[] Answer)> tunes = new();
+
+    private void WriteMelody(SectionPlan section, int firstBar)
     {
-        for (int section = 0; section < 2; section++)
+        if (section.Melody is not { } melody)
         {
-            var rhythm = Patterns.Melody[theme.Rhythms[section] % Patterns.Melody.Length];
-            int[] motif = Invent(rhythm.Length, start: section * 2);
-            int[] answer = Answer(motif);
-            int firstBar = section * 8;
-            Phrase(rhythm, motif, firstBar, closing: false);
-            Phrase(rhythm, answer, firstBar + 2, closing: false);
-            Phrase(rhythm, motif, firstBar + 4, closing: false);
-            Phrase(rhythm, answer, firstBar + 6, closing: true);
+            return;
+        }
+
+        var (motif, answer) = Tune(section.Sheet, melody.Notes.Length);
+        int phrases = section.Sheet.bars / 2;
+        for (int p = 0; p < phrases; p++)
+        {
+            Phrase(section, melody, p % 2 == 0 ? motif : answer, firstBar + (2 * p), closing: p == phrases - 1);
         }
     }
 
+    private (int[] Motif, int[] Answer) Tune(SectionSheet section, int count)
+    {
+        string name = section.motif.Length > 0 ? section.motif : section.name;
+        var key = (name, count, section.lift);
+        if (!tunes.TryGetValue(key, out var tune))
+        {
+            var invention = new SynthRandom(sheet.seed ^ StableHash(name));
+            int[] motif = Invent(count, section.lift, ref invention);
+            tune = (motif, Answer(motif, ref invention));
+            tunes.Add(key, tune);
+        }
+
+        return tune;
+    }
+
     // a walk over the scale: mostly steps, now and then a skip, kept within an octave and a half
-    private int[] Invent(int count, int start)
+    private static int[] Invent(int count, int start, ref SynthRandom random)
     {
         var contour = new int[count];
         int current = start + (2 * (int)(random.NextUnit() * 3));
@@ -39,7 +60,7 @@ internal sealed partial class Composer
     }
 
     // the answer keeps the motif's first half and moves on differently, a little higher
-    private int[] Answer(int[] motif)
+    private static int[] Answer(int[] motif, ref SynthRandom random)
     {
         var answer = (int[])motif.Clone();
         int half = motif.Length / 2;
@@ -51,18 +72,20 @@ internal sealed partial class Composer
         return answer;
     }
 
-    private void Phrase((int Step, int Length)[] rhythm, int[] contour, int firstBar, bool closing)
+    private void Phrase(SectionPlan section, PlayedNotes melody, int[] contour, int firstBar, bool closing)
     {
+        var timbre = section.Sheet.lead ?? sheet.lead;
+        int octave = section.Sheet.leadOctave ?? sheet.leadOctave;
         int chord = ChordAt(firstBar);
         int previous = chord + contour[0];
-        for (int k = 0; k < rhythm.Length; k++)
+        for (int k = 0; k < melody.Notes.Length; k++)
         {
-            var (step, length) = rhythm[k];
+            var (step, length, _) = melody.Notes[k];
             if (closing && step >= StepsPerBar)
             {
                 // the phrase ends on one long note of the chord, the one nearest where the tune stands
                 int last = NearestChordTone(chord, previous);
-                AddLead((firstBar * StepsPerBar) + StepsPerBar, StepsPerBar - 2, last, 0.3f);
+                Add(timbre, (firstBar * StepsPerBar) + StepsPerBar, StepsPerBar - 2, Note(last, octave), melody.Pattern.level, LeadPan);
                 return;
             }
 
@@ -73,13 +96,10 @@ internal sealed partial class Composer
             }
 
             degree = Math.Clamp(degree, LowestDegree, HighestDegree);
-            AddLead((firstBar * StepsPerBar) + step, Math.Min(length, PhraseSteps - step), degree, step % 8 == 0 ? 0.3f : 0.25f);
+            Add(timbre, (firstBar * StepsPerBar) + step, Math.Min(length, PhraseSteps - step), Note(degree, octave), Accented(melody.Pattern, step), LeadPan);
             previous = degree;
         }
     }
-
-    private void AddLead(int step, int length, int degree, float volume)
-        => Add(theme.Lead, step, length, theme.Note(degree, theme.LeadOctave), volume, LeadPan);
 
     private static int NearestChordTone(int chord, int degree)
     {
@@ -100,5 +120,17 @@ internal sealed partial class Composer
         }
 
         return best;
+    }
+
+    // the same on every machine and every run, unlike string.GetHashCode
+    private static int StableHash(string text)
+    {
+        uint hash = 2166136261u;
+        foreach (char c in text)
+        {
+            hash = (hash ^ c) * 16777619u;
+        }
+
+        return (int)hash;
     }
 }

@@ -1,7 +1,7 @@
 namespace Pupline.Game.Sound.Music;
 
 /// <summary>The instruments the songs are written for; each theme picks a few.</summary>
-internal enum Timbre
+public enum Timbre
 {
     Pluck,
     Bell,
