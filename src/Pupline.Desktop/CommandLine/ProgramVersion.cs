@@ -3,8 +3,8 @@ using System.Reflection;
 namespace Pupline.Desktop.CommandLine;
 
 /// <summary>
-/// The program's version as the build stamped it: the latest git tag (or 1.0.0-alpha.0.N, N commits on, without
-/// one) and the commit it was built from, which the build adds after a '+'.
+/// The program's version as the build stamped it: the checkout's VERSION (with "-dev" after it unless the release
+/// script made the build) and the commit it was built from, which the build adds after a '+'.
 /// </summary>
 public static class ProgramVersion
 {

@@ -17,6 +17,8 @@ public sealed unsafe class GameIconTests
 
     private static string CommittedWindowsIcon => Path.Combine(RepoRoot(), "packaging", "windows", "pupline.ico");
 
+    private static string CommittedMacIcon => Path.Combine(RepoRoot(), "packaging", "macos", "pupline.icns");
+
     private static bool Refresh => Environment.GetEnvironmentVariable(RefreshVariable) == "1";
 
     [Fact]
@@ -58,18 +60,26 @@ public sealed unsafe class GameIconTests
         Assert.Equal(WindowsSizes, pictures.Select(p => p.Size));
         foreach (var (size, png) in pictures)
         {
-            var image = Raylib.LoadImageFromMemory(".png", png);
-            try
-            {
-                Assert.True(image.Width == size && image.Height == size, $"the {size}-pixel picture of {CommittedWindowsIcon} is not a PNG of that size");
-                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-                byte[] painted = GameIcon.Paint(size);
-                Assert.True(new ReadOnlySpan<byte>(image.Data, painted.Length).SequenceEqual(painted), $"the {size}-pixel picture of {CommittedWindowsIcon} is not what GameIcon paints; run the tests with {RefreshVariable}=1 to write it again");
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            AssertPainted(png, size, $"the {size}-pixel picture of {CommittedWindowsIcon}");
+        }
+    }
+
+    [Fact]
+    public void The_committed_macos_icon_holds_the_painting_at_each_of_its_sizes()
+    {
+        if (Refresh)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(CommittedMacIcon)!);
+            File.WriteAllBytes(CommittedMacIcon, IcnsFile.Write(IcnsFile.Types.Select(t => (t.Type, Png(GameIcon.Paint(t.Size), t.Size))).ToList()));
+        }
+
+        Assert.True(File.Exists(CommittedMacIcon), $"{CommittedMacIcon} is missing; run the tests with {RefreshVariable}=1");
+        var pictures = IcnsFile.Read(File.ReadAllBytes(CommittedMacIcon));
+
+        Assert.Equal(IcnsFile.Types.Select(t => t.Type), pictures.Select(p => p.Type));
+        foreach (var ((type, png), size) in pictures.Zip(IcnsFile.Types.Select(t => t.Size)))
+        {
+            AssertPainted(png, size, $"the '{type}' picture of {CommittedMacIcon}");
         }
     }
 
@@ -99,6 +109,22 @@ public sealed unsafe class GameIconTests
                 Raylib.MemFree(png);
                 return bytes;
             }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void AssertPainted(byte[] png, int size, string picture)
+    {
+        var image = Raylib.LoadImageFromMemory(".png", png);
+        try
+        {
+            Assert.True(image.Width == size && image.Height == size, $"{picture} is not a PNG of {size} pixels");
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            byte[] painted = GameIcon.Paint(size);
+            Assert.True(new ReadOnlySpan<byte>(image.Data, painted.Length).SequenceEqual(painted), $"{picture} is not what GameIcon paints; run the tests with {RefreshVariable}=1 to write it again");
         }
         finally
         {
