@@ -31,10 +31,12 @@ try
     ZipArchiveFile.Write(PlayerArchives.MacLayout(version, sources), mac, time);
     string sums = Path.Combine(output, $"pupline-{version.Text}-SHA256SUMS");
     Checksums.Write(sums, [linux, windows, mac]);
-    foreach (string file in new[] { linux, windows, mac, sums })
+    foreach (string file in new[] { linux, windows, mac })
     {
-        Console.WriteLine($"{file} ({new FileInfo(file).Length / 1024 / 1024.0:0.0} MB)");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{file} ({new FileInfo(file).Length / (1024.0 * 1024.0):0.0} MB)"));
     }
+
+    Console.WriteLine(sums);
 
     return 0;
 }

@@ -5,7 +5,8 @@ namespace Pupline.Desktop.Branding;
 /// <summary>
 /// The game's icon, painted by this code at any size: the dog's stretchy body curving over a green hill under a
 /// blue sky, in a rounded square. Shapes are distance fields, so edges are smooth at 32 pixels and at 256.
-/// The icon of the Linux build (packaging/linux/pupline.png) is this painting at 256 pixels.
+/// The icon of the Linux build (packaging/linux/pupline.png) is this painting at 256 pixels; the Windows and macOS
+/// icon files hold it at each of their sizes.
 /// </summary>
 /// <remarks>
 /// It is painted at every launch, so a pixel pays only for the curves that can reach it: each curve's distance is

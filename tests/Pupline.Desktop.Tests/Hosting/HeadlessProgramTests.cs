@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Pupline.Desktop.Hosting;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Tests.Support;
@@ -63,12 +64,20 @@ public sealed class HeadlessProgramTests : IDisposable
     }
 
     [Fact]
-    public void Version_prints_the_version_line_and_exits_0()
+    public void Version_prints_the_checkouts_version_as_a_dev_build_with_the_commit_and_exits_0()
     {
+        var checkout = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(checkout.FullName, "VERSION")))
+        {
+            checkout = checkout.Parent ?? throw new DirectoryNotFoundException("no VERSION above the tests");
+        }
+
+        string version = File.ReadAllText(Path.Combine(checkout.FullName, "VERSION")).Trim();
+
         var run = ProgramRun.Dotnet(["--version"]);
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Matches(@"^Pupline \d+\.\d+\.\d+\S* \(\S+( unknown)?\)\r?\n$", run.Output);
+        Assert.Matches($@"^Pupline {Regex.Escape(version)}-dev \(([0-9a-f]{{7}}|commit unknown)\)\r?\n$", run.Output);
     }
 
     [Fact]
