@@ -52,6 +52,25 @@ public abstract class Component
     public T? GetComponent<T>()
         where T : class => Node.GetComponent<T>();
 
+    /// <summary>
+    /// Whether a copy of the component's fields is a sound new one: true only for types whose fields hold values and
+    /// shared read-only objects, none of an instance's own (no list, event or buffer it changes). A template made of
+    /// such components alone is copied from a ready instance instead of being built from its file every time.
+    /// </summary>
+    protected internal virtual bool CopiesByFields => false;
+
+    /// <summary>A new component with this one's field values and none of its life: on no node, neither created nor started.</summary>
+    internal Component CopyFields()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.Node = null!;
+        copy.IsDestroyed = false;
+        copy.Created = false;
+        copy.Started = false;
+        copy.EnableNotified = false;
+        return copy;
+    }
+
     protected internal virtual void OnCreate()
     {
     }

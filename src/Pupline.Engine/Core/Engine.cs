@@ -155,6 +155,13 @@ public sealed partial class GameEngine
     public Node Instantiate(Template template, Node? parent = null)
         => new TemplateInstantiator(this).Instantiate(template, parent);
 
+    /// <summary>
+    /// Creates an instance of a template under <paramref name="parent"/>; with <paramref name="keepWorldPlacement"/> the
+    /// template's own placement is its world placement there, as if it were made a root and then moved under the parent.
+    /// </summary>
+    public Node Instantiate(Template template, Node parent, bool keepWorldPlacement)
+        => new TemplateInstantiator(this).Instantiate(template, parent, keepWorldPlacement);
+
     /// <summary>Creates an instance of the template with this name.</summary>
     public Node Instantiate(string templateName, Node? parent = null)
         => Instantiate(Resources.LoadTemplate(templateName), parent);

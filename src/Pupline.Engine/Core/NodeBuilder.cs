@@ -84,6 +84,12 @@ internal sealed partial class NodeBuilder
             reference.Resolve(Resources);
         }
 
+        CheckRequired();
+        engine.CreateAllBuilt(built);
+    }
+
+    private void CheckRequired()
+    {
         foreach (var component in built)
         {
             foreach (var member in Building.Members.RequiredMembers(component.GetType()))
@@ -94,8 +100,6 @@ internal sealed partial class NodeBuilder
                 }
             }
         }
-
-        engine.CreateAllBuilt(built);
     }
 
     // a name, tag, template or type must be a text; anything else stops the load naming the field

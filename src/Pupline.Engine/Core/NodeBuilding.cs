@@ -13,6 +13,9 @@ internal sealed class NodeBuilding
     private readonly ResourceStore? dataResources;
     private NodeBuilder? spare;
 
+    // each template's ready instance, or null for one built from its file every time: found at its first instance
+    private readonly Dictionary<Template, ReadyTemplate?> ready = new();
+
     public NodeBuilding(GameEngine engine) => this.engine = engine;
 
     // values of a data file alone, without an engine: no nodes are built through it
@@ -29,6 +32,18 @@ internal sealed class NodeBuilding
         var builder = spare ?? new NodeBuilder(engine ?? throw new InvalidOperationException("a data file's values build no nodes"));
         spare = null;
         return builder;
+    }
+
+    /// <summary>The template built once to copy from, made at its first instance; null when it is built from its file each time.</summary>
+    public ReadyTemplate? ReadyFor(Template template)
+    {
+        if (!ready.TryGetValue(template, out var found))
+        {
+            found = ReadyTemplate.TryMake(engine, template);
+            ready[template] = found;
+        }
+
+        return found;
     }
 
     /// <summary>Takes back a builder whose build finished; one that failed half way is left to go.</summary>

@@ -35,8 +35,30 @@ internal sealed class TemplateInstantiator
 
     public TemplateInstantiator(GameEngine engine) => this.engine = engine;
 
+    public Node Instantiate(Template template, Node parent, bool keepWorldPlacement)
+    {
+        if (!keepWorldPlacement)
+        {
+            return Instantiate(template, parent);
+        }
+
+        if (engine.Building.ReadyFor(template) is { } ready)
+        {
+            return ready.CopyKeepingWorldPlacement(engine, parent);
+        }
+
+        var root = Instantiate(template, null);
+        root.SetParent(parent, keepWorldPlacement: true);
+        return root;
+    }
+
     public Node Instantiate(Template template, Node? parent)
     {
+        if (engine.Building.ReadyFor(template) is { } ready)
+        {
+            return ready.Copy(engine, parent);
+        }
+
         var builder = engine.Building.Take();
         var root = builder.Build(template.Root, parent, engine.Scenes.ActiveScene, new FileScope(template.File));
         builder.Finish();

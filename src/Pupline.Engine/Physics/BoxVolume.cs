@@ -8,6 +8,9 @@ public sealed class BoxVolume : CollisionVolume
     /// <summary>Edge lengths in the node's local units.</summary>
     public Vector3 Size = Vector3.One;
 
+    // every field is a value, or the shared tags array that is replaced, never changed in place
+    protected internal override bool CopiesByFields => true;
+
     private protected override Vector3 LocalParameters => Size;
 
     internal override WorldShape ComputeShape(in Matrix4x4 world) => WorldShape.Box(world, Center, Size);

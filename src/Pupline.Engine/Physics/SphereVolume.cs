@@ -8,6 +8,9 @@ public sealed class SphereVolume : CollisionVolume
     /// <summary>Radius in the node's local units.</summary>
     public float Radius = 0.5f;
 
+    // every field is a value, or the shared tags array that is replaced, never changed in place
+    protected internal override bool CopiesByFields => true;
+
     private protected override Vector3 LocalParameters => new(Radius, 0f, 0f);
 
     internal override WorldShape ComputeShape(in Matrix4x4 world) =>

@@ -11,6 +11,9 @@ public sealed class BodyPart : Component, ITriggerHandler
     private Player? player;
     private int index;
 
+    // a part's fields are its player and index, set by Init on each copy: a long body is copied from one ready part
+    protected override bool CopiesByFields => true;
+
     /// <summary>The index the part had when it was added; cuts never renumber it.</summary>
     internal int Index => index;
 

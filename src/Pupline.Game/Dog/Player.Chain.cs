@@ -13,8 +13,7 @@ public sealed partial class Player
     /// <summary>Grows the chain by one body part laid one unit behind the rearmost entry before the back pivot.</summary>
     public void AddBodyPart(bool shiftBack)
     {
-        var part = Engine.Instantiate(bodyPartPrefab!);
-        part.SetParent(Node, keepWorldPlacement: true);
+        var part = Engine.Instantiate(bodyPartPrefab!, Node, keepWorldPlacement: true);
 
         // the back pivot is always the last entry, so its removal is the last slot's
         BodyParts.RemoveAt(BodyParts.LastIndexOf(back));
