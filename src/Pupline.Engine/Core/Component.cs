@@ -19,6 +19,9 @@ public abstract class Component
 
     internal bool Created { get; set; }
 
+    /// <summary>Its place in the engine's list of live components, -1 while it is not in it.</summary>
+    internal int TrackedAt { get; set; } = -1;
+
     internal bool Started { get; set; }
 
     /// <summary>Whether enable has been called without a disable since.</summary>
@@ -68,6 +71,7 @@ public abstract class Component
         copy.Created = false;
         copy.Started = false;
         copy.EnableNotified = false;
+        copy.TrackedAt = -1;
         return copy;
     }
 

@@ -26,7 +26,25 @@ internal sealed partial class ComponentLifecycle
         pendingComponentDestroy.Add(component);
     }
 
-    public void RunPendingDestruction()
+    /// <summary>
+    /// The most nodes torn down at the end of one frame. A cut of a long body destroys tens of thousands of parts at
+    /// once: they are inert from that moment, and the rest are torn down over the frames after, so no frame pays for all.
+    /// </summary>
+    public const int TearDownsPerFrame = 1024;
+
+    public void RunPendingDestruction() => RunPendingDestruction(TearDownsPerFrame);
+
+    public void DestroyNow(Node node)
+    {
+        // what waits to be torn down goes first, so nothing of a replaced scene outlives it
+        RunPendingDestruction(int.MaxValue);
+        MarkDestroyed(node);
+        TearDown(node);
+        updating.RemoveAll(static c => c.IsDestroyed);
+        lateUpdating.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private void RunPendingDestruction(int nodeBudget)
     {
         for (int i = 0; i < pendingComponentDestroy.Count; i++)
         {
@@ -34,26 +52,21 @@ internal sealed partial class ComponentLifecycle
         }
 
         pendingComponentDestroy.Clear();
-        for (int i = 0; i < pendingNodeDestroy.Count; i++)
+
+        // a teardown may destroy more: those join the end of the list and wait their turn
+        int done = 0;
+        while (done < pendingNodeDestroy.Count && done < nodeBudget)
         {
-            TearDown(pendingNodeDestroy[i]);
+            TearDown(pendingNodeDestroy[done++]);
         }
 
-        pendingNodeDestroy.Clear();
+        pendingNodeDestroy.RemoveRange(0, done);
         if (anyRemoved)
         {
             updating.RemoveAll(static c => c.IsDestroyed);
             lateUpdating.RemoveAll(static c => c.IsDestroyed);
             anyRemoved = false;
         }
-    }
-
-    public void DestroyNow(Node node)
-    {
-        MarkDestroyed(node);
-        TearDown(node);
-        updating.RemoveAll(static c => c.IsDestroyed);
-        lateUpdating.RemoveAll(static c => c.IsDestroyed);
     }
 
     private static void MarkDestroyed(Node node)
@@ -64,18 +77,19 @@ internal sealed partial class ComponentLifecycle
             node.Engine.NodesDestroyed++;
         }
 
-        foreach (var child in node.Children)
+        // by index: a cut marks tens of thousands of parts, and an enumerator through the interface is one object each
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            MarkDestroyed(child);
+            MarkDestroyed(children[i]);
         }
     }
 
     private void TearDown(Node node)
     {
-        scratch.Clear();
-        CollectComponents(node, scratch);
-        var components = scratch.ToArray();
-        scratch.Clear();
+        // callbacks below may destroy more, so each teardown collects into a list of its own
+        var components = RentList();
+        CollectComponents(node, components);
         foreach (var component in components)
         {
             Disable(component);
@@ -86,6 +100,8 @@ internal sealed partial class ComponentLifecycle
             component.IsDestroyed = true;
             Finish(component);
         }
+
+        ReturnList(components);
 
         if (node.Parent != null)
         {
@@ -100,20 +116,22 @@ internal sealed partial class ComponentLifecycle
 
     private static void CollectComponents(Node node, List<Component> into)
     {
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            into.Add(component);
+            into.Add(components[i]);
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            CollectComponents(child, into);
+            CollectComponents(children[i], into);
         }
     }
 
     private void Finish(Component component)
     {
-        if (!tracked.Remove(component))
+        if (!Untrack(component))
         {
             return;
         }

@@ -9,12 +9,12 @@ internal sealed partial class ComponentLifecycle
     private readonly GameEngine engine;
     private readonly List<Component> updating = new();
     private readonly List<Component> lateUpdating = new();
-    private readonly HashSet<Component> tracked = new();
+    // every live component, each knowing its place: a long body adds and drops two per part
+    private readonly List<Component> tracked = new();
     private List<Component> pendingStart = new();
     private List<Component> startingNow = new();
     private readonly List<Node> pendingNodeDestroy = new();
     private readonly List<Component> pendingComponentDestroy = new();
-    private readonly List<Component> scratch = new();
     private readonly Stack<List<Component>> spareLists = new();
     private bool anyRemoved;
 
@@ -45,7 +45,33 @@ internal sealed partial class ComponentLifecycle
     }
 
     /// <summary>Registers a component made by the loader; the loader runs its callbacks.</summary>
-    public void Track(Component component) => tracked.Add(component);
+    public void Track(Component component)
+    {
+        if (component.TrackedAt >= 0)
+        {
+            return;
+        }
+
+        component.TrackedAt = tracked.Count;
+        tracked.Add(component);
+    }
+
+    /// <summary>Drops a component from the live ones; false when it was not among them.</summary>
+    private bool Untrack(Component component)
+    {
+        int at = component.TrackedAt;
+        if (at < 0)
+        {
+            return false;
+        }
+
+        var last = tracked[^1];
+        tracked[at] = last;
+        last.TrackedAt = at;
+        tracked.RemoveAt(tracked.Count - 1);
+        component.TrackedAt = -1;
+        return true;
+    }
 
     /// <summary>Runs creation and then enable callbacks for components the loader built together.</summary>
     public void CreateAll(List<Component> built)

@@ -17,7 +17,7 @@ public sealed partial class Node
     internal void AttachCopy(Node parent)
     {
         Parent = parent;
-        parent.LiveChildren.Add(this);
+        parent.OwnChildren.Add(this);
         parent.StopPulling();
     }
 

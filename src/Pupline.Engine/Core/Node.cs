@@ -7,7 +7,9 @@ namespace Pupline.Engine.Core;
 /// </summary>
 public sealed partial class Node
 {
-    private readonly List<Node> children = new();
+    // most nodes (every body part) never have a child: their list is made with the first
+    private static readonly List<Node> NoChildren = new(0);
+    private List<Node>? children;
     private readonly List<Component> components = new();
     private bool activeSelf = true;
 
@@ -166,7 +168,7 @@ public sealed partial class Node
         Parent = parent;
         if (parent != null)
         {
-            parent.LiveChildren.Add(this);
+            parent.OwnChildren.Add(this);
             parent.StopPulling();
         }
         else
@@ -319,13 +321,31 @@ public sealed partial class Node
                 DropTornDownChildren();
             }
 
-            return children;
+            return children ?? NoChildren;
+        }
+    }
+
+    private List<Node> OwnChildren
+    {
+        get
+        {
+            if (childrenTornDown)
+            {
+                DropTornDownChildren();
+            }
+
+            return children ??= new List<Node>();
         }
     }
 
     private void DropTornDownChildren()
     {
         childrenTornDown = false;
+        if (children is null)
+        {
+            return;
+        }
+
         int kept = 0;
         for (int i = 0; i < children.Count; i++)
         {

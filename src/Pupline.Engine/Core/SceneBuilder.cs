@@ -29,7 +29,7 @@ internal sealed class SceneBuilder
 }
 
 /// <summary>Makes an instance of a template at run time.</summary>
-internal sealed class TemplateInstantiator
+internal readonly struct TemplateInstantiator
 {
     private readonly GameEngine engine;
 

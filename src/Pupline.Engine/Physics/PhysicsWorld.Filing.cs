@@ -48,6 +48,9 @@ public sealed partial class PhysicsWorld
         AddToRegistry(volume, volume.Moving);
     }
 
+    private string[]? lastTagsFound;
+    private SpatialHashGrid[] lastGridsFound = [];
+
     /// <summary>The grids of the tags the volume meets, found again only when it is given a new array of tags.</summary>
     private SpatialHashGrid[] TagGridsOf(CollisionVolume volume)
     {
@@ -57,15 +60,23 @@ public sealed partial class PhysicsWorld
             return volume.TagGrids;
         }
 
-        var grids = tags is null || tags.Length == 0 ? [] : new SpatialHashGrid[tags.Length];
-        for (int i = 0; i < grids.Length; i++)
+        // the parts of a long body, copied from one ready part, share one array of tags: and so one array of grids
+        if (!ReferenceEquals(lastTagsFound, tags) || tags is null)
         {
-            grids[i] = TagGrid(tags![i] ?? string.Empty);
+            var grids = tags is null || tags.Length == 0 ? [] : new SpatialHashGrid[tags.Length];
+            for (int i = 0; i < grids.Length; i++)
+            {
+                grids[i] = TagGrid(tags![i] ?? string.Empty);
+            }
+
+            lastTagsFound = tags;
+            lastGridsFound = grids;
         }
 
-        volume.TagGrids = grids;
+        var found = lastGridsFound;
+        volume.TagGrids = found;
         volume.TagGridsFor = tags;
-        return grids;
+        return found;
     }
 
     private SpatialHashGrid TagGrid(string tag)

@@ -64,6 +64,61 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void More_nodes_destroyed_in_a_frame_than_one_tears_down_go_in_the_frames_after_inert_at_once()
+    {
+        const int perFrame = ComponentLifecycle.TearDownsPerFrame;
+        var body = engine.CreateNode("Body");
+        var parts = new List<Node>();
+        for (int i = 0; i < (2 * perFrame) + 10; i++)
+        {
+            var part = engine.CreateNode("Part " + i, body);
+            part.AddComponent<Probe>().label = "p" + i;
+            parts.Add(part);
+        }
+
+        engine.Step(1f / 60);
+        parts.ForEach(engine.Destroy);
+        Assert.All(parts, part => Assert.False(part.ActiveInHierarchy));
+        int updates = Journal.Count(line => line.EndsWith(":update", StringComparison.Ordinal));
+
+        int[] destroyedAfter = new int[3];
+        for (int frame = 0; frame < 3; frame++)
+        {
+            engine.Step(1f / 60);
+            destroyedAfter[frame] = Journal.Count(line => line.EndsWith(":destroy", StringComparison.Ordinal));
+        }
+
+        Assert.Equal([perFrame, 2 * perFrame, (2 * perFrame) + 10], destroyedAfter);
+        Assert.Empty(body.Children);
+
+        // the parts waiting for their turn are inert: no part was updated after it was destroyed
+        Assert.Equal(updates, Journal.Count(line => line.EndsWith(":update", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_scene_load_tears_down_everything_still_waiting_before_the_new_scene_comes()
+    {
+        content.Scene("next", """{ "nodes": [] }""");
+        engine.Scenes.BuildList = ["next"];
+        var body = engine.CreateNode("Body");
+        for (int i = 0; i < ComponentLifecycle.TearDownsPerFrame + 5; i++)
+        {
+            engine.CreateNode("Part", body).AddComponent<Probe>();
+        }
+
+        engine.Step(1f / 60);
+        foreach (var part in body.Children.ToArray())
+        {
+            engine.Destroy(part);
+        }
+
+        engine.Scenes.LoadScene(0);
+        engine.Step(1f / 60);
+
+        Assert.Equal(ComponentLifecycle.TearDownsPerFrame + 5, Journal.Count(line => line == "probe:destroy"));
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_placement()
     {
         var a = engine.CreateNode("A");
