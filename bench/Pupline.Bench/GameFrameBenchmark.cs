@@ -55,7 +55,15 @@ public static class GameFrameBenchmark
                 report($"frame_alloc_game[n={entries}]", frames.BytesPerFrame, "B");
             }
 
-            Console.Error.WriteLine($"  game frame, {frames.Entries} entries: median {median:0.00} ms, p95 {Percentiles.Of(frames.Times, 0.95):0.00} ms (empty frame {empty:0.00} ms)");
+            // the 60-entry figure is the floor under the long ones: a level's own load, with no long body to build
+            report($"level_start_frame_vs_median[n={entries}]", frames.LevelStartMs / median, "x");
+            if (entries == Lengths[^1])
+            {
+                report($"cut_frame_vs_median[n={entries}]", frames.WorstCutFrameMs / median, "x");
+            }
+
+            Console.Error.WriteLine(
+                $"  game frame, {frames.Entries} entries: median {median:0.00} ms, p95 {Percentiles.Of(frames.Times, 0.95):0.00} ms (empty frame {empty:0.00} ms), level start {frames.LevelStartMs:0.0} ms, worst frame of a cut {frames.WorstCutFrameMs:0.0} ms");
         }
     }
 
@@ -98,7 +106,15 @@ public static class GameFrameBenchmark
 
         double bytes = steadyBytes / (double)Math.Max(1, steadyFrames);
         SaveScreenshot(game, $"frame-game-n{entries}.png");
-        return new FrameTimes(times, bytes, game.ChainEntries);
+        int chain = game.ChainEntries;
+        if (smoothEdges)
+        {
+            return new FrameTimes(times, bytes, chain, double.NaN, double.NaN);
+        }
+
+        double cut = LongBodyMoments.WorstFrameOfCut(game);
+        double levelStart = LongBodyMoments.LevelStart(game);
+        return new FrameTimes(times, bytes, chain, levelStart, cut);
     }
 
     // with PUPLINE_BENCH_SCREENSHOTS set to a folder, the last measured frame is drawn once more and saved there
@@ -111,5 +127,5 @@ public static class GameFrameBenchmark
         }
     }
 
-    private sealed record FrameTimes(double[] Times, double BytesPerFrame, int Entries);
+    private sealed record FrameTimes(double[] Times, double BytesPerFrame, int Entries, double LevelStartMs, double WorstCutFrameMs);
 }

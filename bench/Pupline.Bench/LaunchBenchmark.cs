@@ -24,6 +24,9 @@ public static partial class LaunchBenchmark
     private const int LongBodyEntries = 10_000;
     private const int LongBodyFrames = 600;
     private const string Window = "540x960";
+    private const int ChainBuildLaunches = 5;
+    private const int ChainBuildShort = 60;
+    private const int ChainBuildLong = 100_000;
 
     public static void Run(Action<string, double, string> report)
     {
@@ -46,6 +49,7 @@ public static partial class LaunchBenchmark
             }
 
             ReportStartup(report, game, bare, folder);
+            ReportChainBuild(report, game, folder);
             ReportLongBody(report, game, folder);
             ReportHeadless(report, game, folder);
             var jit = LaunchWindow(JitBuild, Path.Combine(folder, "jit"), []);
@@ -85,6 +89,30 @@ public static partial class LaunchBenchmark
         report("startup_vs_bare_window_no_compose", gameFirstFrame / bareWithoutCompose, "x");
         report("peak_rss_level1", MedianOf(gameLaunches, "peak_rss_level1"), "MB");
         report("peak_rss_bare_window", MedianOf(bareLaunches, "peak_rss"), "MB");
+    }
+
+    // the level's first frame headless in a fresh player build, with a long body and a short one launched in turn: the
+    // difference is the long body's chain, built when the level starts, with nothing warmed up by an earlier one
+    private static void ReportChainBuild(Action<string, double, string> report, string game, string folder)
+    {
+        var longRuns = new List<double>();
+        var shortRuns = new List<double>();
+        for (int i = 0; i < ChainBuildLaunches; i++)
+        {
+            shortRuns.Add(FirstLevelFrame(game, Path.Combine(folder, "chain-short-" + i), ChainBuildShort));
+            longRuns.Add(FirstLevelFrame(game, Path.Combine(folder, "chain-long-" + i), ChainBuildLong));
+        }
+
+        double perEntry = (Percentiles.Median(longRuns) - Percentiles.Median(shortRuns)) * 1e3 / (ChainBuildLong - ChainBuildShort);
+        report($"chain_build_per_entry[n={ChainBuildLong}]", perEntry, "us");
+    }
+
+    private static double FirstLevelFrame(string game, string dataDir, int entries)
+    {
+        BenchProgress.Write(dataDir, entries);
+        long started = Stopwatch.GetTimestamp();
+        Launch(game, ["--headless", "--scene", "level_1", "--frames", "1", "--data-dir", dataDir, "--no-analytics"], null);
+        return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     private static void ReportLongBody(Action<string, double, string> report, string game, string folder)
