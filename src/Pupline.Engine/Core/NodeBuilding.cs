@@ -39,7 +39,7 @@ internal sealed class NodeBuilding
     {
         if (!ready.TryGetValue(template, out var found))
         {
-            found = ReadyTemplate.TryMake(engine, template);
+            found = ReadyTemplate.TryMake(engine ?? throw new InvalidOperationException("a data file's values build no nodes"), template);
             ready[template] = found;
         }
 
