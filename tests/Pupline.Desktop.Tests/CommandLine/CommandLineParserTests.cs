@@ -150,7 +150,7 @@ public class CommandLineParserTests
 
     [Theory]
     [InlineData("1.2.0+3f9c2ab0d1e2f3a4b5c6", "Pupline 1.2.0 (3f9c2ab)")]
-    [InlineData("1.0.0-alpha.0.45+8bc7900d267b", "Pupline 1.0.0-alpha.0.45 (8bc7900)")]
+    [InlineData("1.0.0-dev+8bc7900d267b", "Pupline 1.0.0-dev (8bc7900)")]
     [InlineData("1.0.0-alpha.0", "Pupline 1.0.0-alpha.0 (commit unknown)")]
     [InlineData("2.0.0+", "Pupline 2.0.0 (commit unknown)")]
     [InlineData(null, "Pupline unknown (commit unknown)")]
