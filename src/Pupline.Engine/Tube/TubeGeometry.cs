@@ -24,7 +24,7 @@ public sealed class TubeGeometry
 
     // the rotation from ring to ring keeps the frame square up to rounding; clearing that every few rings keeps
     // it off the serial chain that parallel transport is, and rounding cannot build up over so few rings
-    private const int StraightenEvery = 8;
+    internal const int StraightenEvery = 8;
 
     private readonly TubeRingWriter writer = new();
     private TubeChunk[] chunks = Array.Empty<TubeChunk>();
@@ -157,6 +157,9 @@ public sealed class TubeGeometry
     }
 
     // the walk along the points is one serial chain (each normal is carried from the one before), the ring
+    /// <summary>Ring <paramref name="ring"/>'s normal and binormal as the last rebuild walked them.</summary>
+    internal (Vector3 Normal, Vector3 Binormal) FrameAt(int ring) => (frames[2 * ring].AsVector3(), frames[(2 * ring) + 1].AsVector3());
+
     // writing is wide independent work: apart, each runs at its own pace instead of stalling the other
     private void WriteRings(ReadOnlySpan<Vector3> points, int rings, Vector128<float> firstDirection)
     {
