@@ -8,11 +8,11 @@ internal static class EmptyFrames
 {
     private const int WarmUpFrames = 60;
 
-    public static double[] Measure(int frames)
+    public static double[] Measure(int frames, int warmUp = WarmUpFrames)
     {
         Raylib.SetTargetFPS(0);
         var times = new double[frames];
-        for (int i = -WarmUpFrames; i < frames; i++)
+        for (int i = -warmUp; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();

@@ -86,7 +86,7 @@ public static partial class LaunchBenchmark
 
         // the game skips the X compose table (Hosting/Windowed/ComposeTable.cs); beside a bare window that skips it too
         report("startup_bare_window_no_compose", bareWithoutCompose, "ms");
-        report("startup_vs_bare_window_no_compose", gameFirstFrame / bareWithoutCompose, "x");
+        report("startup_vs_bare_window_like_for_like", gameFirstFrame / bareWithoutCompose, "x");
         report("peak_rss_level1", MedianOf(gameLaunches, "peak_rss_level1"), "MB");
         report("peak_rss_bare_window", MedianOf(bareLaunches, "peak_rss"), "MB");
     }
