@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pupline.Desktop.Ui;
 using Pupline.Engine.Rendering;
 using Raylib_cs;
 using GameColor = Pupline.Engine.MathUtil.Color;
@@ -14,11 +15,6 @@ internal sealed unsafe class WorldTexts : IDisposable
 {
     private const float SpacingPerSize = 0.02f;
     private const float BoldPerSize = 0.025f;
-
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
-    ];
 
     private Font font;
     private bool hasFont;
@@ -92,7 +88,7 @@ internal sealed unsafe class WorldTexts : IDisposable
         if (text.OutlineColor is { } outline)
         {
             float reach = text.OutlineShare * text.Size;
-            foreach (var direction in OutlineDirections)
+            foreach (var direction in OutlineDisc.Offsets)
             {
                 Line(text.Text, origin + (right * (direction.X * reach)) + (up * (direction.Y * reach)), right, up, normal, scale, text.Size, Faded(outline, opacity));
             }

@@ -16,11 +16,6 @@ internal sealed unsafe class UiTextDrawer : IDisposable
     public const string FontFile = "fonts/Comfortaa-Bold.ttf";
     public const int BaseSize = 96;
 
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
-    ];
-
     private readonly ConditionalWeakTable<TextLabel, UiTextLines> layouts = new();
     private readonly Func<byte[], int, float> measureAtBase;
     private bool ownsFont;
@@ -83,9 +78,9 @@ internal sealed unsafe class UiTextDrawer : IDisposable
         if (label.OutlineColor is { } outline)
         {
             var outlineColor = UiColors.ToRaylib(outline, alpha);
-            foreach (var direction in OutlineDirections)
+            foreach (var offset in OutlineDisc.Offsets)
             {
-                DrawLines(label, fontSize, lines, size, direction * label.OutlineWidth, outlineColor);
+                DrawLines(label, fontSize, lines, size, offset * label.OutlineWidth, outlineColor);
             }
         }
 
