@@ -8,6 +8,7 @@ public sealed partial class GameMenus
     private void HandleKeys()
     {
         TickNote();
+        FollowFullscreen();
         var keys = Engine.Keys;
         bool toggle = keys.PressedThisFrame(GameKey.P) || keys.PressedThisFrame(GameKey.GamepadStart);
         bool back = keys.PressedThisFrame(GameKey.Escape) || keys.PressedThisFrame(GameKey.GamepadB);

@@ -15,6 +15,7 @@ public sealed partial class GameMenus
     public const string HeadingTemplate = "Settings Heading";
 
     private readonly List<SettingRow> settingRows = new();
+    private bool shownFullscreen;
 
     private void BindSettings()
     {
@@ -68,6 +69,19 @@ public sealed partial class GameMenus
         foreach (var row in settingRows)
         {
             row.Show(row.Setting == GameSettings.Fullscreen ? (Fullscreen.IsFullscreen ? 1 : 0) : settings.GetStored(row.Setting));
+        }
+
+        shownFullscreen = Fullscreen.IsFullscreen;
+    }
+
+    // F11 and Alt+Enter switch the window while the page is open, so its switch follows the window every frame
+    private void FollowFullscreen()
+    {
+        bool on = Fullscreen.IsFullscreen;
+        if (Page == MenuPage.Settings && on != shownFullscreen)
+        {
+            shownFullscreen = on;
+            settingRows.Find(row => row.Setting == GameSettings.Fullscreen)?.Show(on ? 1 : 0);
         }
     }
 

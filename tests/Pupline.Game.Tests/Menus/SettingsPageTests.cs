@@ -148,6 +148,26 @@ public sealed class SettingsPageTests : IDisposable
     }
 
     [Fact]
+    public void The_fullscreen_switch_follows_the_window_when_f11_changes_it_with_the_page_open()
+    {
+        var window = new WindowAlike { IsFullscreen = true };
+        game.Menus.Fullscreen = window;
+        game.Click("Settings/Back Button");
+        game.Click("Pause Menu/Settings Button");
+        Assert.True(FullscreenShown());
+
+        // F11 (or Alt+Enter) leaves fullscreen without the page's switch being touched
+        window.IsFullscreen = false;
+        game.Step();
+        Assert.False(FullscreenShown());
+
+        window.IsFullscreen = true;
+        game.Step();
+        Assert.True(FullscreenShown());
+        Assert.False(File.Exists(game.SettingsFile));
+    }
+
+    [Fact]
     public void A_switch_declared_in_the_table_gets_its_row_which_sets_and_saves_it_with_nothing_else_written()
     {
         var subtitles = new BoolSetting("subtitles", "Subtitles", false) { Group = "Captions" };
@@ -191,6 +211,8 @@ public sealed class SettingsPageTests : IDisposable
         _ => new ChoiceSetting<AntialiasingMode>($"extra_choice_{number}", $"Choice {number}", AntialiasingMode.Auto, [(AntialiasingMode.Auto, "a", "A"), (AntialiasingMode.On, "b", "B")]) { Group = "Extra" },
     };
 
+    private bool FullscreenShown() => game.Engine.Ui.FindNode(Rows + GameSettings.Fullscreen.RowName)!.GetComponent<UiToggle>()!.IsOn;
+
     private string SmoothEdgesShown()
         => game.Engine.Ui.FindNode(Rows + "Antialiasing Choice/Value")!.GetComponent<TextLabel>()!.Text;
 
@@ -199,4 +221,12 @@ public sealed class SettingsPageTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllText(game.SettingsFile));
         return json.RootElement.GetProperty(key).Clone();
     }
+}
+
+// a window's mode, switched by the window's own keys as well as by the page
+internal sealed class WindowAlike : IFullscreenSwitch
+{
+    public bool IsFullscreen { get; set; }
+
+    public void Set(bool fullscreen) => IsFullscreen = fullscreen;
 }
