@@ -10,8 +10,8 @@ namespace Pupline.Game.Tests.Looks;
 /// </summary>
 public sealed class SceneryOffTheRoadTests
 {
-    // every theme's road is 14 wide, its kerbs on top of the edges
-    private const float RoadHalfWidth = 7f;
+    // every theme's road is 14.8 wide, its kerbs beside it
+    private const float RoadHalfWidth = 7.4f;
     private const float RoadSurface = 0.05f;
 
     public static TheoryData<int, string> Levels => LoadedLevel.BuildListLevels();
