@@ -4,6 +4,7 @@ using Pupline.Engine.Physics;
 using Pupline.Engine.Storage;
 using Pupline.Game.Autoplay;
 using Pupline.Game.Flow;
+using Pupline.Game.Rules;
 
 namespace Pupline.Balance;
 
@@ -61,7 +62,7 @@ public static class LevelTrial
     // eaten food is switched off where it lay, so the level still names it
     private static IEnumerable<string> FoodEaten(GameEngine engine)
         => engine.FindComponents<CollisionVolume>(includeInactive: true)
-            .Where(v => SightTags.KindOf(v.Node.Tag) == SightKind.Food && !v.Node.ActiveInHierarchy)
+            .Where(v => v.Node.GetComponent<Piece>()?.seenAs == SightKind.Food && !v.Node.ActiveInHierarchy)
             .Select(v => v.Node.Name);
 
     private static MemoryPreferences StoredProgress(TrialSetup setup)

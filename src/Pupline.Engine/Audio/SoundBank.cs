@@ -14,6 +14,7 @@ public sealed class SoundBank
     private readonly Dictionary<string, int> soundsByName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> songsByName = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<(string Problem, bool InContent)> problems = new();
+    private readonly Dictionary<string, Sound> contentSounds = new(StringComparer.Ordinal);
     private Sound?[] sounds = [];
     private Song?[] songs = [];
     private Task? loading;
@@ -70,11 +71,33 @@ public sealed class SoundBank
         loading!.GetAwaiter().GetResult();
     }
 
-    public bool Knows(string name) => soundsByName.ContainsKey(name) || songsByName.ContainsKey(name);
+    public bool Knows(string name) => soundsByName.ContainsKey(name) || songsByName.ContainsKey(name) || contentSounds.ContainsKey(name);
 
     /// <summary>The sound if it is made; null while it is being made or if there is none of that name.</summary>
     public Sound? FindSound(string name)
-        => soundsByName.TryGetValue(name, out int index) && index < sounds.Length ? Volatile.Read(ref sounds[index]) : null;
+    {
+        if (soundsByName.TryGetValue(name, out int index))
+        {
+            return index < sounds.Length ? Volatile.Read(ref sounds[index]) : null;
+        }
+
+        return contentSounds.GetValueOrDefault(name);
+    }
+
+    /// <summary>
+    /// Makes at once, on the game's thread, a sound that a level's content declares (a piece's own hit), whether or not
+    /// the bank has begun loading. A name the bank knows keeps the sound it has. False when nothing was added.
+    /// </summary>
+    public bool AddFromContent(SoundDefinition definition)
+    {
+        if (Knows(definition.Name))
+        {
+            return false;
+        }
+
+        contentSounds.Add(definition.Name, new Sound(definition, definition.Synthesize(), soundDefinitions.Count + contentSounds.Count));
+        return true;
+    }
 
     public Song? FindSong(string name)
         => songsByName.TryGetValue(name, out int index) && index < songs.Length ? Volatile.Read(ref songs[index]) : null;

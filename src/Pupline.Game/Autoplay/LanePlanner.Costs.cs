@@ -73,10 +73,10 @@ public sealed partial class LanePlanner
                     AddFood(thing, dog);
                     break;
                 case SightKind.Obstacle:
-                    AddHazard(thing, dog, dog.IsFragile ? TornApart : HeadCut, cutsBody: true);
+                    AddHazard(thing, dog, (dog.IsFragile ? TornApart : HeadCut) * thing.Weight, cutsBody: true);
                     break;
                 case SightKind.Edge:
-                    AddHazard(thing, dog, Fall, cutsBody: false);
+                    AddHazard(thing, dog, Fall * thing.Weight, cutsBody: false);
                     break;
             }
         }
@@ -100,7 +100,7 @@ public sealed partial class LanePlanner
     {
         float core = HeadRadius + CoreMargin;
         float side = HeadRadius + SideMargin;
-        float near = dog.IsFragile ? FragileNearMiss : NearMiss;
+        float near = (dog.IsFragile ? FragileNearMiss : NearMiss) * thing.Weight;
         SlicesTouched(thing, dog.Head.Z, 0, out int first, out int last);
         for (int j = first; j <= last; j++)
         {
@@ -153,7 +153,7 @@ public sealed partial class LanePlanner
             if (Covers(min, max, dog.Head.Z + ahead, BodyRadius, BodyRadius) && AtHeadHeight(min, max, dog.Head.Y))
             {
                 float weight = 1.5f - ((float)Math.Max(j, 0) / Slices);
-                AddSpreadBand(j, min.X - bodySide, max.X + bodySide, BodyCut * weight, spread);
+                AddSpreadBand(j, min.X - bodySide, max.X + bodySide, BodyCut * weight * thing.Weight, spread);
             }
         }
     }
@@ -200,7 +200,7 @@ public sealed partial class LanePlanner
         }
 
         float reach = (HeadRadius + ((thing.Max.X - thing.Min.X) * 0.5f)) * SureBite;
-        float gain = dog.ChainCount <= LongChain ? FoodGainShort : FoodGainLong;
+        float gain = (dog.ChainCount <= LongChain ? FoodGainShort : FoodGainLong) * thing.Weight;
         AddBand(j, centre.X - reach, centre.X + reach, -gain);
     }
 

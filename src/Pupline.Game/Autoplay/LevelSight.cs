@@ -1,11 +1,12 @@
 using Pupline.Engine.Core;
 using Pupline.Engine.Physics;
+using Pupline.Game.Rules;
 
 namespace Pupline.Game.Autoplay;
 
 /// <summary>
-/// What the built-in player knows of the level: every tagged thing of the course that matters to a run
-/// (food, obstacles, edges, the tutorial and finish markers), looked at again every frame.
+/// What the built-in player knows of the level: every piece of the course that matters to a run (food, obstacles,
+/// edges, the tutorial and finish markers), as each piece describes itself, looked at again every frame.
 /// </summary>
 public sealed class LevelSight
 {
@@ -27,15 +28,18 @@ public sealed class LevelSight
         return null;
     }
 
-    /// <summary>Looks over the loaded level once, when it has settled; inactive things are kept, they may show up.</summary>
+    /// <summary>
+    /// Looks over the loaded level once, when it has settled: every volume whose piece says what it is to a player.
+    /// Inactive things are kept, they may show up.
+    /// </summary>
     public void Survey(GameEngine engine)
     {
         things.Clear();
         foreach (var volume in engine.FindComponents<CollisionVolume>(includeInactive: true))
         {
-            if (SightTags.KindOf(volume.Node.Tag) is { } kind)
+            if (volume.Node.GetComponent<Piece>() is { seenAs: not SightKind.None } piece)
             {
-                var thing = new SeenThing(kind, volume);
+                var thing = new SeenThing(piece.seenAs, volume, piece.weight);
                 thing.Look(0f);
                 things.Add(thing);
             }

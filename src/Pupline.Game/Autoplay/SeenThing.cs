@@ -6,13 +6,17 @@ namespace Pupline.Game.Autoplay;
 /// <summary>One tagged thing of the course as a player sees it: what it is, the box it fills in the world and how it moves.</summary>
 public sealed class SeenThing
 {
-    public SeenThing(SightKind kind, CollisionVolume volume)
+    public SeenThing(SightKind kind, CollisionVolume volume, float weight = 1f)
     {
         Kind = kind;
         Volume = volume;
+        Weight = weight;
     }
 
     public SightKind Kind { get; }
+
+    /// <summary>How much more or less than the game's own pieces it counts: a hazard's danger, food's appeal.</summary>
+    public float Weight { get; }
 
     public CollisionVolume Volume { get; }
 

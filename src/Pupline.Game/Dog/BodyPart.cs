@@ -31,7 +31,8 @@ public sealed class BodyPart : Component, ITriggerHandler
         }
 
         // listeners see the chain as it was; the cut may destroy this very part, so it comes last
-        player.onCut.Raise(Node.Position);
-        player.Cut(index);
+        var at = Node.Position;
+        player.onCut.Raise(at);
+        player.CutByObstacle(index, at, other);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pupline.Engine.Core;
+using Pupline.Engine.Physics;
 using Pupline.Engine.Tweens;
 using Pupline.Game.Flow;
 
@@ -55,6 +56,14 @@ public sealed partial class Player
                 onBodyPartsChanged.Raise();
             }
         }
+    }
+
+    /// <summary>The cut of a body part that met an obstacle, from the index it was added at, announced when done.</summary>
+    internal void CutByObstacle(int partIndex, Vector3 at, CollisionVolume obstacle)
+    {
+        int before = BodyParts.Count;
+        Cut(partIndex);
+        onObstacleCut.Raise(new ObstacleCut(partIndex, before - BodyParts.Count, at, obstacle));
     }
 
     private void InitBodyParts()

@@ -48,6 +48,9 @@ public sealed partial class Player : Component
     /// <summary>Raised with a body part's world position just before an obstacle cuts the chain there.</summary>
     public GameEvent<Vector3> onCut = new();
 
+    /// <summary>Raised once an obstacle a body part met has cut the chain: from where, how many parts went, and what cut it.</summary>
+    public GameEvent<ObstacleCut> onObstacleCut = new();
+
     public MoveType moveType = MoveType.Forward;
 
     private bool _isMoving;

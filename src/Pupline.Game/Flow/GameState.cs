@@ -201,6 +201,7 @@ public sealed partial class GameState : IState
         player.onHeadCollisionEnter.Add(HandlePlayerHeadCollisionEnter);
         player.onBackCollisionEnter.Add(HandlePlayerBackCollisionEnter);
         player.onCut.Add(HandlePlayerCut);
+        player.onObstacleCut.Add(HandlePlayerObstacleCut);
     }
 
     private void UnsubscribeFromPlayer()
@@ -209,6 +210,7 @@ public sealed partial class GameState : IState
         player.onHeadCollisionEnter.Remove(HandlePlayerHeadCollisionEnter);
         player.onBackCollisionEnter.Remove(HandlePlayerBackCollisionEnter);
         player.onCut.Remove(HandlePlayerCut);
+        player.onObstacleCut.Remove(HandlePlayerObstacleCut);
     }
 
     // the purchases listen to the plain button on each upgrade node, next to the UpgradeButton's own feedback

@@ -3,6 +3,7 @@ using Pupline.Engine.MathUtil;
 using Pupline.Engine.Physics;
 using Pupline.Engine.Tweens;
 using Pupline.Game.Dog;
+using Pupline.Game.Rules;
 
 namespace Pupline.Game.Flow;
 
@@ -18,21 +19,22 @@ public sealed partial class GameState
         {
             case "Sausage":
                 SpawnFoodPs(psSausagePool, other);
-                HandleFoodCollision(other);
+                HandleFoodCollision(other, FoodKind.Sausage);
                 break;
             case "Bone":
                 SpawnFoodPs(psBonePool, other);
-                HandleFoodCollision(other);
+                HandleFoodCollision(other, FoodKind.Bone);
                 break;
             case "Ball":
                 SpawnFoodPs(psBallPool, other);
-                HandleFoodCollision(other);
+                HandleFoodCollision(other, FoodKind.Ball);
                 break;
             case "Obstacle":
                 HandleHeadObstacle(other);
                 break;
             case "Fail Head":
                 HandleFallOff();
+                Events.Fell.Raise(new Fell(PieceOf(other), playerHead.Position));
                 break;
             case "Forward Trigger":
                 HandleFinishApproach();
@@ -42,13 +44,13 @@ public sealed partial class GameState
                 gameEnded = true;
                 break;
             case "Slide Up":
-                player.moveType = Player.MoveType.UpForward;
+                EnterSlope(Player.MoveType.UpForward, other);
                 break;
             case "Slide Down":
-                player.moveType = Player.MoveType.DownForward;
+                EnterSlope(Player.MoveType.DownForward, other);
                 break;
             case "Slide Forward":
-                player.moveType = Player.MoveType.Forward;
+                EnterSlope(Player.MoveType.Forward, other);
                 break;
             case "Release Finger Tutorial Trigger":
                 ReleaseFingerTutorial();
@@ -61,17 +63,25 @@ public sealed partial class GameState
         if (other.Node.Tag == "Finish Back")
         {
             HandleLevelFinish();
+            Events.Finished.Raise();
         }
     }
 
     internal void HandlePlayerCut(Vector3 position) => CreateBloodPs(position);
 
-    private void HandleFoodCollision(CollisionVolume other)
+    private void HandleFoodCollision(CollisionVolume other, FoodKind kind)
     {
         CreateSparkles();
         Engine.Haptics.Pulse(50);
         player.AddBodyPart(false);
         other.Node.SetActive(false);
+        Events.FoodEaten.Raise(new FoodEaten(kind, PieceOf(other), other.Node.Position, BodyPartCount));
+    }
+
+    private void EnterSlope(Player.MoveType moveType, CollisionVolume other)
+    {
+        player.moveType = moveType;
+        Events.SlopeEntered.Raise(new SlopeEntered(moveType, PieceOf(other), playerHead.Position));
     }
 
     private void HandleHeadObstacle(CollisionVolume other)
@@ -87,13 +97,19 @@ public sealed partial class GameState
             .SetLink(damageIndicator.Node);
 
         int n = player.BodyParts.Count;
+        var piece = PieceOf(other);
+        var at = playerHead.Position;
         if (n >= CutInsteadOfDeathEntries)
         {
             player.Cut(n - 8);
+            Events.ObstacleHit.Raise(new ObstacleHit(piece, at, Fatal: false));
+            Events.Cut.Raise(new ChainCut(n - 8, n - player.BodyParts.Count, at, piece, ByHead: true));
             return;
         }
 
         Die(n);
+        Events.ObstacleHit.Raise(new ObstacleHit(piece, at, Fatal: true));
+        Events.TornApart.Raise(new TornApart(at, n - 2, piece));
     }
 
     private void Die(int chainCount)

@@ -19,6 +19,7 @@ public sealed partial class GameState
         inReleaseFingerTutorial = true;
         TweenTimeScale(0f);
         TweenTutorialAlpha(1f);
+        Events.TutorialStarted.Raise();
     }
 
     private void CheckReleaseHandTutorialCompleted()

@@ -10,9 +10,9 @@ using static Pupline.Game.Sound.SoundNames;
 namespace Pupline.Game.Sound;
 
 /// <summary>
-/// The sounds of one level: it hears the dog's contacts after the rules have dealt with them, and each frame it
-/// keeps the saws humming, sounds the finish sectors the head passes and the roulette's counting. The play state
-/// calls it for what only the state knows of: the win, the bowl, the purchases.
+/// The sounds of one level: it hears what the rules decided (each piece of the course names its own sound), and each
+/// frame it keeps the saws humming, sounds the finish sectors the head passes and the roulette's counting. The play
+/// state calls it for what only the state knows of: the win, the bowl, the purchases.
 /// </summary>
 public sealed partial class LevelSounds : Component
 {
@@ -29,33 +29,41 @@ public sealed partial class LevelSounds : Component
     private Action failSting = null!;
     private Action liftMusic = null!;
     private bool started;
-    private bool tutorialHeard;
     private bool finished;
     private bool counting;
     private int lastSector;
     private float tickWait;
     private double lastCut = double.NegativeInfinity;
 
-    /// <summary>Starts listening to the level's dog; the listeners end with this component.</summary>
+    /// <summary>Starts listening to what the level's rules decide; the listeners end with this component.</summary>
     internal void Attach(GameState playState)
     {
         state = playState;
         hums = new SawHums(Engine.Audio, state.movableSaws);
         failSting = PlayFailSting;
         liftMusic = LiftMusic;
-        var player = state.player;
-        player.onHeadCollisionEnter.Add(HandleHeadContact);
-        player.onBackCollisionEnter.Add(HandleBackContact);
-        player.onCut.Add(HandleCut);
+        MakeThePiecesOwnSounds();
+        var events = state.Events;
+        events.FoodEaten.Add(HandleFoodEaten);
+        events.ObstacleHit.Add(HandleObstacleHit);
+        events.Cut.Add(HandleCut);
+        events.Fell.Add(HandleFell);
+        events.SlopeEntered.Add(HandleSlope);
+        events.Finished.Add(HandleFinished);
+        events.TutorialStarted.Add(HandleTutorial);
     }
 
     protected override void OnDestroy()
     {
-        if (state?.player is { IsDestroyed: false } player)
+        if (state?.Events is { } events)
         {
-            player.onHeadCollisionEnter.Remove(HandleHeadContact);
-            player.onBackCollisionEnter.Remove(HandleBackContact);
-            player.onCut.Remove(HandleCut);
+            events.FoodEaten.Remove(HandleFoodEaten);
+            events.ObstacleHit.Remove(HandleObstacleHit);
+            events.Cut.Remove(HandleCut);
+            events.Fell.Remove(HandleFell);
+            events.SlopeEntered.Remove(HandleSlope);
+            events.Finished.Remove(HandleFinished);
+            events.TutorialStarted.Remove(HandleTutorial);
         }
     }
 
@@ -77,43 +85,96 @@ public sealed partial class LevelSounds : Component
         CountAlong();
     }
 
-    private void HandleHeadContact(CollisionVolume other)
+    // a piece whose template writes a sound of its own has it made with the level, before anything can touch it
+    private void MakeThePiecesOwnSounds()
     {
-        var audio = Engine.Audio;
-        switch (other.Node.Tag)
+        foreach (var piece in Engine.FindComponents<Piece>(includeInactive: true))
         {
-            case "Sausage":
-                Bite(BiteSausage, other.Node.Position);
-                break;
-            case "Bone":
-                Bite(BiteBone, other.Node.Position);
-                break;
-            case "Ball":
-                Bite(BiteBall, other.Node.Position);
-                break;
-            case "Obstacle":
-                HitObstacle(other);
-                break;
-            case "Fail Head":
-                audio.Play(Fall);
-                Failed(0.45f);
-                break;
-            case "Slide Up":
-                audio.PlayAt(SlideUp, state.playerHead.Position);
-                break;
-            case "Slide Down":
-                audio.PlayAt(SlideDown, state.playerHead.Position);
-                break;
-            case "Release Finger Tutorial Trigger" when state.inReleaseFingerTutorial && !tutorialHeard:
-                tutorialHeard = true;
-                audio.Play(Tutorial);
-                break;
+            MakeOwn(piece.sound);
         }
     }
 
-    private void HandleBackContact(CollisionVolume other)
+    // also for a piece placed after the level began
+    private void MakeOwn(SoundPatch? sound)
     {
-        if (other.Node.Tag == "Finish Back" && !finished)
+        var bank = Engine.Audio.Bank;
+        if (sound is { IsOwn: true } && bank.HasDefinitions && !bank.Knows(sound.name))
+        {
+            bank.AddFromContent(sound.ToDefinition());
+        }
+    }
+
+    private void PlayPiece(SoundPatch sound, Vector3 at, float volume = 1f, float pitch = 1f)
+    {
+        MakeOwn(sound);
+        Engine.Audio.PlayAt(sound.name, at, volume, pitch);
+    }
+
+    private void HandleFoodEaten(FoodEaten food)
+    {
+        int semitones = streak.Next(Engine.Time.Time);
+        var audio = Engine.Audio;
+        if (food.Piece?.sound is { } bite)
+        {
+            PlayPiece(bite, food.At, 1f, Semitones(semitones * 0.5f));
+        }
+
+        audio.PlayAt(Sparkle, food.At, 1f, Semitones(semitones));
+    }
+
+    private void HandleObstacleHit(ObstacleHit hit)
+    {
+        var audio = Engine.Audio;
+        if (hit.Piece?.sound is { } sound)
+        {
+            PlayPiece(sound, hit.At);
+        }
+
+        if (hit.Fatal)
+        {
+            audio.PlayAt(SoundNames.TornApart, hit.At);
+            Failed(0.35f);
+        }
+    }
+
+    // parts cut one after another by the same obstacle make one slice, not a rattle; the head's own hit has its sound
+    private void HandleCut(ChainCut cut)
+    {
+        double now = Engine.Time.Time;
+        if (cut.ByHead || now - lastCut < CutSoundSeconds)
+        {
+            return;
+        }
+
+        lastCut = now;
+        if (cut.By?.sound is { } sound)
+        {
+            PlayPiece(sound, cut.At, 0.75f);
+        }
+    }
+
+    private void HandleFell(Fell fall)
+    {
+        if (fall.Edge?.sound is { } sound)
+        {
+            MakeOwn(sound);
+            Engine.Audio.Play(sound.name);
+        }
+
+        Failed(0.45f);
+    }
+
+    private void HandleSlope(SlopeEntered slope)
+    {
+        if (slope.Slope?.sound is { } sound)
+        {
+            PlayPiece(sound, slope.At);
+        }
+    }
+
+    private void HandleFinished()
+    {
+        if (!finished)
         {
             finished = true;
             Engine.Audio.Play(Confetti);
@@ -121,38 +182,7 @@ public sealed partial class LevelSounds : Component
         }
     }
 
-    // parts cut one after another by the same saw make one slice, not a rattle
-    private void HandleCut(Vector3 position)
-    {
-        double now = Engine.Time.Time;
-        if (now - lastCut >= CutSoundSeconds)
-        {
-            lastCut = now;
-            Engine.Audio.PlayAt(SawCut, position, 0.75f);
-        }
-    }
-
-    private void Bite(string sound, Vector3 at)
-    {
-        int semitones = streak.Next(Engine.Time.Time);
-        var audio = Engine.Audio;
-        audio.PlayAt(sound, at, 1f, Semitones(semitones * 0.5f));
-        audio.PlayAt(Sparkle, at, 1f, Semitones(semitones));
-    }
-
-    // after the rule: a dog still standing was cut, one whose head is gone was torn apart
-    private void HitObstacle(CollisionVolume other)
-    {
-        bool saw = other.Node.GetComponentInChildren<SawSpin>(includeInactive: true) != null;
-        var at = state.playerHead.Position;
-        var audio = Engine.Audio;
-        audio.PlayAt(saw ? SawCut : WallHit, at);
-        if (!state.playerHead.ActiveSelf)
-        {
-            audio.PlayAt(TornApart, at);
-            Failed(0.35f);
-        }
-    }
+    private void HandleTutorial() => Engine.Audio.Play(Tutorial);
 
     private void Failed(float stingDelay)
     {

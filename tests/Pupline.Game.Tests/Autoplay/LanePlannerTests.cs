@@ -1,3 +1,5 @@
+using Pupline.Game.Autoplay;
+
 namespace Pupline.Game.Tests.Autoplay;
 
 /// <summary>The line the planner picks over a short stretch: around what hurts, through what is open, onto food that is safe.</summary>
@@ -45,7 +47,7 @@ public sealed class LanePlannerTests
     public void Keeps_clear_of_a_hole_in_the_right_half()
     {
         using var course = new PlannerCourse();
-        course.Box("Fail Head", new(3.9f, 1f, 10f), new(6.2f, 3f, 7.4f));
+        course.Box(SightKind.Edge, new(3.9f, 1f, 10f), new(6.2f, 3f, 7.4f));
         foreach (float x in course.Plan(LongBody, 6f, 8f, 10f, 12f, 14f))
         {
             Assert.True(x < 0.8f - HeadRadius, $"the head runs over the hole at x = {x}");

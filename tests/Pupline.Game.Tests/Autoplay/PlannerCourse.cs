@@ -2,10 +2,11 @@ using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.Physics;
 using Pupline.Game.Autoplay;
+using Pupline.Game.Rules;
 
 namespace Pupline.Game.Tests.Autoplay;
 
-/// <summary>A bare engine holding a few tagged boxes and balls, for the planner to look at.</summary>
+/// <summary>A bare engine holding a few boxes and balls that say what they are, for the planner to look at.</summary>
 public sealed class PlannerCourse : IDisposable
 {
     private readonly string contentRoot = Path.Combine(Path.GetTempPath(), "pupline-planner-" + Guid.NewGuid().ToString("N"));
@@ -18,24 +19,24 @@ public sealed class PlannerCourse : IDisposable
 
     public GameEngine Engine { get; }
 
-    public PlannerCourse Box(string tag, Vector3 centre, Vector3 size)
+    public PlannerCourse Box(SightKind seenAs, Vector3 centre, Vector3 size)
     {
-        var node = Engine.CreateNode(tag);
-        node.Tag = tag;
+        var node = Engine.CreateNode(seenAs.ToString());
         node.Position = centre;
         node.AddComponent<BoxVolume>().Size = size;
+        node.AddComponent<Piece>().seenAs = seenAs;
         return this;
     }
 
     /// <summary>A wall block as the level pieces have it: 4 wide, 1.4 high, 0.8 deep, standing on the track.</summary>
-    public PlannerCourse Wall(float x, float z) => Box("Obstacle", new Vector3(x, 0.7f, z), new Vector3(4f, 1.4f, 0.8f));
+    public PlannerCourse Wall(float x, float z) => Box(SightKind.Obstacle, new Vector3(x, 0.7f, z), new Vector3(4f, 1.4f, 0.8f));
 
     public PlannerCourse Bone(float x, float z)
     {
         var node = Engine.CreateNode("Bone");
-        node.Tag = "Bone";
         node.Position = new Vector3(x, 1f, z);
         node.AddComponent<SphereVolume>().Radius = 0.9f;
+        node.AddComponent<Piece>().seenAs = SightKind.Food;
         return this;
     }
 

@@ -38,17 +38,18 @@ public sealed class LoadedLevel
         return data;
     }
 
-    public static LoadedLevel Load(int buildIndex, string sceneName)
+    /// <param name="contentRoot">Another content folder than the game's own.</param>
+    public static LoadedLevel Load(int buildIndex, string sceneName, string? contentRoot = null)
     {
-        var engine = NewEngine();
+        var engine = NewEngine(contentRoot: contentRoot);
         engine.Scenes.BuildList = engine.Resources.LoadBuildList();
         engine.LoadSceneNow(buildIndex);
         return new LoadedLevel(engine, buildIndex, sceneName);
     }
 
-    public static GameEngine NewEngine(Log? log = null) => new(new EngineOptions
+    public static GameEngine NewEngine(Log? log = null, string? contentRoot = null) => new(new EngineOptions
     {
-        ContentRoot = RepoContent.ContentRoot,
+        ContentRoot = contentRoot ?? RepoContent.ContentRoot,
         Registry = GameContent.CreateRegistry(),
         Prefs = new MemoryPreferences(),
         StateDir = Path.Combine(Path.GetTempPath(), "pupline-content-" + Guid.NewGuid().ToString("N")),

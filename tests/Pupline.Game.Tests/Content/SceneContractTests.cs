@@ -1,8 +1,12 @@
+using Pupline.Engine.Audio;
 using Pupline.Engine.Cameras;
 using Pupline.Engine.Physics;
+using Pupline.Game.Autoplay;
 using Pupline.Game.Dog;
 using Pupline.Game.Finish;
 using Pupline.Game.Flow;
+using Pupline.Game.Rules;
+using Pupline.Game.Sound;
 using Pupline.Game.Tests.Support;
 
 namespace Pupline.Game.Tests.Content;
@@ -50,6 +54,54 @@ public sealed class SceneContractTests
             .ToList();
 
         Assert.True(strangers.Count == 0, string.Join("\n", strangers));
+    }
+
+    /// <summary>What each tag's rule makes of a piece, which the piece must say of itself: how the built-in player sees it, and whether it sounds.</summary>
+    public static readonly (string Tag, SightKind SeenAs, bool Sounds)[] DescribedPieces =
+    [
+        ("Sausage", SightKind.Food, true), ("Bone", SightKind.Food, true), ("Ball", SightKind.Food, true),
+        ("Obstacle", SightKind.Obstacle, true), ("Fail Head", SightKind.Edge, true),
+        ("Slide Up", SightKind.None, true), ("Slide Down", SightKind.None, true),
+        ("Forward Trigger", SightKind.ForwardTrigger, false), ("Release Finger Tutorial Trigger", SightKind.TutorialTrigger, false),
+    ];
+
+    private static readonly Lazy<HashSet<string>> GameSoundNames = new(() =>
+    {
+        var bank = new SoundBank();
+        GameSounds.AddTo(bank, RepoContent.ContentRoot);
+        return [.. bank.SoundNames];
+    });
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_piece_a_rule_acts_on_says_what_it_is_and_names_a_sound_there_is(int buildIndex, string scene)
+    {
+        var level = LoadedLevel.Load(buildIndex, scene);
+        var faults = new List<string>();
+        foreach (var node in level.Nodes())
+        {
+            var (tag, seenAs, sounds) = DescribedPieces.FirstOrDefault(d => d.Tag == node.Tag);
+            if (tag == null)
+            {
+                continue;
+            }
+
+            var piece = node.GetComponent<Piece>();
+            if (piece == null || piece.seenAs != seenAs)
+            {
+                faults.Add(level.At(node, $"tagged '{tag}', so its Piece must be seen as {seenAs}, not {piece?.seenAs.ToString() ?? "missing"}"));
+            }
+            else if (sounds && piece.sound is not { } sound)
+            {
+                faults.Add(level.At(node, $"tagged '{tag}': its Piece names no sound"));
+            }
+            else if (sounds && piece.sound is { IsOwn: false } named && !GameSoundNames.Value.Contains(named.name))
+            {
+                faults.Add(level.At(node, $"its Piece names the sound '{named.name}', which the game does not have"));
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
 
     [Theory]

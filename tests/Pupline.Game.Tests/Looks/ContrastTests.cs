@@ -1,13 +1,14 @@
 using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.Rendering;
+using Pupline.Game.Rules;
 using Pupline.Game.Tests.Content;
 
 namespace Pupline.Game.Tests.Looks;
 
 /// <summary>
 /// On every level the things the player steers by stand apart from the road under the level's light: food, saws and
-/// walls, slopes and holes. A thing passes when enough of what the running camera sees of it contrasts with the road
+/// walls, slopes and holes, each by the contrast rule its piece names. A thing passes when enough of what the running camera sees of it contrasts with the road
 /// under it by luminance (3:1), or by a clear hue where the luminance is close; an outlined part counts when its rim
 /// (the level's outline colour) stands apart. A failure names the level, the thing, both lit colours and the contrast.
 /// </summary>
@@ -29,14 +30,25 @@ public sealed class ContrastTests
     public void Food_hazards_slopes_and_holes_stand_apart_from_the_road(int buildIndex, string scene)
     {
         var level = LoadedLevel.Load(buildIndex, scene);
+        var faults = Faults(level, out _);
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(20)) + $"\n({faults.Count} in all)");
+    }
+
+    /// <summary>What of the level does not stand apart, one line a piece; <paramref name="checkedPieces"/> every piece looked at.</summary>
+    public static List<string> Faults(LoadedLevel level, out List<Node> checkedPieces)
+    {
+        checkedPieces = new List<Node>();
         var sky = level.Engine.FindComponent<SkySettings>() ?? new SkySettings();
         var roads = level.All<MeshRenderer>().Where(r => RoadSurfaces.Contains(r.Node.Name) && !IsScenery(r.Node)).ToList();
 
         var faults = new List<string>();
-        foreach (var (kind, thing) in Things(level))
+        foreach (var (rule, thing) in Things(level))
         {
+            checkedPieces.Add(thing);
+            string kind = rule switch { ContrastRule.Ramp => "its ramp", ContrastRule.Hole => "its hole", _ => "the piece" };
             var centre = thing.Position;
-            var own = kind is "slope" or "hole" ? thing.Parent! : thing;
+            var own = rule is ContrastRule.Ramp or ContrastRule.Hole ? thing.Parent! : thing;
             var road = RoadUnder(roads.Where(r => !r.Node.IsDescendantOf(own)), centre);
             if (road == null)
             {
@@ -46,7 +58,7 @@ public sealed class ContrastTests
 
             var roadColour = SurfaceLight.Lit(road.Material, Vector3.UnitY, sky);
             bool rimStandsApart = ColourContrast.StandApart(sky.OutlineColor, roadColour);
-            var parts = Parts(kind, thing).SelectMany(r => Faces(r, sky).Select(f => (f.Colour, f.Weight, r.Outline))).ToList();
+            var parts = Parts(rule, thing).SelectMany(r => Faces(r, sky).Select(f => (f.Colour, f.Weight, r.Outline))).ToList();
             float total = parts.Sum(p => p.Weight);
             float apart = parts.Where(p => ColourContrast.StandApart(p.Colour, roadColour) || (p.Outline && rimStandsApart)).Sum(p => p.Weight);
             if (total > 0f && apart < total * EnoughOfIt)
@@ -56,40 +68,30 @@ public sealed class ContrastTests
             }
         }
 
-        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(20)) + $"\n({faults.Count} in all)");
+        return faults;
     }
 
-    private static IEnumerable<(string Kind, Node Node)> Things(LoadedLevel level)
+    // every piece is held to the rule its template names
+    private static IEnumerable<(ContrastRule Rule, Node Node)> Things(LoadedLevel level)
     {
         foreach (var node in level.Nodes().Where(n => n.ActiveInHierarchy))
         {
-            switch (node.Tag)
+            if (node.GetComponent<Piece>() is { contrast: not ContrastRule.None } piece)
             {
-                case "Sausage" or "Bone" or "Ball":
-                    yield return ("food", node);
-                    break;
-                case "Obstacle":
-                    yield return ("hazard", node);
-                    break;
-                case "Slide Up" or "Slide Down":
-                    yield return ("slope", node);
-                    break;
-                case "Fail Head":
-                    yield return ("hole", node);
-                    break;
+                yield return (piece.contrast, node);
             }
         }
     }
 
     // a slope is its ramp, a hole what is seen down it; food and hazards are all they are made of
-    private static IEnumerable<MeshRenderer> Parts(string kind, Node thing)
+    private static IEnumerable<MeshRenderer> Parts(ContrastRule rule, Node thing)
     {
         var renderers = new List<MeshRenderer>();
-        (kind is "food" or "hazard" ? thing : thing.Parent!).GetComponentsInChildren(renderers);
-        return kind switch
+        (rule == ContrastRule.Itself ? thing : thing.Parent!).GetComponentsInChildren(renderers);
+        return rule switch
         {
-            "slope" => renderers.Where(r => r.Node.Name == "Ramp"),
-            "hole" => renderers.Where(r => ShapeSight.WorldBounds(r).Max.Y < -0.01f),
+            ContrastRule.Ramp => renderers.Where(r => r.Node.Name == "Ramp"),
+            ContrastRule.Hole => renderers.Where(r => ShapeSight.WorldBounds(r).Max.Y < -0.01f),
             _ => renderers,
         };
     }

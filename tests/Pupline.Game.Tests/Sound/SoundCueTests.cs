@@ -1,7 +1,6 @@
 using Pupline.Engine.Audio;
 using Pupline.Engine.Physics;
 using Pupline.Engine.Ui;
-using Pupline.Game.Rules;
 using Pupline.Game.Sound;
 using Pupline.Game.Tests.Support;
 
@@ -10,18 +9,19 @@ namespace Pupline.Game.Tests.Sound;
 /// <summary>Which sound each moment of a level starts: contacts as the dog reports them, purchases, clicks.</summary>
 public sealed class SoundCueTests
 {
+    // the level's own pieces, each sounding as its template says
     [Theory]
-    [InlineData("Bone", new[] { SoundNames.BiteBone, SoundNames.Sparkle })]
-    [InlineData("Sausage", new[] { SoundNames.BiteSausage, SoundNames.Sparkle })]
-    [InlineData("Ball", new[] { SoundNames.BiteBall, SoundNames.Sparkle })]
-    [InlineData("Slide Up", new[] { SoundNames.SlideUp })]
-    [InlineData("Slide Down", new[] { SoundNames.SlideDown })]
-    [InlineData("Slide Forward", new string[0])]
-    [InlineData("Fail Head", new[] { SoundNames.Fall })]
-    public void A_contact_of_the_head_starts_its_sounds(string tag, string[] sounds)
+    [InlineData("Food Bone", "Bone", new[] { SoundNames.BiteBone, SoundNames.Sparkle })]
+    [InlineData("Food Sausage", "Sausage", new[] { SoundNames.BiteSausage, SoundNames.Sparkle })]
+    [InlineData("Food Ball", "Ball", new[] { SoundNames.BiteBall, SoundNames.Sparkle })]
+    [InlineData("Slope Up", "Slide Up", new[] { SoundNames.SlideUp })]
+    [InlineData("Slope Down", "Slide Down", new[] { SoundNames.SlideDown })]
+    [InlineData("Slope Up", "Slide Forward", new string[0])]
+    [InlineData("Gap Edge", "Fail Head", new[] { SoundNames.Fall })]
+    public void A_contact_of_the_head_starts_its_sounds(string template, string tag, string[] sounds)
     {
         using var stage = new CueStage();
-        stage.Touch(stage.Run.Volume(tag));
+        stage.Touch(stage.Run.PieceVolume(template, tag));
 
         Assert.Equal(sounds, stage.Played);
     }
@@ -30,7 +30,7 @@ public sealed class SoundCueTests
     public void A_fall_is_followed_by_the_fail_sting_before_the_level_reloads()
     {
         using var stage = new CueStage();
-        stage.Touch(stage.Run.Volume("Fail Head"));
+        stage.Touch(stage.Run.PieceVolume("Gap Edge", "Fail Head"));
         stage.Run.StepSeconds(0.5f);
 
         Assert.Equal([SoundNames.Fall, SoundNames.FailSting], stage.Played);
@@ -124,16 +124,7 @@ public sealed class SoundCueTests
         /// <summary>The dog reports the contact as its head trigger would: the rules first, then the sounds.</summary>
         public void Touch(CollisionVolume other) => Run.Player.onHeadCollisionEnter.Raise(other);
 
-        public CollisionVolume Obstacle(bool saw)
-        {
-            var volume = Run.Volume("Obstacle");
-            if (saw)
-            {
-                Run.Engine.CreateNode("Disc", volume.Node).AddComponent<SawSpin>();
-            }
-
-            return volume;
-        }
+        public CollisionVolume Obstacle(bool saw) => Run.PieceVolume(saw ? "Saw" : "Wall", "Obstacle");
 
         public void Dispose() => Run.Dispose();
     }

@@ -7,6 +7,7 @@ using Pupline.Engine.Storage;
 using Pupline.Engine.Ui;
 using Pupline.Game.Dog;
 using Pupline.Game.Hosting;
+using Pupline.Game.Rules;
 using Pupline.Game.Sound;
 using Pupline.Game.Tests.Support;
 
@@ -83,7 +84,7 @@ internal sealed class SoundRun : IDisposable
         return this;
     }
 
-    /// <summary>A small obstacle where the body's rearmost part is: the next frame's contacts cut the body there.</summary>
+    /// <summary>A small saw where the body's rearmost part is: the next frame's contacts cut the body there.</summary>
     public void DropObstacleOnTheBody()
     {
         var chain = Engine.FindComponent<Player>()!.BodyParts;
@@ -91,6 +92,7 @@ internal sealed class SoundRun : IDisposable
         node.Tag = "Obstacle";
         node.Position = chain[^2].Position;
         node.AddComponent<SphereVolume>().Radius = 0.3f;
+        node.AddComponent<Piece>().sound = new SoundPatch { name = SoundNames.SawCut };
     }
 
     public void Dispose()

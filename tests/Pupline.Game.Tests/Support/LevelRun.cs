@@ -26,13 +26,14 @@ public sealed class LevelRun : IDisposable
     // the rules reach the progress store through the current engine, also when a test calls them between frames
     private readonly GameEngine.CurrentScope current;
 
-    public LevelRun(MemoryPreferences? prefs = null, int buildIndex = 1, float firstFrame = Frame)
+    /// <param name="contentRoot">Another content folder than the game's own.</param>
+    public LevelRun(MemoryPreferences? prefs = null, int buildIndex = 1, float firstFrame = Frame, string? contentRoot = null)
     {
         Prefs = prefs ?? new MemoryPreferences();
         stateDir = Path.Combine(Path.GetTempPath(), "pupline-tests-" + Guid.NewGuid().ToString("N"));
         Engine = new GameEngine(new EngineOptions
         {
-            ContentRoot = RepoContent.ContentRoot,
+            ContentRoot = contentRoot ?? RepoContent.ContentRoot,
             Registry = GameContent.CreateRegistry(),
             Prefs = Prefs,
             StateDir = stateDir,
@@ -95,6 +96,16 @@ public sealed class LevelRun : IDisposable
         var node = Engine.CreateNode(tag, holder);
         node.Tag = tag;
         return node.AddComponent<BoxVolume>();
+    }
+
+    /// <summary>An instance of a level template far from the track, and the volume of its node tagged <paramref name="tag"/>.</summary>
+    public CollisionVolume PieceVolume(string template, string tag)
+    {
+        var root = Engine.Instantiate(Engine.Resources.LoadTemplate(template));
+        root.Position = new Vector3(500, -500, 500);
+        var volumes = new List<CollisionVolume>();
+        root.GetComponentsInChildren(volumes);
+        return volumes.First(v => v.Node.Tag == tag);
     }
 
     public string[] AnalyticsLines()

@@ -37,6 +37,39 @@ public sealed class SoundBuffer
         return this;
     }
 
+    /// <summary>Adds band-passed noise from <paramref name="at"/> seconds: a scrape, a click, a crunch, by its centre and width (Q).</summary>
+    public SoundBuffer Burst(double at, double seconds, float level, float centreHertz, float resonance, int seed, float attack = 0.001f)
+    {
+        var noise = new SynthRandom(seed);
+        var filter = default(Filter);
+        int start = AudioFormat.Frames(at);
+        int count = Math.Min(AudioFormat.Frames(seconds), Length - start);
+        for (int i = 0; i < count; i++)
+        {
+            float t = Time(i);
+            filter.Process(noise.NextSigned(), centreHertz, resonance);
+            Samples[start + i] += filter.Band * level * Envelope.Percussive(t, attack, (float)seconds);
+        }
+
+        return this;
+    }
+
+    /// <summary>Adds a tone from <paramref name="at"/> seconds, gliding exponentially between two pitches under a percussive envelope.</summary>
+    public SoundBuffer Glide(double at, double seconds, Waveform shape, float fromHertz, float toHertz, float level, float attack = 0.003f)
+    {
+        var oscillator = default(Oscillator);
+        int start = AudioFormat.Frames(at);
+        int count = Math.Min(AudioFormat.Frames(seconds), Length - start);
+        for (int i = 0; i < count; i++)
+        {
+            float t = Time(i);
+            float hertz = fromHertz * MathF.Pow(toHertz / fromHertz, t / (float)seconds);
+            Samples[start + i] += oscillator.Next(shape, hertz) * level * Envelope.Percussive(t, attack, (float)seconds);
+        }
+
+        return this;
+    }
+
     /// <summary>A simple feedback echo, for a sense of room: each repeat <paramref name="feedback"/> times the last.</summary>
     public SoundBuffer Echo(double delaySeconds, float feedback, float wet)
     {

@@ -1,4 +1,3 @@
-using Pupline.Engine.Audio;
 using Pupline.Engine.Audio.Synthesis;
 
 namespace Pupline.Game.Sound.Recipes;
@@ -33,33 +32,11 @@ internal static class Voicing
 
     /// <summary>Band-passed noise added into the buffer: a scrape, a click, a crunch, by its centre and width.</summary>
     public static void Burst(SoundBuffer buffer, double at, double seconds, float level, float centreHertz, float resonance, int seed, float attack = 0.001f)
-    {
-        var noise = new SynthRandom(seed);
-        var filter = default(Filter);
-        int start = AudioFormat.Frames(at);
-        int count = Math.Min(AudioFormat.Frames(seconds), buffer.Length - start);
-        for (int i = 0; i < count; i++)
-        {
-            float t = SoundBuffer.Time(i);
-            filter.Process(noise.NextSigned(), centreHertz, resonance);
-            buffer[start + i] += filter.Band * level * Envelope.Percussive(t, attack, (float)seconds);
-        }
-    }
+        => buffer.Burst(at, seconds, level, centreHertz, resonance, seed, attack);
 
     /// <summary>A tone gliding exponentially from one pitch to another, shaped by a percussive envelope.</summary>
     public static void Glide(SoundBuffer buffer, double at, double seconds, Waveform shape, float fromHertz, float toHertz, float level, float attack = 0.003f)
-    {
-        var oscillator = default(Oscillator);
-        int start = AudioFormat.Frames(at);
-        int count = Math.Min(AudioFormat.Frames(seconds), buffer.Length - start);
-        for (int i = 0; i < count; i++)
-        {
-            float t = SoundBuffer.Time(i);
-            float progress = t / (float)seconds;
-            float hertz = fromHertz * MathF.Pow(toHertz / fromHertz, progress);
-            buffer[start + i] += oscillator.Next(shape, hertz) * level * Envelope.Percussive(t, attack, (float)seconds);
-        }
-    }
+        => buffer.Glide(at, seconds, shape, fromHertz, toHertz, level, attack);
 
     /// <summary>A bell note at the given MIDI note: bright, inharmonic overtones that die quickly under a clear fundamental.</summary>
     public static SoundBuffer Bell(float midiNote, double seconds, float decay)
