@@ -104,7 +104,8 @@ public sealed class AnalyticsSink
                 Directory.CreateDirectory(folder);
             }
 
-            using var stream = new FileStream(filePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            // a link in the file's place is refused, never appended through
+            using var stream = NoFollowFile.OpenOrCreate(filePath);
             StartOnFreshLine(stream);
             stream.Write(lines);
             stream.Flush();

@@ -4,33 +4,48 @@ namespace Pupline.Engine.Storage;
 
 /// <summary>
 /// Replaces one file as a whole: a crash at any moment leaves either the old or the new content, never half of one.
-/// The previous content stays beside it as <c>name.bak</c>. Something in the way of the temporary file or the
-/// backup (a folder, a file that cannot be replaced) costs only that helper, never the save itself.
+/// The new content goes to one temporary name, made new each time (whatever was there, a link included, is removed
+/// first and never written through) and removed again if the write fails, so a disk that stays full gathers no
+/// helper files. The previous content stays beside it as <c>name.bak</c> (or where a reset keeps it); a folder where
+/// the backup goes costs only that backup, never the save itself.
 /// </summary>
 internal sealed class AtomicFileWriter
 {
     private readonly string path;
     private readonly Log log;
+    private readonly StorageFiles files;
     private readonly Action<string>? afterStep;
     private readonly HashSet<string> reportedObstacles = new(StringComparer.Ordinal);
     private bool failing;
 
-    /// <param name="afterStep">Told the name of each step of a write once it is done (fault-injection tests).</param>
-    public AtomicFileWriter(string path, Log log, Action<string>? afterStep = null)
+    /// <param name="afterStep">Told the name of each step of a write once it is done (the crash tests' kill switch).</param>
+    public AtomicFileWriter(string path, Log log, StorageFiles? files = null, Action<string>? afterStep = null)
     {
         this.path = path;
         this.log = log;
+        this.files = files ?? StorageFiles.Real;
         this.afterStep = afterStep;
     }
 
+    /// <summary>Raised with the reason when a write fails after the last one worked: once for a run of failures.</summary>
+    public event Action<string>? Failed;
+
     public string BackupPath => path + ".bak";
 
-    private string TempPath => path + ".tmp";
+    public string TempPath => path + ".tmp";
 
-    /// <summary>Writes <paramref name="content"/>; on failure logs an error (once until writes work again) and returns false.</summary>
-    public bool Write(ReadOnlySpan<byte> content)
+    /// <summary>Writes <paramref name="content"/>, the previous file kept as the backup; on failure logs an error (once until writes work again) and returns false.</summary>
+    public bool Write(ReadOnlySpan<byte> content) => Write(content, BackupPath, required: false);
+
+    /// <summary>
+    /// Writes <paramref name="content"/> and keeps the previous file as <paramref name="keepAs"/>, both in one rename,
+    /// or fails as a whole: nothing changes unless the previous file is kept there.
+    /// </summary>
+    public bool WriteKeeping(ReadOnlySpan<byte> content, string keepAs) => Write(content, keepAs, required: true);
+
+    private bool Write(ReadOnlySpan<byte> content, string keepAs, bool required)
     {
-        string? temp = null;
+        bool started = false;
         try
         {
             if (Directory.Exists(path))
@@ -38,14 +53,17 @@ internal sealed class AtomicFileWriter
                 throw new IOException($"{path} is a folder, not a file");
             }
 
-            temp = WriteTempFile(content);
-            PutInPlace(temp);
+            EnsureFolder();
+            ClearTheWay();
+            started = true;
+            WriteTemp(content);
+            PutInPlace(keepAs, required);
         }
         catch (Exception e) when (StorageErrors.IsFileProblem(e))
         {
-            if (temp is not null)
+            if (started)
             {
-                DeleteQuietly(temp);
+                RemoveTempQuietly();
             }
 
             ReportFailure(e);
@@ -56,96 +74,82 @@ internal sealed class AtomicFileWriter
         return true;
     }
 
-    /// <summary>Renames the file over its backup, in one step; true when no file is left (or there was none).</summary>
-    public bool MoveToBackup()
-    {
-        try
-        {
-            if (File.Exists(path))
-            {
-                File.Move(path, BackupPath, overwrite: true);
-                afterStep?.Invoke("file kept as the backup");
-            }
-
-            return true;
-        }
-        catch (Exception e) when (StorageErrors.IsFileProblem(e))
-        {
-            log.Warning($"could not keep {path} as {Path.GetFileName(BackupPath)} ({e.Message}); writing empty progress over it instead");
-            return false;
-        }
-    }
-
-    private string WriteTempFile(ReadOnlySpan<byte> content)
+    private void EnsureFolder()
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
+    }
+
+    // a temporary file a killed save left is removed without a word; a link or a folder there is named once
+    private void ClearTheWay()
+    {
+        string temp = TempPath;
+        if (new FileInfo(temp).LinkTarget is { } target)
+        {
+            ReportObstacle(temp, $"{temp} was a link (to {target}) in the way of saving; removed the link, its target untouched");
+        }
 
         try
         {
-            WriteAndFlush(TempPath, content);
-            return TempPath;
+            files.Delete(temp);
         }
-        catch (Exception e) when (StorageErrors.IsFileProblem(e) && (Directory.Exists(TempPath) || File.Exists(TempPath)))
+        catch (Exception e) when (StorageErrors.IsFileProblem(e) && Directory.Exists(temp))
         {
-            // the usual temporary name is taken by something we cannot replace: write beside it under a fresh one
-            ReportObstacle(TempPath, $"{TempPath} is in the way of saving ({e.Message}); saving through another temporary file");
-            string fresh = $"{path}.{Guid.NewGuid():N}.tmp";
-            WriteAndFlush(fresh, content);
-            return fresh;
+            files.DeleteEmptyFolder(temp);
+            ReportObstacle(temp, $"{temp} was an empty folder in the way of saving; removed it");
         }
     }
 
-    private void WriteAndFlush(string file, ReadOnlySpan<byte> content)
+    private void WriteTemp(ReadOnlySpan<byte> content)
     {
-        using (var stream = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var stream = files.CreateNew(TempPath))
         {
-            stream.Write(content);
+            files.Write(stream, content);
             afterStep?.Invoke("temporary file written");
 
             // on the platter before the rename, or a power cut could leave an empty file under the real name
-            stream.Flush(flushToDisk: true);
+            files.Flush(stream);
         }
 
         afterStep?.Invoke("temporary file on disk");
     }
 
-    private void PutInPlace(string temp)
+    private void PutInPlace(string keepAs, bool required)
     {
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !StorageFiles.IsLink(path))
         {
-            File.Move(temp, path, overwrite: true);
+            files.Move(TempPath, path);
             afterStep?.Invoke("file in place");
             return;
         }
 
         try
         {
-            // the old file becomes the backup and the new one takes its name in one rename
-            File.Replace(temp, path, BackupPath, ignoreMetadataErrors: true);
+            // the old file is kept and the new one takes its name in one rename
+            files.Replace(TempPath, path, keepAs);
         }
-        catch (Exception e) when (StorageErrors.IsFileProblem(e))
+        catch (Exception e) when (StorageErrors.IsFileProblem(e) && !required && File.Exists(TempPath))
         {
             // if a plain rename works where the replace did not, only the backup was in the way (a folder, say)
-            File.Move(temp, path, overwrite: true);
-            ReportObstacle(BackupPath, $"could not keep the previous save as {BackupPath} ({e.Message}); saved without a new backup");
+            files.Move(TempPath, path);
+            ReportObstacle(keepAs, $"could not keep the previous save as {keepAs} ({e.Message}); saved without a new backup");
         }
 
         afterStep?.Invoke("file in place");
     }
 
-    private static void DeleteQuietly(string file)
+    private void RemoveTempQuietly()
     {
         try
         {
-            File.Delete(file);
+            files.Delete(TempPath);
         }
         catch (Exception e) when (StorageErrors.IsFileProblem(e))
         {
-            // nothing more to lose: the real file was never touched
+            // the next save removes it before it writes; the real file was never touched
         }
     }
 
@@ -166,6 +170,7 @@ internal sealed class AtomicFileWriter
 
         failing = true;
         log.Error($"could not save {path}: {e.Message} (the game goes on with the values in memory; the next save tries again)");
+        Failed?.Invoke(e.Message);
     }
 
     private void ReportRecovery()

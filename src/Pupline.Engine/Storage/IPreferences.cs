@@ -13,8 +13,8 @@ public interface IPreferences
 
     bool HasKey(string key);
 
-    /// <summary>Forgets every key and saves at once (a progress reset): one write, the old file kept as the backup.</summary>
-    void DeleteAll();
+    /// <summary>Forgets every key and saves at once (a progress reset), keeping what was there; false when it could not be done, and nothing changed.</summary>
+    bool DeleteAll();
 
     /// <summary>Writes the changes made since the last save, if there are any, as one file.</summary>
     void Save();

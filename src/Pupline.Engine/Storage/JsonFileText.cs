@@ -12,11 +12,47 @@ internal static class JsonFileText
 
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
-    /// <summary>The file's bytes without a UTF-8 byte order mark, which a hand edit in some editors adds.</summary>
-    public static byte[] ReadWithoutBom(string path)
+    /// <summary>How the game's own files are read: as a text editor may leave them, with comments and trailing commas.</summary>
+    public static JsonReaderOptions ReaderOptions { get; } = new()
     {
-        byte[] bytes = File.ReadAllBytes(path);
-        return bytes.AsSpan().StartsWith(Utf8Bom) ? bytes[Utf8Bom.Length..] : bytes;
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>
+    /// A file's bytes as UTF-8 JSON, however an editor saved it: without a UTF-8 byte order mark, and turned from
+    /// UTF-16 (with its mark, or without one when the text starts with a plain character) into UTF-8.
+    /// </summary>
+    public static byte[] AsUtf8(byte[] bytes)
+    {
+        var span = bytes.AsSpan();
+        if (span.StartsWith(Utf8Bom))
+        {
+            return bytes[Utf8Bom.Length..];
+        }
+
+        if (span.Length >= 2 && span[0] == 0xFF && span[1] == 0xFE)
+        {
+            return Encoding.UTF8.GetBytes(Encoding.Unicode.GetString(bytes, 2, bytes.Length - 2));
+        }
+
+        if (span.Length >= 2 && span[0] == 0xFE && span[1] == 0xFF)
+        {
+            return Encoding.UTF8.GetBytes(Encoding.BigEndianUnicode.GetString(bytes, 2, bytes.Length - 2));
+        }
+
+        // no mark: a JSON text starts with a character below 128, which UTF-16 writes with a zero beside it
+        if (span.Length >= 2 && span.Length % 2 == 0 && span[0] != 0 && span[1] == 0)
+        {
+            return Encoding.UTF8.GetBytes(Encoding.Unicode.GetString(bytes));
+        }
+
+        if (span.Length >= 2 && span.Length % 2 == 0 && span[0] == 0 && span[1] != 0)
+        {
+            return Encoding.UTF8.GetBytes(Encoding.BigEndianUnicode.GetString(bytes));
+        }
+
+        return bytes;
     }
 
     /// <summary>A JSON error as a person reads it: 1-based line and column, then what went wrong.</summary>

@@ -11,7 +11,11 @@ public sealed class MemoryPreferences : IPreferences
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public void DeleteAll() => values.Clear();
+    public bool DeleteAll()
+    {
+        values.Clear();
+        return true;
+    }
 
     public void Save()
     {

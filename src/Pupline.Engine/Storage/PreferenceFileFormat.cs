@@ -15,7 +15,7 @@ internal static class PreferenceFileFormat
     public static OrderedDictionary<string, int> Parse(ReadOnlySpan<byte> json, Action<string, string> badValue)
     {
         var values = new OrderedDictionary<string, int>(StringComparer.Ordinal);
-        var reader = new Utf8JsonReader(json);
+        var reader = new Utf8JsonReader(json, JsonFileText.ReaderOptions);
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
             throw JsonFileText.Unexpected("the file does not hold a JSON object", 0, 0);

@@ -9,7 +9,7 @@ namespace Pupline.Engine.Storage;
 /// What settings there are is the table's (<see cref="GameSettings"/>); a bad file or value never stops the game:
 /// it falls back to the default and says so.
 /// </summary>
-public sealed class Settings
+public sealed partial class Settings
 {
     public const int MinWindowSize = 200;
     public const int MaxWindowSize = 8192;
@@ -21,8 +21,12 @@ public sealed class Settings
     public const int DefaultEffectsVolume = 100;
 
     private readonly Log log;
+    private readonly StorageFiles files;
     private readonly AtomicFileWriter writer;
     private readonly int[] values;
+
+    // keys of the file that this build has no setting for (a newer build's, or a slip of the hand): written back as they were
+    private List<KeyValuePair<string, JsonElement>> otherKeys = new();
 
     /// <summary>Default settings that will save to <paramref name="filePath"/>; nothing is read or written yet.</summary>
     public Settings(string filePath, Log log)
@@ -30,13 +34,14 @@ public sealed class Settings
     {
     }
 
-    /// <summary>Default settings of another table (a test's).</summary>
-    public Settings(string filePath, SettingsTable table, Log log)
+    /// <summary>Default settings of another table (a test's), saved through a file layer of its own if given.</summary>
+    public Settings(string filePath, SettingsTable table, Log log, StorageFiles? files = null)
     {
         FilePath = filePath;
         Table = table;
         this.log = log;
-        writer = new AtomicFileWriter(filePath, log);
+        this.files = files ?? StorageFiles.Real;
+        writer = new AtomicFileWriter(filePath, log, this.files);
         values = new int[table.Count];
         ResetToDefaults();
     }
@@ -110,26 +115,6 @@ public sealed class Settings
         set => Set(GameSettings.Antialiasing, value);
     }
 
-    /// <summary>
-    /// Reads the settings at <paramref name="filePath"/>: missing means defaults; an unreadable file is moved aside
-    /// as <c>settings.json.corrupt-&lt;UTC time&gt;</c> (named by <paramref name="utcNow"/>, the wall clock if null).
-    /// </summary>
-    public static Settings Load(string filePath, Log log, Func<DateTime>? utcNow = null)
-        => Load(filePath, GameSettings.Table, log, utcNow);
-
-    /// <summary>Reads the settings of another table (a test's) as <see cref="Load(string, Log, Func{DateTime}?)"/> does.</summary>
-    public static Settings Load(string filePath, SettingsTable table, Log log, Func<DateTime>? utcNow = null)
-    {
-        var settings = new Settings(filePath, table, log);
-        // a folder where the file belongs is unreadable like a broken file, and is moved aside the same way
-        if (File.Exists(filePath) || Directory.Exists(filePath))
-        {
-            settings.ReadFile(utcNow ?? (() => DateTime.UtcNow));
-        }
-
-        return settings;
-    }
-
     public bool Get(BoolSetting setting) => values[IndexOf(setting)] != 0;
 
     public void Set(BoolSetting setting, bool on) => SetStored(setting, on ? 1 : 0);
@@ -174,11 +159,22 @@ public sealed class Settings
         }
     }
 
-    /// <summary>Writes the file atomically, keeping the previous one as <c>.bak</c>; false (and an error logged) if it failed.</summary>
+    /// <summary>True when settings.json could not be read: the run uses the defaults and never writes over the file.</summary>
+    public bool IsReadOnly { get; private set; }
+
+    /// <summary>
+    /// Writes the file atomically, keeping the previous one as <c>.bak</c>; false (and an error logged) if it failed.
+    /// A read-only run writes nothing and is not a failure: the error was told when the file could not be read.
+    /// </summary>
     public bool Save()
     {
+        if (IsReadOnly)
+        {
+            return true;
+        }
+
         var buffer = new ArrayBufferWriter<byte>();
-        SettingsFileFormat.Write(buffer, this);
+        SettingsFileFormat.Write(buffer, this, otherKeys);
         return writer.Write(buffer.WrittenSpan);
     }
 
@@ -186,31 +182,5 @@ public sealed class Settings
     {
         int index = Table.IndexOf(setting);
         return index >= 0 ? index : throw new ArgumentException($"the setting \"{setting.Key}\" is not in this table");
-    }
-
-    private void ReadFile(Func<DateTime> utcNow)
-    {
-        string problem;
-        try
-        {
-            byte[] bytes = JsonFileText.ReadWithoutBom(FilePath);
-            SettingsFileFormat.Read(bytes, this, message => log.Warning($"settings file {FilePath}: {message}"));
-            return;
-        }
-        catch (JsonException e)
-        {
-            problem = JsonFileText.Describe(e);
-        }
-        catch (Exception e) when (StorageErrors.IsFileProblem(e))
-        {
-            problem = e.Message;
-        }
-
-        ResetToDefaults();
-        string? movedTo = CorruptFile.MoveAside(FilePath, utcNow(), out string? moveProblem);
-        string moved = movedTo is null
-            ? $"could not move it aside ({moveProblem})"
-            : $"moved it to {Path.GetFileName(movedTo)}";
-        log.Warning($"settings file {FilePath} is unreadable ({problem}); {moved}; using the default settings");
     }
 }

@@ -30,6 +30,10 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
     public const string IncomeLevelKey = "Income Level";
     public const string LengthLevelKey = "Length Level";
 
+    /// <summary>Every key of the progress file; the store names any other one it finds.</summary>
+    public static readonly IReadOnlyCollection<string> Keys =
+        [LevelIndexKey, LevelKey, MoneyKey, FirstPlayKey, ReleaseFingerTutorialKey, IncomeLevelKey, LengthLevelKey];
+
     public int LevelIndex
     {
         get => Store.GetInt(LevelIndexKey, 1);

@@ -21,6 +21,9 @@ public sealed partial class GameMenus
         noteFramesLeft = NoteFrames;
     }
 
+    // the player hears once that progress is not reaching the disk; the log has the reason and says when it works again
+    private void ShowSaveProblem(string reason) => ShowNote("progress could not be saved; the game keeps trying (the log says why)");
+
     private void BindNote()
     {
         note = Part("Note");

@@ -6,7 +6,8 @@ namespace Pupline.Game.Menus;
 public sealed partial class GameMenus
 {
     /// <summary>The question the dialog asks, in words; its label breaks it into lines.</summary>
-    public const string ResetQuestion = "Reset all progress? Your level, money and upgrades will be lost.";
+    public const string ResetQuestion =
+        "Reset all progress? Your level, money and upgrades will be lost. A copy is kept as prefs.reset-<time>.json.";
 
     private const int BootSceneIndex = 0;
 
@@ -16,13 +17,26 @@ public sealed partial class GameMenus
         Button(resetPage, "No Button").Click.Add(() => Show(MenuPage.Settings));
     }
 
+    // a reset that could not be written changes nothing, and says so; the player stays in the settings
     private void ResetProgress()
     {
         var store = Engine.Prefs;
-        store.DeleteAll();
-        string kept = store is PreferenceStore file ? $" (the previous progress is kept as {Path.GetFileName(file.FilePath)}.bak)" : string.Empty;
-        Engine.Log.Info($"progress reset{kept}; starting again from level 1");
+        if (!store.DeleteAll())
+        {
+            ShowNote("progress could not be reset (it is as it was); the log says why");
+            Show(MenuPage.Settings);
+            return;
+        }
+
+        string? kept = (store as PreferenceStore)?.LastResetCopy;
+        string where = kept is null ? string.Empty : $"; the progress before it is kept in {Path.GetFileName(kept)}";
+        Engine.Log.Info($"progress reset{where}; starting again from level 1");
         Resume();
+        if (kept is not null)
+        {
+            ShowNote($"progress reset; a copy is kept as {Path.GetFileName(kept)}");
+        }
+
         if (Engine.Scenes.BuildList.Count > 0)
         {
             Engine.Scenes.LoadScene(BootSceneIndex);

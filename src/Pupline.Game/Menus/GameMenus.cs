@@ -72,6 +72,11 @@ public sealed partial class GameMenus : Component
     protected override void OnDestroy()
     {
         settings.Changed -= HandleSettingChanged;
+        if (Engine.Prefs is PreferenceStore store)
+        {
+            store.SaveFailed -= ShowSaveProblem;
+        }
+
         Engine.Ui.InputProcessed.Remove(HandleKeys);
         Engine.Ui.FocusScope = null;
     }
@@ -92,6 +97,15 @@ public sealed partial class GameMenus : Component
         BindControls();
         BindReset();
         BindNote();
+        if (Engine.Prefs is PreferenceStore store)
+        {
+            store.SaveFailed += ShowSaveProblem;
+        }
+
+        if (Engine.Prefs is PreferenceStore { IsReadOnly: true } || playerSettings.IsReadOnly)
+        {
+            ShowNote("your saved files could not be read: nothing is saved this run (the log says why)");
+        }
         Show(MenuPage.None);
         Engine.Ui.InputProcessed.Add(HandleKeys);
     }

@@ -26,7 +26,7 @@ public sealed class MenuScriptTests : IDisposable
         Assert.Equal(1, reset.Report.GetProperty("scene_build_index").GetInt32());
         Assert.Equal(0, reset.Report.GetProperty("money").GetInt32());
         Assert.Equal(File.ReadAllText(Path.Combine(fresh, "prefs.json")), File.ReadAllText(Path.Combine(played, "prefs.json")));
-        Assert.Equal(LevelFive, File.ReadAllText(Path.Combine(played, "prefs.json.bak")));
+        Assert.Equal(LevelFive, File.ReadAllText(Assert.Single(Directory.GetFiles(played, "prefs.reset-*.json"))));
         Assert.Equal(1, first.Report.GetProperty("level").GetInt32());
     }
 

@@ -121,7 +121,7 @@ public sealed class RunFaultTests : IDisposable
     [Theory]
     [InlineData("prefs.json")]
     [InlineData("settings.json")]
-    public void A_stored_file_with_bytes_that_are_not_text_is_set_aside_and_the_game_plays_on(string name)
+    public void A_stored_file_with_bytes_that_are_not_text_is_set_aside_and_the_game_plays_on_from_the_backups(string name)
     {
         byte[] broken = [.. "{\"Level\": 3, \""u8, 0xFF, 0xFE, .. "\": 1}"u8];
         File.WriteAllBytes(temp.File(name), broken);
@@ -134,8 +134,8 @@ public sealed class RunFaultTests : IDisposable
         string kept = Assert.Single(Directory.GetFiles(temp.Path, name + ".corrupt-*"));
         Assert.Equal(broken, File.ReadAllBytes(kept));
         Assert.Contains("not valid UTF-8", run.Errors);
-        int level = name == "prefs.json" ? 6 : 1;
-        Assert.Contains($"\"level\": {level},", File.ReadAllText(report));
+        // with no progress file beside it, the progress backup loads in both cases
+        Assert.Contains("\"level\": 6,", File.ReadAllText(report));
     }
 
     [Fact]

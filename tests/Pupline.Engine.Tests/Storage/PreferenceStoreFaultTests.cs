@@ -46,18 +46,21 @@ public sealed class PreferenceStoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void DeleteAll_is_one_write_at_once_with_the_old_progress_as_the_backup()
+    public void DeleteAll_is_one_write_at_once_and_two_in_one_second_keep_two_copies()
     {
         var store = Open();
         store.SetInt("Level", 5);
-        store.SetInt("Money", 300);
+        store.Save();
+        store.DeleteAll();
+        store.SetInt("Level", 2);
         store.Save();
 
         store.DeleteAll();
 
         Assert.False(store.HasUnsavedChanges);
         Assert.Empty(Open().Snapshot());
-        Assert.Contains("300", File.ReadAllText(PrefsPath + ".bak"));
+        Assert.Contains("5", File.ReadAllText(folder.File("prefs.reset-20261223T052800Z.json")));
+        Assert.Contains("2", File.ReadAllText(folder.File("prefs.reset-20261223T052800Z-2.json")));
     }
 
     [Theory]

@@ -99,23 +99,29 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeleteAll_forgets_every_key_and_keeps_the_old_progress_in_the_backup_through_the_next_save()
+    public void DeleteAll_forgets_every_key_and_keeps_the_old_progress_in_a_reset_file_no_save_turns_over()
     {
         var store = Open();
         store.SetInt("Level", 4);
         store.SetInt("Money", 300);
         store.Save();
-        store.DeleteAll();
+        store.SetInt("Money", 350);
+
+        Assert.True(store.DeleteAll());
 
         Assert.False(store.HasKey("Level"));
         Assert.Empty(Open().Snapshot());
+        string kept = folder.File("prefs.reset-20261223T052800Z.json");
+        Assert.Equal(kept, store.LastResetCopy);
+        for (int level = 1; level <= 3; level++)
+        {
+            store.SetInt("Level", level);
+            store.Save();
+        }
 
-        // the first level after a reset saves at once; the backup must still be the progress before the reset
-        store.SetInt("FirstPlay", 0);
-        store.Save();
-        Assert.Equal(new Dictionary<string, int> { ["FirstPlay"] = 0 }, Open().Snapshot());
-        var backup = new PreferenceStore(PrefsPath + ".bak", log.Log, () => Now);
-        Assert.Equal((4, 300), (backup.GetInt("Level", 0), backup.GetInt("Money", 0)));
+        // the change not yet saved at the reset is in the copy too
+        var copy = new PreferenceStore(kept, log.Log, () => Now);
+        Assert.Equal((4, 350), (copy.GetInt("Level", 0), copy.GetInt("Money", 0)));
     }
 
     [Fact]

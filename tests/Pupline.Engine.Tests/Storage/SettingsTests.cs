@@ -176,14 +176,21 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void Unknown_keys_are_ignored()
+    public void Unknown_keys_are_named_in_one_warning_and_written_back_as_they_were()
     {
         File.WriteAllText(SettingsPath, "{\"volume\": 0.5, \"fullscreen\": true, \"controls\": {\"jump\": \"space\"}}");
 
         var settings = Load();
+        settings.ScreenShake = false;
+        settings.Save();
 
         Assert.True(settings.Fullscreen);
-        Assert.Empty(log.Warnings);
+        string warning = Assert.Single(log.Warnings);
+        Assert.Contains("\"volume\", \"controls\"", warning);
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(SettingsPath));
+        Assert.Equal(0.5, saved.RootElement.GetProperty("volume").GetDouble());
+        Assert.Equal("space", saved.RootElement.GetProperty("controls").GetProperty("jump").GetString());
+        Assert.False(saved.RootElement.GetProperty("screen_shake").GetBoolean());
     }
 
     [Theory]

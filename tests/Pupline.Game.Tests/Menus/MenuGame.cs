@@ -20,7 +20,7 @@ public sealed class MenuGame : IDisposable
     private static readonly DateTime FixedNow = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
     private readonly GameEngine.CurrentScope current;
 
-    public MenuGame(IEnumerable<KeyValuePair<string, int>>? progress = null, SettingsTable? settingsTable = null)
+    public MenuGame(IEnumerable<KeyValuePair<string, int>>? progress = null, SettingsTable? settingsTable = null, StorageFiles? files = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "pupline-menus-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -38,7 +38,7 @@ public sealed class MenuGame : IDisposable
             Registry = GameContent.CreateRegistry(),
             DataDir = DataDir,
             StateDir = DataDir,
-            Prefs = new PreferenceStore(PrefsFile, Log, () => FixedNow),
+            Prefs = new PreferenceStore(PrefsFile, Log, () => FixedNow, files: files, knownKeys: PlayerDataManager.Keys),
             UtcNow = () => FixedNow,
             ScreenWidth = HeadlessRunner.VirtualScreenWidth,
             ScreenHeight = HeadlessRunner.VirtualScreenHeight,
@@ -106,6 +106,12 @@ public sealed class MenuGame : IDisposable
     }
 
     public string? FocusedName => Engine.Ui.Focused?.Name;
+
+    /// <summary>The note at the top of the screen, or null while none shows.</summary>
+    public string? Note => Engine.Ui.FindNode("Note") is { ActiveSelf: true } note ? note.FindChild("Note Text")!.GetComponent<Engine.Ui.TextLabel>()!.Text : null;
+
+    /// <summary>What the next launch would load from the data folder.</summary>
+    public IReadOnlyDictionary<string, int> StoredProgress() => new PreferenceStore(PrefsFile, new Log(TextWriter.Null), () => FixedNow).Snapshot();
 
     public void Dispose()
     {

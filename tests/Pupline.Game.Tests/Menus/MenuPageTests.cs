@@ -96,7 +96,7 @@ public sealed class MenuPageTests : IDisposable
 
         string question = Text("Reset Confirm/Question") + " " + Text("Reset Confirm/Message").Replace('\n', ' ');
         Assert.Equal(GameMenus.ResetQuestion, question);
-        Assert.Equal("Reset all progress? Your level, money and upgrades will be lost.", GameMenus.ResetQuestion);
+        Assert.Equal("Reset all progress? Your level, money and upgrades will be lost. A copy is kept as prefs.reset-<time>.json.", GameMenus.ResetQuestion);
     }
 
     private string Text(string path) => game.Engine.Ui.FindNode(path)!.GetComponent<Engine.Ui.TextLabel>()!.Text;

@@ -16,7 +16,7 @@ public sealed class ResetProgressTests
     ];
 
     [Fact]
-    public void Yes_leaves_a_fresh_installs_progress_keeps_the_old_file_as_the_backup_and_plays_level_one()
+    public void Yes_leaves_a_fresh_installs_progress_keeps_the_old_file_as_a_reset_copy_and_plays_level_one()
     {
         using var game = new MenuGame(LevelFive);
         string before = File.ReadAllText(game.PrefsFile);
@@ -31,7 +31,7 @@ public sealed class ResetProgressTests
         using var fresh = new MenuGame();
         fresh.Steps(14);
         Assert.Equal(Stored(fresh), Stored(game));
-        Assert.Equal(before, File.ReadAllText(game.PrefsFile + ".bak"));
+        Assert.Equal(before, File.ReadAllText(Path.Combine(game.DataDir, "prefs.reset-20260101T000000Z.json")));
         Assert.Equal(settingsBefore, File.ReadAllText(game.SettingsFile));
         Assert.Equal(1, game.Engine.Scenes.ActiveScene.BuildIndex);
         Assert.Equal(1, game.Level);

@@ -6,6 +6,7 @@ using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Haptics;
 using Pupline.Engine.Storage;
+using Pupline.Game.Flow;
 using Pupline.Game.Menus;
 
 namespace Pupline.Desktop.Hosting.Boot;
@@ -79,7 +80,7 @@ public static class GameBoot
             DataDir = plan.Paths.DataDir,
             StateDir = plan.Paths.StateDir,
             AnalyticsEnabled = plan.Settings.Analytics && !options.NoAnalytics,
-            Prefs = new PreferenceStore(plan.Paths.PrefsFile, log, Clock, SaveKillSwitch.FromEnvironment()),
+            Prefs = new PreferenceStore(plan.Paths.PrefsFile, log, Clock, SaveKillSwitch.FromEnvironment(), knownKeys: PlayerDataManager.Keys),
             UtcNow = Clock,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
