@@ -22,12 +22,14 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int textured;
     private readonly int lightPositions;
     private readonly int lightColors;
+    private readonly int inflate;
     private readonly Vector4[] lightPositionValues = new Vector4[LitShaderSource.MaxLights];
     private readonly Vector3[] lightColorValues = new Vector3[LitShaderSource.MaxLights];
     private float lastEmission = -1f;
     private float lastSmoothness = -1f;
     private int lastSurfaceMode = -1;
     private int lastTextured = -1;
+    private float lastInflate;
 
     /// <summary>The world's shader; without <paramref name="withTextures"/> it draws plain colours only, and faster.</summary>
     public LitShader(bool withTextures = true)
@@ -55,6 +57,7 @@ internal sealed unsafe class LitShader : IDisposable
         textured = Location("textured");
         lightPositions = Location("lightPositions");
         lightColors = Location("lightColors");
+        inflate = Location("inflate");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -126,6 +129,16 @@ internal sealed unsafe class LitShader : IDisposable
         {
             lastSurfaceMode = value;
             Raylib.SetShaderValue(Shader, surfaceMode, &value, ShaderUniformDataType.Int);
+        }
+    }
+
+    /// <summary>How far the next draws are grown along their normals: a rim's width, or 0.</summary>
+    public void SetInflate(float width)
+    {
+        if (width != lastInflate)
+        {
+            lastInflate = width;
+            Raylib.SetShaderValue(Shader, inflate, &width, ShaderUniformDataType.Float);
         }
     }
 

@@ -51,6 +51,7 @@ internal static class LitShaderSource
         uniform vec3 lightColors[4];
         uniform vec4 colDiffuse;
         uniform float emission;
+        uniform float inflate;
         out vec3 fragFromEye;
 
         """;
@@ -60,7 +61,9 @@ internal static class LitShaderSource
 
         void main()
         {
-            vec3 worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // a rim is the same mesh again, grown along its normals (inflate is 0 for everything else)
+            vec3 position = vertexPosition + vertexNormal * inflate;
+            vec3 worldPosition = vec3(matModel * vec4(position, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 toSun = -normalize(sunDirection);
             float wrapped = clamp((dot(n, toSun) + 0.4) / 1.4, 0.0, 1.0);
@@ -84,7 +87,7 @@ internal static class LitShaderSource
             float alpha = colDiffuse.a * (surfaceMode == 1 ? vertexColor.a : 1.0);
             vec4 tint = vec4(colDiffuse.rgb * vertexColor.rgb * mix(light, vec3(1.0), glow), alpha);
             vec3 shine = highlight * (1.0 - glow);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(position, 1.0);
 
             // the way from the eye is linear across a triangle, so it is worked out here rather than for every pixel
             fragFromEye = worldPosition - viewPosition;

@@ -3,6 +3,7 @@ using Pupline.Desktop.Hosting.Windowed;
 using Pupline.Engine.Cameras;
 using Pupline.Engine.Core;
 using Pupline.Engine.Rendering;
+using Pupline.Engine.Tube;
 using Raylib_cs;
 
 namespace Pupline.Desktop.Rendering;
@@ -111,7 +112,7 @@ public sealed class WorldRenderer : IDisposable
         var ownMeshes = unmerged.Of(engine.Rendering.Meshes, statics);
         moving.Draw(engine.Rendering.Meshes, ownMeshes, sky, plain, view, ref drawCalls);
         DrawMeshes(ownMeshes, view, translucent: false, ref drawCalls);
-        DrawTubes(view, ref drawCalls);
+        DrawTubes(sky, view, ref drawCalls);
         Rlgl.DisableDepthMask();
         shadows.Draw(engine, sky.GroundHeight, plain, view, ref drawCalls);
         tubeShadows.Draw(engine, sky.GroundHeight, plain, view, ref drawCalls);
@@ -265,7 +266,7 @@ public sealed class WorldRenderer : IDisposable
         return (MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) * 0.75f);
     }
 
-    private void DrawTubes(in CameraView view, ref int drawCalls)
+    private void DrawTubes(SkySettings sky, in CameraView view, ref int drawCalls)
     {
         var list = engine.Rendering.Tubes;
         if (list.Version != seenTubesVersion)
@@ -293,9 +294,25 @@ public sealed class WorldRenderer : IDisposable
             var program = ProgramFor(tube.Material);
             program.SetSurface(tube.Material.Color, tube.Material.Emission, tube.Material.Smoothness, SurfaceMode.Uniform);
             meshes.Draw(geometry, program, view, ref drawCalls);
+            if (tube.Outline)
+            {
+                DrawRim(meshes, geometry, sky, view, ref drawCalls);
+            }
         }
 
         shader.SetTexture(null);
+    }
+
+    // the tube again, grown by the rim's width and seen from inside, unlit in the outline colour: drawn after the tube,
+    // only its sliver round the body passes the depth test
+    private void DrawRim(TubeMeshes meshes, TubeGeometry geometry, SkySettings sky, in CameraView view, ref int drawCalls)
+    {
+        plain.SetSurface(sky.OutlineColor, 1f, 0f, SurfaceMode.Uniform);
+        plain.SetInflate(sky.OutlineWidth);
+        Rlgl.SetCullFace(1);
+        meshes.Draw(geometry, plain, view, ref drawCalls);
+        Rlgl.SetCullFace(0);
+        plain.SetInflate(0f);
     }
 
     private void DropGoneTubes(RenderList<TubeRenderer> list)

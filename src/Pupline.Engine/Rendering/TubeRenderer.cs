@@ -36,6 +36,9 @@ public sealed class TubeRenderer : Component
 
     public Material Material { get; set; } = new();
 
+    /// <summary>Whether the tube gets a rim in the sky's outline colour, as an outlined mesh does.</summary>
+    public bool Outline { get; set; }
+
     /// <summary>Whether blob shadows are drawn on the ground below the tube.</summary>
     public bool CastShadow { get; set; } = true;
 

@@ -25,6 +25,9 @@ public sealed class TubeDrawer : Component
 
     public Material? tubeMaterial;
 
+    // a rim in the level's outline colour, so the body stands apart from any road
+    public bool tubeOutline;
+
     private bool _draw = true;
 
     /// <summary>Writing false empties the tube at once; the dog torn apart shows no body.</summary>
@@ -96,6 +99,7 @@ public sealed class TubeDrawer : Component
         tubeRenderer = Node.AddComponent<TubeRenderer>();
         tubeRenderer.Radius = TubeRadius;
         tubeRenderer.Dynamic = true;
+        tubeRenderer.Outline = tubeOutline;
         if (tubeMaterial != null)
         {
             tubeRenderer.Material = tubeMaterial;
