@@ -47,10 +47,10 @@ public static class Program
         var lookahead = options.Headless ? null : ContentLookahead.Start();
         var paths = DataPaths.Resolve(options.DataDir, new Log(TextWriter.Null));
 
-        // a second copy stops before it turns the running copy's log over
-        if (DataFolderLock.HeldByAnother(paths.DataDir) is { } inUse)
+        // the folder is locked before anything in it is touched: a second copy stops before it turns the log over
+        using var folderLock = LockDataFolder(paths);
+        if (folderLock is null)
         {
-            Console.Error.WriteLine(inUse);
             return ExitCodes.Failure;
         }
 
@@ -58,6 +58,26 @@ public static class Program
         using var signals = StopSignals.Listen();
         int exitCode = RunErrors.Guard(() => displayCheck is null ? HeadlessHost.Run(options) : WindowHost.Run(options, displayCheck, lookahead));
         return StopSignals.ExitCode ?? exitCode;
+    }
+
+    private static DataFolderLock? LockDataFolder(DataPaths paths)
+    {
+        if (paths.FallbackProblem() is { } refused)
+        {
+            Console.Error.WriteLine(refused);
+            return null;
+        }
+
+        paths.EnsureCreated();
+        try
+        {
+            return DataFolderLock.Acquire(paths.DataDir, new Log(Console.Error, LogLevel.Warning));
+        }
+        catch (BootException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return null;
+        }
     }
 
     // the log goes where the analytics go; a headless run draws nothing, so its first line can be written at once

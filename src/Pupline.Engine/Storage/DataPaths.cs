@@ -17,6 +17,8 @@ public sealed class DataPaths
 
     private readonly Log log;
 
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
     public DataPaths(string dataDir, string settingsDir, string stateDir, Log log)
     {
         DataDir = dataDir;
@@ -24,6 +26,9 @@ public sealed class DataPaths
         StateDir = stateDir;
         this.log = log;
     }
+
+    /// <summary>The last-resort folder under the system temp folder, when the game uses it; null otherwise.</summary>
+    public string? Fallback { get; init; }
 
     public string DataDir { get; }
 
@@ -61,8 +66,32 @@ public sealed class DataPaths
         return new DataPathsResolver(environment, log).Resolve();
     }
 
-    /// <summary>Creates the data, settings and state folders if missing; false (and an error logged) if one could not be made.</summary>
+    /// <summary>
+    /// Creates the data, settings and state folders if missing, readable by the player only; false (and an error
+    /// logged) if one could not be made.
+    /// </summary>
     public bool EnsureCreated() => Create(DataDir) & Create(SettingsDir) & Create(StateDir);
+
+    /// <summary>
+    /// Why the last-resort folder may not be used, or null: the system temp folder is everyone's, so a folder of that
+    /// name that another user made (or a link there) could be theirs to plant links in.
+    /// </summary>
+    public string? FallbackProblem()
+    {
+        if (Fallback is not { } folder || (!Directory.Exists(folder) && !StorageFiles.IsLink(folder)))
+        {
+            return null;
+        }
+
+        if (StorageFiles.IsLink(folder))
+        {
+            return $"the folder for the game's files, {folder}, is a link; the game does not keep files through links (use --data-dir to choose a folder)";
+        }
+
+        return FileOwner.IsMine(folder) == false
+            ? $"the folder for the game's files, {folder}, belongs to another user, so it is not used (use --data-dir to choose a folder)"
+            : null;
+    }
 
     /// <summary>Creates the screenshots folder if missing; false (and an error logged) if it could not be made.</summary>
     public bool EnsureScreenshotsDir() => Create(ScreenshotsDir);
@@ -71,7 +100,15 @@ public sealed class DataPaths
     {
         try
         {
-            Directory.CreateDirectory(folder);
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(folder);
+            }
+            else
+            {
+                Directory.CreateDirectory(folder, OwnerOnly);
+            }
+
             return true;
         }
         catch (Exception e) when (StorageErrors.IsFileProblem(e))

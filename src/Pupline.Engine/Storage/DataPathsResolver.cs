@@ -27,12 +27,13 @@ internal sealed class DataPathsResolver
             problem = $"no home folder (HOME is {Describe(environment.HomeFolder)}) and {string.Join(", ", unsetVariables)} not set";
         }
 
-        if (problem is not null)
+        if (problem is null)
         {
-            log.Warning($"{problem}; keeping game files in {Fallback} instead (use --data-dir to choose a folder)");
+            return paths;
         }
 
-        return paths;
+        log.Warning($"{problem}; keeping game files in {Fallback} instead (use --data-dir to choose a folder)");
+        return new DataPaths(paths.DataDir, paths.SettingsDir, paths.StateDir, log) { Fallback = Fallback };
     }
 
     /// <summary>The last resort: per user under the system temp folder, so it is writable and never the working directory.</summary>

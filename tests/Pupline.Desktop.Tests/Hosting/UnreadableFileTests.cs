@@ -49,4 +49,26 @@ public sealed class UnreadableFileTests : IDisposable
         Assert.Empty(Directory.GetFiles(data, "*.corrupt-*"));
         Assert.Empty(Directory.GetFiles(data, "*.tmp"));
     }
+
+    [NeedsDroppedUserTheory]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.None)]
+    public void A_lock_file_the_player_may_not_open_is_a_folder_in_use_and_nothing_in_it_is_touched(UnixFileMode lockMode)
+    {
+        string data = temp.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), Progress);
+        File.WriteAllText(Path.Combine(data, "pupline.log"), "the other copy's log\n");
+        DroppedUser.Own(temp.Path);
+        string lockFile = Path.Combine(data, "pupline.lock");
+        File.WriteAllText(lockFile, string.Empty);
+        File.SetUnixFileMode(lockFile, lockMode);
+
+        var run = DroppedUser.Dotnet(["--headless", "--frames", "30", "--data-dir", data], temp.Path);
+
+        Assert.True(run.ExitCode == ExitCodes.Failure, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Contains("cannot open the lock file", run.Errors);
+        Assert.Equal("the other copy's log\n", File.ReadAllText(Path.Combine(data, "pupline.log")));
+        Assert.Equal(["prefs.json", "pupline.lock", "pupline.log"], Directory.GetFiles(data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
 }

@@ -29,6 +29,11 @@ public static class GameBoot
         lookahead ??= ContentLookahead.Start(ContentFolder.Find());
         string contentRoot = lookahead.ContentRoot;
         var paths = DataPaths.Resolve(options.DataDir, log);
+        if (paths.FallbackProblem() is { } refused)
+        {
+            throw new BootException(refused, ExitCodes.Failure);
+        }
+
         paths.EnsureCreated();
         var folderLock = DataFolderLock.Acquire(paths.DataDir, log);
         var settings = Settings.Load(paths.SettingsFile, log, Clock);

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 using Pupline.Desktop.CommandLine;
+using Pupline.Engine.Storage;
 
 namespace Pupline.Desktop.Hosting.Logging;
 
@@ -48,7 +49,9 @@ public sealed class RunLog : IDisposable
         {
             Directory.CreateDirectory(stateDir);
             Rotate(path);
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+
+            // a link in the log's place is refused, never written through
+            var stream = NoFollowFile.CreateOrTruncate(path);
             var log = new RunLog(path, new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true }, startedUtc);
             Current = log;
             AppDomain.CurrentDomain.UnhandledException += log.WriteUnhandled;
@@ -108,7 +111,14 @@ public sealed class RunLog : IDisposable
         Console.SetError(consoleError);
         lock (gate)
         {
-            file.Dispose();
+            try
+            {
+                file.Dispose();
+            }
+            catch (IOException)
+            {
+                // the last lines could not reach a full disk; that loses them, never the run's exit code
+            }
         }
 
         if (Current == this)
