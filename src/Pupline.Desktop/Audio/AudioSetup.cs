@@ -45,7 +45,7 @@ public static class AudioSetup
         WavFileWriter wav;
         try
         {
-            wav = new WavFileWriter(path);
+            wav = new WavFileWriter(path, engine.Log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

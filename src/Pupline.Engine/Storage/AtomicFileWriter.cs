@@ -43,18 +43,31 @@ internal sealed class AtomicFileWriter
     /// </summary>
     public bool WriteKeeping(ReadOnlySpan<byte> content, string keepAs) => Write(content, keepAs, required: true);
 
+    /// <summary>
+    /// Writes <paramref name="content"/> in place of the file with no backup kept, or throws the file problem that
+    /// stopped it, having removed its temporary file: for files written once (a report, a screenshot).
+    /// </summary>
+    public void WriteWithoutBackup(ReadOnlySpan<byte> content)
+    {
+        Prepare();
+        try
+        {
+            WriteTemp(content);
+            files.Move(TempPath, path);
+        }
+        catch (Exception e) when (StorageErrors.IsFileProblem(e))
+        {
+            RemoveTempQuietly();
+            throw;
+        }
+    }
+
     private bool Write(ReadOnlySpan<byte> content, string keepAs, bool required)
     {
         bool started = false;
         try
         {
-            if (Directory.Exists(path))
-            {
-                throw new IOException($"{path} is a folder, not a file");
-            }
-
-            EnsureFolder();
-            ClearTheWay();
+            Prepare();
             started = true;
             WriteTemp(content);
             PutInPlace(keepAs, required);
@@ -72,6 +85,17 @@ internal sealed class AtomicFileWriter
 
         ReportRecovery();
         return true;
+    }
+
+    private void Prepare()
+    {
+        if (Directory.Exists(path))
+        {
+            throw new IOException($"{path} is a folder, not a file");
+        }
+
+        EnsureFolder();
+        ClearTheWay();
     }
 
     private void EnsureFolder()

@@ -46,6 +46,54 @@ public sealed class WavFileWriterTests : IDisposable
         Assert.InRange(audio.Captured.FrameCount, (int)(100 * 0.0123 * 48_000) - 1, (int)(100 * 0.0123 * 48_000) + 1);
     }
 
+    [Fact]
+    public void While_it_records_the_header_counts_every_whole_second_already_written()
+    {
+        var second = new float[48_000 * 2];
+        using var wav = new WavFileWriter(path);
+
+        wav.Write(second);
+        wav.Write(second);
+        wav.Write(second.AsSpan(0, 48_000));
+
+        // what a kill leaves now: the header counts the two seconds, and the half after them is there too
+        byte[] bytes = ReadWhileOpen();
+        Assert.Equal(44 + (int)(2.5 * 48_000 * 4), bytes.Length);
+        Assert.Equal((uint)(2 * 48_000 * 4), BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(40)));
+        Assert.Equal((uint)((2 * 48_000 * 4) + 36), BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(4)));
+    }
+
+    [Fact]
+    public void At_the_most_a_wav_counts_the_recording_stops_with_a_warning_and_the_file_stays_sound()
+    {
+        var log = new Diagnostics.Log(TextWriter.Null);
+        var lines = new List<string>();
+        log.Written += (_, line) => lines.Add(line);
+        using (var wav = new WavFileWriter(path, log, maxDataBytes: 20_000))
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                wav.Write(new float[1600]);
+            }
+
+            Assert.True(wav.Stopped);
+        }
+
+        byte[] bytes = File.ReadAllBytes(path);
+        uint counted = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(40));
+        Assert.Equal(bytes.Length - 44, (int)counted);
+        Assert.InRange(counted, 16_000u, 20_000u);
+        Assert.Contains("stops at", Assert.Single(lines));
+    }
+
+    private byte[] ReadWhileOpen()
+    {
+        using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var bytes = new byte[reader.Length];
+        reader.ReadExactly(bytes);
+        return bytes;
+    }
+
     [Theory]
     [InlineData(0f, 0)]
     [InlineData(1f, 32767)]

@@ -1,3 +1,4 @@
+using Pupline.Engine.Storage;
 using Raylib_cs;
 
 namespace Pupline.Desktop.Hosting.Capture;
@@ -5,39 +6,30 @@ namespace Pupline.Desktop.Hosting.Capture;
 /// <summary>Saves what has been drawn this frame as a PNG at a chosen path (raylib's own screenshot ignores folders).</summary>
 public static class ScreenCapture
 {
-    /// <summary>Call between BeginDrawing and EndDrawing, after everything is drawn; false (and a message) if it failed.</summary>
+    /// <summary>
+    /// Call between BeginDrawing and EndDrawing, after everything is drawn; false (and a message) if it failed. The
+    /// picture is made in memory and written whole or not at all: a full disk leaves no empty file behind.
+    /// </summary>
     public static bool SavePng(string path)
     {
+        // batched shapes and text reach the screen only when the batch is flushed
+        Rlgl.DrawRenderBatchActive();
+        byte[]? png = EncodeScreen();
+        if (png is null)
+        {
+            Console.Error.WriteLine($"could not save the screenshot {path}: the picture could not be made");
+            return false;
+        }
+
         try
         {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null)
-            {
-                Directory.CreateDirectory(folder);
-            }
+            AtomicFile.Write(path, png);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"could not save the screenshot {path}: {e.Message}");
             return false;
-        }
-
-        // batched shapes and text reach the screen only when the batch is flushed
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
-        try
-        {
-            if (!Raylib.ExportImage(image, path))
-            {
-                Console.Error.WriteLine($"could not save the screenshot {path}");
-                return false;
-            }
-
-            return true;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
         }
     }
 
@@ -63,4 +55,31 @@ public static class ScreenCapture
     /// <summary>A fresh file name in the screenshots folder, named by the UTC time.</summary>
     public static string NewScreenshotPath(string screenshotsDir, DateTime utcNow)
         => Path.Combine(screenshotsDir, $"pupline-{utcNow:yyyyMMdd-HHmmss-fff}.png");
+
+    private static unsafe byte[]? EncodeScreen()
+    {
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* data;
+            fixed (byte* fileType = ".png\0"u8)
+            {
+                data = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+            }
+
+            if (data == null || size <= 0)
+            {
+                return null;
+            }
+
+            byte[] png = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib.MemFree(data);
+            return png;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }

@@ -1,7 +1,9 @@
+using System.Buffers;
 using System.Text.Json;
 using Pupline.Desktop.Hosting.Windowed.Pacing;
 using Pupline.Engine.Cameras;
 using Pupline.Engine.Core;
+using Pupline.Engine.Storage;
 using Pupline.Game.Hosting;
 
 namespace Pupline.Desktop.Hosting.Reports;
@@ -11,20 +13,21 @@ public static class RunReport
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
-    /// <summary>Writes the report; false (and an error printed) if the file could not be written.</summary>
+    /// <summary>
+    /// Writes the report whole or not at all (a kill or a full disk never leaves it empty or half written); false
+    /// (and an error printed) if the file could not be written.
+    /// </summary>
     public static bool TryWrite(string path, GameEngine engine, int frames, FrameStats? windowFrames = null)
     {
+        var content = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(content, WriterOptions))
+        {
+            Write(writer, engine, frames, windowFrames);
+        }
+
         try
         {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null)
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            using var stream = File.Create(path);
-            using var writer = new Utf8JsonWriter(stream, WriterOptions);
-            Write(writer, engine, frames, windowFrames);
+            AtomicFile.Write(path, content.WrittenSpan);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
