@@ -39,6 +39,9 @@ public sealed record CommandLineOptions
 
     public WindowSize? Window { get; init; }
 
+    /// <summary>The most frames drawn a second this run, vertical sync off (0: no cap); null to follow the settings.</summary>
+    public int? Fps { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public bool NoAnalytics { get; init; }

@@ -95,6 +95,11 @@ public static class CommandLineParser
             throw new CommandLineException($"{(options.Fullscreen ? "--fullscreen" : "--window")} needs a window: it cannot be used with --headless");
         }
 
+        if (options.Headless && options.Fps is not null)
+        {
+            throw new CommandLineException("--fps needs a window: a headless run steps as fast as it can");
+        }
+
         if (options.ScreenshotFrame is not null && options.ScreenshotFile is null)
         {
             throw new CommandLineException("--screenshot-frame needs --screenshot FILE");

@@ -7,10 +7,13 @@ namespace Pupline.Desktop.CommandLine;
 /// <summary>Every option the program knows, in the order --help lists them.</summary>
 internal static class OptionTable
 {
+    /// <summary>The highest --fps: past any display's rate, still a cap.</summary>
+    public const int MaxFps = 1000;
+
     public static readonly IReadOnlyList<OptionDefinition> All =
     [
-        Switch("--headless", "no window: fixed 1/60 s frames as fast as the CPU allows on a virtual 1080 x 1920 screen", o => o with { Headless = true }),
-        Value("--frames", "N", "stop after N frames (headless without --frames or --until-level: 600 frames, or a script's last frame + 600)", (o, v) => o with { Frames = Count("--frames", v) }),
+        Switch("--headless", "no window: fixed 1/60 s steps as fast as the CPU allows on a virtual 1080 x 1920 screen", o => o with { Headless = true }),
+        Value("--frames", "N", "stop after N steps of 1/60 s (headless without --frames or --until-level: 600 steps, or a script's last step + 600)", (o, v) => o with { Frames = Count("--frames", v) }),
         Value("--until-level", "L", "stop once the stored level number (\"Level\") reaches L (headless: with --input or --autoplay)", (o, v) => o with { UntilLevel = Count("--until-level", v) }),
         Value("--data-dir", "DIR", "keep progress, settings, analytics and screenshots in DIR", (o, v) => o with { DataDir = NotBlank("--data-dir", v) }),
         Value("--seed", "N", "the random seed (default 1)", (o, v) => o with { Seed = Number("--seed", v) }),
@@ -19,10 +22,11 @@ internal static class OptionTable
         Switch("--autoplay", "the built-in player plays (window or headless)", o => o with { Autoplay = true }),
         Value("--autoplay-upgrades", "none|income|length|balanced", "what the built-in player buys before a run (default balanced: the cheaper upgrade first)", (o, v) => o with { AutoplayUpgrades = Upgrades(v) }),
         Value("--report", "FILE", "at exit, write a JSON summary of the run to FILE", (o, v) => o with { ReportFile = NotBlank("--report", v) }),
-        Value("--screenshot", "FILE", "window only: save a PNG of frame --screenshot-frame (default: the last frame) to FILE", (o, v) => o with { ScreenshotFile = NotBlank("--screenshot", v) }),
-        Value("--screenshot-frame", "N", "the frame --screenshot saves, counted from 0", (o, v) => o with { ScreenshotFrame = Count("--screenshot-frame", v) }),
-        Value("--screenshot-frames", "N,N,...", "save several frames, each beside FILE with its frame number in its name (shot-600.png)", (o, v) => o with { ScreenshotFrames = Counts("--screenshot-frames", v) }),
+        Value("--screenshot", "FILE", "window only: save a PNG of step --screenshot-frame (default: the last step) to FILE", (o, v) => o with { ScreenshotFile = NotBlank("--screenshot", v) }),
+        Value("--screenshot-frame", "N", "the step --screenshot saves, counted from 0, drawn at its own pose", (o, v) => o with { ScreenshotFrame = Count("--screenshot-frame", v) }),
+        Value("--screenshot-frames", "N,N,...", "save several steps' pictures, each beside FILE with its step number in its name (shot-600.png)", (o, v) => o with { ScreenshotFrames = Counts("--screenshot-frames", v) }),
         Value("--window", "WxH", "the window size in pixels, for example 540x960 (default: the last size used)", (o, v) => o with { Window = Size(v) }),
+        Value("--fps", "N", "window only: draw at most N frames a second this run, without vertical sync (0: as fast as it can)", (o, v) => o with { Fps = FrameRate(v) }),
         Switch("--fullscreen", "start in fullscreen (F11 or Alt+Enter toggles it)", o => o with { Fullscreen = true }),
         Switch("--no-analytics", "write no analytics for this run", o => o with { NoAnalytics = true }),
         Value("--scene", "NAME", "open the scene content/scenes/NAME.json instead of the boot scene", (o, v) => o with { Scene = NotBlank("--scene", v) }),
@@ -78,6 +82,17 @@ internal static class OptionTable
         }
 
         return value;
+    }
+
+    private static int FrameRate(string value)
+    {
+        int fps = Count("--fps", value);
+        if (fps > MaxFps)
+        {
+            throw new CommandLineException($"--fps needs 0 (no cap) or a rate from 1 to {MaxFps} frames a second, not {fps}");
+        }
+
+        return fps;
     }
 
     private static UpgradePolicy Upgrades(string value) => value switch

@@ -10,6 +10,8 @@ public static class GameSettings
     public const string SoundGroup = "Sound";
     public const string ScreenGroup = "Screen";
     public const string PrivacyGroup = "Privacy";
+    public const int MinFrameLimit = 30;
+    public const int MaxFrameLimit = 360;
 
     public static readonly IntSetting WindowWidth = new("window_width", "Window width", Settings.DefaultWindowWidth, Settings.MinWindowSize, Settings.MaxWindowSize, SettingPage.None)
     {
@@ -47,9 +49,20 @@ public static class GameSettings
         Group = ScreenGroup,
     };
 
+    /// <summary>Whether a drawn frame waits for the display's refresh before it shows, so no frame tears.</summary>
+    public static readonly BoolSetting Vsync = new("vsync", "VSync", true) { Group = ScreenGroup };
+
+    /// <summary>The most frames drawn a second, 30 to 360; 0 ("Auto", the slider's low end) keeps to the display's rate.</summary>
+    public static readonly IntSetting FrameLimit = new("frame_limit", "Frame limit", 0, MinFrameLimit, MaxFrameLimit)
+    {
+        Group = ScreenGroup,
+        Off = 0,
+        OffText = "Auto",
+    };
+
     public static readonly BoolSetting Analytics = new("analytics", "Analytics", true) { Group = PrivacyGroup };
 
     /// <summary>All of them, in the page's order; the file is written in it too.</summary>
     public static readonly SettingsTable Table = new(
-        WindowWidth, WindowHeight, MasterVolume, MusicVolume, EffectsVolume, ScreenShake, HapticCue, Fullscreen, Antialiasing, Analytics);
+        WindowWidth, WindowHeight, MasterVolume, MusicVolume, EffectsVolume, ScreenShake, HapticCue, Fullscreen, Antialiasing, Vsync, FrameLimit, Analytics);
 }

@@ -31,6 +31,8 @@ public class CommandLineParserTests
     [InlineData(new[] { "--screenshot", "s.png", "--screenshot-frame", "12" }, nameof(CommandLineOptions.ScreenshotFrame), 12)]
     [InlineData(new[] { "--screenshot", "s.png", "--screenshot-frames", "120, 600,900" }, nameof(CommandLineOptions.ScreenshotFrames), new[] { 120, 600, 900 })]
     [InlineData(new[] { "--fullscreen" }, nameof(CommandLineOptions.Fullscreen), true)]
+    [InlineData(new[] { "--fps", "144" }, nameof(CommandLineOptions.Fps), 144)]
+    [InlineData(new[] { "--fps", "0" }, nameof(CommandLineOptions.Fps), 0)]
     [InlineData(new[] { "--no-analytics" }, nameof(CommandLineOptions.NoAnalytics), true)]
     [InlineData(new[] { "--scene", "sandbox" }, nameof(CommandLineOptions.Scene), "sandbox")]
     [InlineData(new[] { "--help" }, nameof(CommandLineOptions.Help), true)]
@@ -95,6 +97,9 @@ public class CommandLineParserTests
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window")]
     [InlineData(new[] { "--headless", "--window", "540x960" }, "--window needs a window")]
     [InlineData(new[] { "--headless", "--fullscreen" }, "--fullscreen needs a window")]
+    [InlineData(new[] { "--headless", "--fps", "30" }, "--fps needs a window")]
+    [InlineData(new[] { "--fps", "-1" }, "--fps needs a number of 0 or more")]
+    [InlineData(new[] { "--fps", "1001" }, "--fps needs 0 (no cap) or a rate from 1 to 1000 frames a second, not 1001")]
     [InlineData(new[] { "--screenshot-frame", "3" }, "--screenshot-frame needs --screenshot FILE")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "10", "--screenshot-frame", "10" }, "--screenshot-frame 10 is never reached")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "--screenshot needs at least one frame")]
@@ -135,7 +140,7 @@ public class CommandLineParserTests
         string[] names =
         [
             "--headless", "--frames", "--until-level", "--data-dir", "--seed", "--input", "--record", "--autoplay", "--autoplay-upgrades", "--report",
-            "--screenshot", "--screenshot-frame", "--screenshot-frames", "--window", "--fullscreen", "--no-analytics", "--scene", "-h, --help", "--version",
+            "--screenshot", "--screenshot-frame", "--screenshot-frames", "--window", "--fps", "--fullscreen", "--no-analytics", "--scene", "-h, --help", "--version",
         ];
 
         foreach (string name in names)

@@ -36,12 +36,16 @@ internal sealed class WindowLoop : IDisposable
     private readonly EdgeSmoothing edges;
     private readonly WindowInput windowInput = new();
     private readonly FrameLimiter limiter = new();
+    private readonly FramePacing pacing;
+    private readonly IdleRedraw idleRedraw = new();
     private readonly IFrameClock realClock;
     private readonly HostInput input;
     private FixedStepper stepper;
     private PointerFrame windowPointer;
+    private KeyFrame windowKeys;
     private long lastFrameStart = -1;
     private bool fixedSteps;
+    private bool pacedIdle;
     private bool lastShotSaved;
     private bool stopped;
 
@@ -60,6 +64,7 @@ internal sealed class WindowLoop : IDisposable
         limits = RunLimits.For(options.Frames, options.UntilLevel, input.ScriptLastFrame, endless: true);
         this.input = input;
         stepper = new FixedStepper(engine, input.Source, limits, input.Shared);
+        pacing = new FramePacing(options.Fps, game.Settings);
         realClock = ListFrameClock.FromEnvironment() ?? (IFrameClock)new RealFrameClock();
         Clock = realClock;
     }
@@ -151,7 +156,7 @@ internal sealed class WindowLoop : IDisposable
         }
 
         double seconds = Clock.NextFrame();
-        CountFrame();
+        long frameStart = Stopwatch.GetTimestamp();
         var viewport = Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         int stepsBefore = Steps;
         if (!StepEngine(seconds))
@@ -166,7 +171,17 @@ internal sealed class WindowLoop : IDisposable
 
         // a frame that reached a screenshot's step stopped there and is drawn at that step's own pose
         string? shot = Steps > stepsBefore ? screenshots.DueAt(Steps - 1) : null;
-        Draw(viewport, shot, f12: stepper.PressedDuringFrame(GameKey.F12));
+        bool f12 = stepper.PressedDuringFrame(GameKey.F12);
+        bool still = engine.IsPaused || Raylib.IsWindowMinimized();
+        if (shot is null && !f12 && !idleRedraw.ShouldDraw(still, windowPointer, windowKeys, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+        {
+            // a frame left undrawn still takes the window's events, as drawing one would
+            Raylib.PollInputEvents();
+            return;
+        }
+
+        CountFrame(frameStart);
+        Draw(viewport, shot, f12);
         if (shot is not null)
         {
             screenshots.Saved(Steps - 1, lastShotSaved);
@@ -181,11 +196,11 @@ internal sealed class WindowLoop : IDisposable
         engine.ScreenHeight = Raylib.GetRenderHeight();
 
         // the player at the window can always press keys, whatever plays the touches
-        var keys = WindowKeys.Read();
+        windowKeys = WindowKeys.Read();
         windowInput.Read(ref windowPointer);
         try
         {
-            stepper.RunFrame(seconds, windowPointer, keys, screenshots.NextDueFrom(Steps));
+            stepper.RunFrame(seconds, windowPointer, windowKeys, screenshots.NextDueFrom(Steps));
         }
         catch (Exception e)
         {
@@ -208,22 +223,22 @@ internal sealed class WindowLoop : IDisposable
         return true;
     }
 
-    // the time from the last drawn frame to this one, as the player saw it, whatever clock the steps follow
-    private void CountFrame()
+    // the time from the last drawn frame to this one, as the player saw it, whatever clock the steps follow; a frame
+    // held back on purpose (an idle window's) is counted but not timed
+    private void CountFrame(long now)
     {
-        long now = Stopwatch.GetTimestamp();
-        Stats.FrameDrawn(lastFrameStart < 0 ? null : Stopwatch.GetElapsedTime(lastFrameStart, now).TotalMilliseconds);
+        bool timed = lastFrameStart >= 0 && !pacedIdle;
+        Stats.FrameDrawn(timed ? Stopwatch.GetElapsedTime(lastFrameStart, now).TotalMilliseconds : null);
         lastFrameStart = now;
     }
 
+    // frames given beforehand are not real time: they are drawn as fast as they can be, like the benchmark's
     private void Pace()
     {
-        if (Unpaced || !Clock.IsReal)
-        {
-            return;
-        }
-
-        limiter.Wait(engine.Time.TargetFrameRate);
+        bool idle = engine.IsPaused || Raylib.IsWindowMinimized() || focusPause.LostFocus;
+        bool unpaced = Unpaced || !Clock.IsReal;
+        pacedIdle = idle && !unpaced;
+        limiter.Wait(pacing.Apply(idle, unpaced));
     }
 
     private void Draw(in Viewport viewport, string? screenshotPath, bool f12)

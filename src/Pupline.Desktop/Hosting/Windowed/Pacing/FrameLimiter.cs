@@ -3,13 +3,13 @@ using System.Diagnostics;
 namespace Pupline.Desktop.Hosting.Windowed.Pacing;
 
 /// <summary>
-/// Holds drawn frames to a rate: it sleeps away the frame's spare time and spins only for the last millisecond,
-/// which a sleep may overshoot. A frame that came late starts the next one's time from where it ended, so a slow
-/// frame is never made up for with a burst of quick ones.
+/// Holds drawn frames to a rate: it sleeps away the frame's spare time and spins only for what a sleep may overshoot,
+/// at most the last millisecond (<see cref="PreciseSleep.Lateness"/>). A frame that came late starts the next one's
+/// time from where it ended, so a slow frame is never made up for with a burst of quick ones.
 /// </summary>
 internal sealed class FrameLimiter
 {
-    private static readonly long SpinTicks = Stopwatch.Frequency / 1000;
+    private static readonly long SpinTicks = (long)(PreciseSleep.Lateness.TotalSeconds * Stopwatch.Frequency);
 
     private long lastStart = -1;
 
@@ -32,10 +32,10 @@ internal sealed class FrameLimiter
             return;
         }
 
-        long sleepTicks = due - now - SpinTicks;
-        if (sleepTicks > 0)
+        // a sleep lasts at least what it was asked, and often a little more: asked short, it may be asked again
+        for (long left = due - now; left > SpinTicks; left = due - Stopwatch.GetTimestamp())
         {
-            Thread.Sleep((int)(sleepTicks * 1000 / Stopwatch.Frequency));
+            PreciseSleep.Sleep(TimeSpan.FromSeconds((left - SpinTicks) / (double)Stopwatch.Frequency));
         }
 
         while (Stopwatch.GetTimestamp() < due)

@@ -3,15 +3,16 @@ using System.Text.Json;
 namespace Pupline.Desktop.Hosting.Windowed.Pacing;
 
 /// <summary>
-/// How the window ran, for the report: the drawn frames, the time from each to the next in tenths of a millisecond
-/// (a histogram, so an hour of frames costs no memory), their percentiles and the longest, and the hitches.
+/// How the window ran, for the report: the drawn frames, the time from each to the next in twentieths of a millisecond
+/// (a histogram, so an hour of frames costs no memory), their percentiles and the longest, and the hitches. Frames an
+/// idle window held back on purpose (paused, minimized) are counted but not timed.
 /// </summary>
 public sealed class FrameStats
 {
     /// <summary>A drawn frame longer than this is a hitch a player notices.</summary>
     public const double HitchMilliseconds = 50;
 
-    private const double BinMilliseconds = 0.1;
+    private const double BinMilliseconds = 0.05;
     private const int Bins = 20_000;
 
     private readonly int[] histogram = new int[Bins];
@@ -55,8 +56,8 @@ public sealed class FrameStats
             seen += histogram[bin];
             if (seen >= rank)
             {
-                // the bin's upper edge, but never past the longest frame
-                return Math.Min(longest, (bin + 1) * BinMilliseconds);
+                // the bin's middle, but never past the longest frame
+                return Math.Min(longest, (bin + 0.5) * BinMilliseconds);
             }
         }
 
