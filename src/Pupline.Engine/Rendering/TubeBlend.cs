@@ -17,9 +17,10 @@ internal sealed class TubeBlend
     private int builtGeneration;
     private float builtAmount = 1f;
 
-    public void Keep(ReadOnlySpan<Vector3> points, int keptGeneration)
+    /// <param name="capacity">What the tube's point list holds before it grows: the copies grow with it, not one part at a time.</param>
+    public void Keep(ReadOnlySpan<Vector3> points, int capacity, int keptGeneration)
     {
-        Grow(ref kept, points.Length);
+        Grow(ref kept, Math.Max(points.Length, capacity));
         points.CopyTo(kept);
         keptCount = points.Length;
         generation = keptGeneration;
@@ -45,7 +46,8 @@ internal sealed class TubeBlend
             return now;
         }
 
-        Grow(ref drawn, count);
+        // sized for the whole tube, so the part in sight growing as the view turns never makes it again
+        Grow(ref drawn, Math.Max(kept.Length, count));
         float amount = blend.Amount;
         for (int i = 0; i < common; i++)
         {

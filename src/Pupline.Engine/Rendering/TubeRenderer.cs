@@ -86,7 +86,7 @@ public sealed class TubeRenderer : Component
     /// <summary>Point <paramref name="index"/> as the geometry was last built: blended where it was, else where it is now.</summary>
     public Vector3 DrawnPoint(int index) => blend.Drawn(points.AsSpan(), index);
 
-    internal void KeepPose(int generation) => blend.Keep(points.AsSpan(), generation);
+    internal void KeepPose(int generation) => blend.Keep(points.AsSpan(), points.Capacity, generation);
 
     protected internal override void OnEnable()
     {
