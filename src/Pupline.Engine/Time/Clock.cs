@@ -23,7 +23,10 @@ public sealed class Clock
     private long unscaledTicks;
     private long levelTicks;
 
-    /// <summary>Frames per second the host aims for.</summary>
+    /// <summary>
+    /// The frame rate a level asks for (60). Every host steps 1/60 s whatever it holds, and a window paces its drawn
+    /// frames by the player's settings; nothing reads it now but the level that sets it.
+    /// </summary>
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>The global time scale: 1 normal, 0 stopped. Scales game time, not real time.</summary>
