@@ -1,3 +1,4 @@
+using Pupline.Engine.Content;
 using Raylib_cs;
 
 namespace Pupline.Desktop.Ui;
@@ -41,16 +42,24 @@ internal sealed unsafe class UiFontAtlas : IDisposable
             return new UiFontAtlas(path, baseSize, missing: true);
         }
 
-        var built = new UiFontAtlas(path, baseSize, missing: false);
+        byte[] bytes;
         try
         {
-            built.Rasterize(File.ReadAllBytes(path));
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // an unreadable file is told apart from a missing one when the font is taken
+            throw new ContentException(path, null, $"the UI font cannot be read: {e.Message}");
         }
 
+        // the rasterizer trusts the file's offsets: a damaged font is found here, not by a crash inside it
+        if (FontFileCheck.Problem(bytes) is { } problem)
+        {
+            throw new ContentException(path, null, $"the UI font cannot be read: {problem}");
+        }
+
+        var built = new UiFontAtlas(path, baseSize, missing: false);
+        built.Rasterize(bytes);
         return built;
     }
 

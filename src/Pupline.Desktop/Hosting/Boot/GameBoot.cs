@@ -49,6 +49,13 @@ public static class GameBoot
             AudioSetup.Prepare(engine, options, plan.Settings);
             var menus = InstallMenus(engine, plan.Settings, options);
             LoadFirstScene(engine, options.Scene);
+
+            // a run of one scene (--scene, a level at work) plays no build list, so there is none to check
+            if (options.Scene is null)
+            {
+                ContentStartCheck.Attach(engine, plan.Lookahead.Registry);
+            }
+
             return new BootedGame(engine, plan.Paths, plan.Settings, plan.Haptics, menus, plan.FolderLock);
         }
         catch (ContentException e)
@@ -105,7 +112,15 @@ public static class GameBoot
                 throw new BootException($"the build list {Path.Combine(scenesFolder, "build.json")} names no scenes", ExitCodes.Failure);
             }
 
+            // the boot scene's own faults are named first; then a list with no level to go on to
             engine.LoadSceneNow(0);
+            if (engine.Scenes.BuildList.Count == 1)
+            {
+                throw new BootException(
+                    $"the game's content is broken: the build list {Path.Combine(scenesFolder, "build.json")} names only the boot scene; the game needs a level after it",
+                    ExitCodes.Failure);
+            }
+
             return;
         }
 
