@@ -30,6 +30,7 @@ public sealed partial class GameState
 
         var progress = Progress;
         long payout = PayoutPerStep * ((long)progress.IncomeLevel + scoreMultiplier);
+        winPayout = payout;
         moneyText.Text = string.Format(CultureInfo.InvariantCulture, "{0} (x{1})", payout, scoreMultiplier);
 
         // in 64 bits and kept within the money a save can hold: a payout never wraps the total round
@@ -94,6 +95,7 @@ public sealed partial class GameState
     internal void ShowWinPopup()
     {
         ShowPopup(winPopup);
+        rewardCountUp.Play(winPayout, scoreMultiplier);
         sounds?.PlayWinPopup();
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pupline.Engine.Audio;
 using Pupline.Engine.Core;
-using Pupline.Engine.Physics;
 using Pupline.Game.Finish;
 using Pupline.Game.Flow;
 using Pupline.Game.Rules;
@@ -21,7 +20,6 @@ public sealed partial class LevelSounds : Component
     private const float FailDuck = 0.4f;
     private const double CutSoundSeconds = 0.12;
     private static readonly int[] SectorSteps = [0, 2, 4, 7, 9, 12, 14, 16];
-    private static readonly Vector3 Down = new(0f, -1f, 0f);
 
     private readonly BiteStreak streak = new();
     private GameState state = null!;
@@ -31,7 +29,7 @@ public sealed partial class LevelSounds : Component
     private bool started;
     private bool finished;
     private bool counting;
-    private int lastSector;
+    private readonly SectorWatch sectors = new();
     private float tickWait;
     private double lastCut = double.NegativeInfinity;
 
@@ -195,22 +193,12 @@ public sealed partial class LevelSounds : Component
     // from the finish approach to the finish, each higher sector under the head rings a higher tone
     private void WatchSectors()
     {
-        if (finished || !state.player.IsMovingForward || !state.playerHead.ActiveInHierarchy)
+        int reached = finished ? 0 : sectors.Step(state);
+        if (reached > 0)
         {
-            return;
+            int step = SectorSteps[Math.Clamp(reached - 1, 0, SectorSteps.Length - 1)];
+            Engine.Audio.PlayAt(Sector, state.playerHead.Position, 1f, Semitones(step));
         }
-
-        var head = state.playerHead.Position;
-        if (!Engine.Physics.Raycast(head, Down, 100f, includeTriggers: false, out var hit)
-            || hit.Volume.Node.GetComponent<Score>() is not { } sector
-            || sector.scoreMultiplier <= lastSector)
-        {
-            return;
-        }
-
-        lastSector = sector.scoreMultiplier;
-        int step = SectorSteps[Math.Clamp(lastSector - 1, 0, SectorSteps.Length - 1)];
-        Engine.Audio.PlayAt(Sector, head, 1f, Semitones(step));
     }
 
     // not a tick per count at 550 a second: a steady patter that climbs as the count goes up
