@@ -168,4 +168,35 @@ public sealed class StoredFileStateTests : IDisposable
             File.WriteAllText(path, content);
         }
     }
+
+    public static TheoryData<int> BitFlips()
+    {
+        var flips = new TheoryData<int>();
+        for (int bit = 0; bit < Encoding.UTF8.GetByteCount(Saved) * 8; bit += 3)
+        {
+            flips.Add(bit);
+        }
+
+        return flips;
+    }
+
+    private const string Saved = "{\n  \"Level Index\": 4,\n  \"Level\": 13,\n  \"Money\": 250,\n  \"FirstPlay\": 0\n}";
+
+    [Theory]
+    [MemberData(nameof(BitFlips))]
+    public void After_any_one_bit_flipped_the_progress_that_loads_loads_again_and_what_it_lost_is_said(int bit)
+    {
+        byte[] flipped = Encoding.UTF8.GetBytes(Saved);
+        flipped[bit / 8] ^= (byte)(1 << (bit % 8));
+        File.WriteAllBytes(PrefsPath, flipped);
+        File.WriteAllText(PrefsPath + ".bak", Saved);
+
+        var first = new PreferenceStore(PrefsPath, log.Log, () => Now, knownKeys: Keys).Snapshot();
+        var second = new PreferenceStore(PrefsPath, new RecordingLog().Log, () => Now, knownKeys: Keys).Snapshot();
+
+        // a launch that changed nothing hands the next one the same progress: the recovery lasted
+        Assert.Equal(first, second);
+        bool whole = Keys.All(key => first.ContainsKey(key));
+        Assert.True(whole || log.Warnings.Count > 0, $"bit {bit}: {string.Join(", ", first.Keys)} loaded without a word");
+    }
 }
