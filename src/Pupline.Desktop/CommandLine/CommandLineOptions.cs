@@ -48,6 +48,15 @@ public sealed record CommandLineOptions
 
     public string? Scene { get; init; }
 
+    /// <summary>A level file to play as a custom level, its run changing no progress.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>The level the editor opens: content/scenes/NAME.json, or a new one in the data folder's levels/.</summary>
+    public string? Edit { get; init; }
+
+    /// <summary>A window run reloads a content file that changes, restarting the level with it.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>The WAV file the run's mixed sound goes to.</summary>
     public string? AudioOut { get; init; }
 

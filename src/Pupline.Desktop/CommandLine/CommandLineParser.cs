@@ -146,6 +146,23 @@ public static class CommandLineParser
             throw new CommandLineException($"--screenshot saves PNG images: give a file name ending in .png, not '{shotFile}'");
         }
 
+        string[] firstScenes = [.. new[] { options.Scene is null ? null : "--scene", options.LevelFile is null ? null : "--level", options.Edit is null ? null : "--edit" }.OfType<string>()];
+        if (firstScenes.Length > 1)
+        {
+            throw new CommandLineException($"{string.Join(" and ", firstScenes)} each choose what opens: give one");
+        }
+
+        if (options.Watch && options.Headless)
+        {
+            throw new CommandLineException("--watch reloads what a window shows: it cannot be used with --headless");
+        }
+
+        // a script plays the frames it was written for: a reload would change the level under it
+        if (options.Watch && options.InputFile is not null)
+        {
+            throw new CommandLineException("--watch and --input: a scripted run never reloads, so leave out one");
+        }
+
         if (options.AutoplayUpgrades is not null && !options.Autoplay)
         {
             throw new CommandLineException("--autoplay-upgrades tells the built-in player what to buy: it needs --autoplay");

@@ -30,6 +30,9 @@ internal static class OptionTable
         Switch("--fullscreen", "start in fullscreen (F11 or Alt+Enter toggles it)", o => o with { Fullscreen = true }),
         Switch("--no-analytics", "write no analytics for this run", o => o with { NoAnalytics = true }),
         Value("--scene", "NAME", "open the scene content/scenes/NAME.json instead of the boot scene", (o, v) => o with { Scene = NotBlank("--scene", v) }),
+        Value("--level", "FILE", "play the level file FILE as a custom level (its run changes no progress and no money)", (o, v) => o with { LevelFile = NotBlank("--level", v) }),
+        Value("--edit", "NAME", "open the level editor on content/scenes/NAME.json, or on a new level NAME in the data folder's levels/", (o, v) => o with { Edit = LevelName(v) }),
+        Switch("--watch", "window only: reload a content file that changes and restart the level with it", o => o with { Watch = true }),
         Value("--audio-out", "FILE", "write the run's sound to FILE as a 16-bit 48 kHz stereo WAV, as long as the run's game time", (o, v) => o with { AudioOut = NotBlank("--audio-out", v) }),
         Switch("--mute", "no sound this run (the volume settings stay as they are)", o => o with { Mute = true }),
         Switch("--help", "list these options and exit", o => o with { Help = true }) with { ShortName = "-h" },
@@ -93,6 +96,17 @@ internal static class OptionTable
         }
 
         return fps;
+    }
+
+    // the name becomes a file name in the content or the data folder: it must never reach outside that folder
+    private static string LevelName(string value)
+    {
+        if (!Pupline.Game.Editor.LevelNames.IsPlain(value))
+        {
+            throw new CommandLineException($"--edit needs a level name such as my_level (letters, digits, spaces, '_' and '-'), not '{value}'");
+        }
+
+        return value;
     }
 
     private static UpgradePolicy Upgrades(string value) => value switch

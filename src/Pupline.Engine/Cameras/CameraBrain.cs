@@ -27,6 +27,7 @@ public sealed class CameraBrain
     private CameraBlend blend;
     private CameraPose keptView;
     private bool viewKept;
+    private CameraPose liveView = DefaultPose;
 
     internal CameraBrain(GameEngine engine)
     {
@@ -43,7 +44,14 @@ public sealed class CameraBrain
     public string? LiveCameraName => LiveCamera?.Node.Name;
 
     /// <summary>The view to draw this frame.</summary>
-    public CameraPose LiveView { get; private set; } = DefaultPose;
+    public CameraPose LiveView
+    {
+        get => ViewOverride ?? liveView;
+        private set => liveView = value;
+    }
+
+    /// <summary>A view that stands in for every camera while it is set (the level editor's, looking down on the road); the cameras go on moving underneath.</summary>
+    public CameraPose? ViewOverride { get; set; }
 
     /// <summary>
     /// The view to draw a frame <paramref name="amount"/> of the way from the view kept before the last step
@@ -51,6 +59,11 @@ public sealed class CameraBrain
     /// </summary>
     public CameraPose DrawView(float amount)
     {
+        if (ViewOverride is { } fixedView)
+        {
+            return fixedView;
+        }
+
         if (!viewKept || !(amount < 1f) || Vector3.DistanceSquared(keptView.Position, LiveView.Position) > JumpDistance * JumpDistance)
         {
             return LiveView;
@@ -120,7 +133,7 @@ public sealed class CameraBrain
     private void Switch(VirtualCamera? chosen)
     {
         // from the view as it stands right now: the old camera's pose, or wherever a running blend had got to
-        var from = blend.IsRunning ? LiveView : LiveCamera is { IsDestroyed: false } previous ? previous.Pose : LiveView;
+        var from = blend.IsRunning ? liveView : LiveCamera is { IsDestroyed: false } previous ? previous.Pose : liveView;
         var fromFocus = blend.IsRunning ? blend.Focus : LiveCamera is { IsDestroyed: false } last ? last.Focus : null;
         bool cut = LiveCamera == null || chosen == null || BlendSeconds <= 0;
         blend = cut ? default : new CameraBlend(from, fromFocus, BlendSeconds);

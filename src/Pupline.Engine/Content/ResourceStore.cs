@@ -124,6 +124,60 @@ public sealed class ResourceStore
         return scene;
     }
 
+    /// <summary>
+    /// A level file from outside the content folder (a custom level, the editor's own), read as strictly as a scene; its
+    /// templates come from this store. A missing or broken file is a <see cref="ContentException"/> naming <paramref name="path"/>.
+    /// </summary>
+    public static SceneDefinition ReadSceneFile(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ContentException(path, null, error is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : $"cannot be read: {error.Message}", error);
+        }
+
+        return ReadSceneText(Path.GetFileNameWithoutExtension(path), path, text);
+    }
+
+    /// <summary>A scene from its text; <paramref name="file"/> is what messages call it.</summary>
+    public static SceneDefinition ReadSceneText(string name, string file, string text)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, JsonOptions);
+        }
+        catch (JsonException error)
+        {
+            throw new ContentException(file, null, $"not valid JSON: {Storage.JsonFileText.Describe(error)}", error);
+        }
+
+        if (document.RootElement.ValueKind != JsonValueKind.Object
+            || !document.RootElement.TryGetProperty("nodes", out var nodes) || nodes.ValueKind != JsonValueKind.Array)
+        {
+            throw new ContentException(file, null, "expected an object with a \"nodes\" array");
+        }
+
+        return new SceneDefinition(name, file, nodes);
+    }
+
+    /// <summary>The file of the template with this name, relative to the content folder ("templates/themes/meadow/Meadow Tree.json"); null when there is none.</summary>
+    public string? TemplateFile(string name)
+        => templateFiles.TryGetValue(name, out var file) ? Path.GetRelativePath(ContentRoot, file).Replace('\\', '/') : null;
+
+    /// <summary>Forgets what was read, so the next load reads the files again (live reload); the template index is made afresh.</summary>
+    public void Forget()
+    {
+        templates.Clear();
+        scenes.Clear();
+        templateFiles.Clear();
+        IndexTemplates();
+    }
+
     internal string Relative(string file) => Relative(ContentRoot, file);
 
     /// <summary>A file of the content folder parsed as strictly as scenes are; a missing or broken one is a <see cref="ContentException"/>.</summary>

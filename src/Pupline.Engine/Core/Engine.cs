@@ -90,6 +90,15 @@ public sealed partial class GameEngine
         Prefs.Save();
     }
 
+    /// <summary>Loads a scene read from elsewhere than the content's scenes at once (a custom level, the editor's level).</summary>
+    public void LoadSceneNow(SceneDefinition definition)
+    {
+        using var scope = MakeCurrent();
+        Scenes.LoadScene(definition);
+        Scenes.LoadPendingNow();
+        Prefs.Save();
+    }
+
     public void LoadSceneNow(string name)
     {
         using var scope = MakeCurrent();

@@ -1,3 +1,5 @@
+using Pupline.Engine.Content;
+
 namespace Pupline.Engine.Core;
 
 /// <summary>
@@ -11,6 +13,7 @@ public sealed class SceneManager
     private Scene persistent;
     private Scene active;
     private string? pendingScene;
+    private SceneDefinition? pendingDefinition;
     private int pendingIndex = -1;
 
     internal SceneManager(GameEngine engine)
@@ -58,6 +61,7 @@ public sealed class SceneManager
         }
 
         pendingScene = BuildList[buildIndex];
+        pendingDefinition = null;
         pendingIndex = buildIndex;
     }
 
@@ -74,7 +78,16 @@ public sealed class SceneManager
         }
 
         pendingScene = name;
+        pendingDefinition = null;
         pendingIndex = index;
+    }
+
+    /// <summary>Asks for a scene read from elsewhere than the content's scenes (a custom level, the editor's level); it is in no build list.</summary>
+    public void LoadScene(SceneDefinition definition)
+    {
+        pendingScene = definition.Name;
+        pendingDefinition = definition;
+        pendingIndex = -1;
     }
 
     /// <summary>Keeps a root node and its subtree alive across scene loads.</summary>
@@ -99,14 +112,16 @@ public sealed class SceneManager
 
         string name = pendingScene;
         int index = pendingIndex;
+        var definition = pendingDefinition ?? engine.Resources.LoadScene(name);
         pendingScene = null;
+        pendingDefinition = null;
         pendingIndex = -1;
-        Replace(name, index);
+        Replace(definition, index);
     }
 
-    private void Replace(string name, int buildIndex)
+    private void Replace(SceneDefinition definition, int buildIndex)
     {
-        var definition = engine.Resources.LoadScene(name);
+        string name = definition.Name;
         foreach (var scene in loaded)
         {
             foreach (var root in scene.Roots.ToArray())

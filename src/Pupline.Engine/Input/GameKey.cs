@@ -24,4 +24,16 @@ public enum GameKey
     GamepadB,
 
     GamepadStart,
+
+    // the level editor's keys
+    Tab,
+    W,
+    S,
+    R,
+    D,
+    Z,
+    Y,
+    Delete,
+    Control,
+    Shift,
 }

@@ -107,6 +107,12 @@ public sealed partial class GameState
         int levelIndex = progress.LevelIndex;
         int level = progress.Level;
         LogLevelFinishEvent(levelIndex, level, false);
+        if (CustomRun is { } custom)
+        {
+            custom.Finished(won: false);
+            return;
+        }
+
         LoadCurrentLevel();
     }
 }

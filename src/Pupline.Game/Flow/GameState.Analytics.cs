@@ -1,10 +1,16 @@
 namespace Pupline.Game.Flow;
 
-// The two analytics events of every level: its start, and its end with the result and the time played.
+// The two analytics events of every campaign level: its start, and its end with the result and the time played.
 public sealed partial class GameState
 {
     private void LogLevelStartEvent(int levelIndex, int levelCount)
     {
+        // a custom level is none of the campaign's: reporting it as one would count a level nobody played
+        if (Progress.InCustomRun)
+        {
+            return;
+        }
+
         var parameters = new List<KeyValuePair<string, object>>
         {
             new("level_number", levelIndex),
@@ -18,6 +24,11 @@ public sealed partial class GameState
 
     private void LogLevelFinishEvent(int levelIndex, int levelCount, bool success)
     {
+        if (Progress.InCustomRun)
+        {
+            return;
+        }
+
         // game time: what the player spent with the tutorial's time stop does not count
         int seconds = (int)Math.Round(Engine.Time.TimeSinceLevelLoad, MidpointRounding.ToEven);
         var parameters = new List<KeyValuePair<string, object>>

@@ -6,6 +6,7 @@ using Pupline.Engine.Core;
 using Pupline.Engine.Input;
 using Pupline.Engine.Pools;
 using Pupline.Engine.Ui;
+using Pupline.Game.Custom;
 using Pupline.Game.Dog;
 using Pupline.Game.Finish;
 using Pupline.Game.Hud;
@@ -260,6 +261,13 @@ public sealed partial class GameState : IState
         UnsubscribeFromPlayer();
         UnsubscribeFromUI();
         UnsubscribeFromRecognizer();
+        if (CustomRun is { } custom)
+        {
+            winPopup.SetActive(false);
+            custom.Finished(won: true);
+            return;
+        }
+
         var progress = Progress;
         progress.LevelIndex = ProgressMath.Add(progress.LevelIndex, 1);
         progress.Level = ProgressMath.Add(progress.Level, 1);
@@ -277,4 +285,7 @@ public sealed partial class GameState : IState
     }
 
     private void LoadCurrentLevel() => Engine.Scenes.LoadScene(Progress.LevelIndex);
+
+    // a custom level's end offers another go or the way back instead of the campaign's next level
+    private CustomLevelRun? CustomRun => Progress.InCustomRun && CustomLevelRun.Of(Engine) is { IsPlaying: true } run ? run : null;
 }

@@ -76,7 +76,18 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
         set => Store.SetInt(LengthLevelKey, value);
     }
 
-    private IPreferences Store => Engine.Prefs;
+    /// <summary>Whether a custom level is being played: its run reads the progress but changes only a copy (<see cref="ProgressCopy"/>).</summary>
+    public bool InCustomRun => copy != null;
+
+    private IPreferences Store => copy ?? Engine.Prefs;
+
+    private ProgressCopy? copy;
+
+    /// <summary>Starts a custom level's attempt on a fresh copy of the saved progress; what it changes is forgotten at the next call or <see cref="EndCustomRun"/>.</summary>
+    public void BeginCustomRun() => copy = new ProgressCopy(Engine.Prefs);
+
+    /// <summary>Back to the saved progress, as it was before the custom level.</summary>
+    public void EndCustomRun() => copy = null;
 
     protected override void OnCreate()
     {

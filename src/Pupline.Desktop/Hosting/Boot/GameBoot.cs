@@ -6,6 +6,7 @@ using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Haptics;
 using Pupline.Engine.Storage;
+using Pupline.Game.Custom;
 using Pupline.Game.Flow;
 using Pupline.Game.Menus;
 
@@ -48,7 +49,10 @@ public static class GameBoot
             var engine = CreateEngine(options, log, plan, screenWidth, screenHeight);
             AudioSetup.Prepare(engine, options, plan.Settings);
             var menus = InstallMenus(engine, plan.Settings, options);
-            LoadFirstScene(engine, options.Scene);
+            if (options.LevelFile is not { } levelFile || !StartCustomLevel(engine, levelFile, menus))
+            {
+                LoadFirstScene(engine, options.Scene);
+            }
 
             // a run of one scene (--scene, a level at work) plays no build list, so there is none to check
             if (options.Scene is null)
@@ -65,6 +69,22 @@ public static class GameBoot
     }
 
     private static DateTime Clock() => DateTime.UtcNow;
+
+    // a broken custom level is never fatal: it is named on screen and in the log, and the campaign plays instead
+    private static bool StartCustomLevel(GameEngine engine, string file, GameMenus? menus)
+    {
+        try
+        {
+            CustomLevelRun.Start(engine, file, () => ResourceStore.ReadSceneFile(file));
+            return true;
+        }
+        catch (ContentException e)
+        {
+            engine.Log.Error($"--level: the level cannot be played, so the campaign plays instead: {e.Message}");
+            menus?.ShowNote($"{Path.GetFileName(file)} cannot be played (the log says why)");
+            return false;
+        }
+    }
 
     // a content folder of its own (a level sandbox, a test) may come without the menus; the game runs on without them
     private static GameMenus? InstallMenus(GameEngine engine, Settings settings, CommandLineOptions options)
