@@ -49,7 +49,11 @@ public static class GameBoot
             var engine = CreateEngine(options, log, plan, screenWidth, screenHeight);
             AudioSetup.Prepare(engine, options, plan.Settings);
             var menus = InstallMenus(engine, plan.Settings, options);
-            if (options.LevelFile is not { } levelFile || !StartCustomLevel(engine, levelFile, menus))
+            if (options.Edit is { } levelName)
+            {
+                LevelEditing.Open(engine, levelName, plan.Paths.DataDir);
+            }
+            else if (options.LevelFile is not { } levelFile || !StartCustomLevel(engine, levelFile, menus))
             {
                 LoadFirstScene(engine, options.Scene);
             }
