@@ -32,6 +32,19 @@ public static class WindowKeys
         (KeyboardKey.P, GameKey.P),
         (KeyboardKey.F11, GameKey.F11),
         (KeyboardKey.F12, GameKey.F12),
+        (KeyboardKey.Tab, GameKey.Tab),
+        (KeyboardKey.W, GameKey.W),
+        (KeyboardKey.S, GameKey.S),
+        (KeyboardKey.R, GameKey.R),
+        (KeyboardKey.D, GameKey.D),
+        (KeyboardKey.Z, GameKey.Z),
+        (KeyboardKey.Y, GameKey.Y),
+        (KeyboardKey.Delete, GameKey.Delete),
+        (KeyboardKey.Backspace, GameKey.Delete),
+        (KeyboardKey.LeftControl, GameKey.Control),
+        (KeyboardKey.RightControl, GameKey.Control),
+        (KeyboardKey.LeftShift, GameKey.Shift),
+        (KeyboardKey.RightShift, GameKey.Shift),
     ];
 
     private static readonly (GamepadButton Button, GameKey Game)[] Pad =

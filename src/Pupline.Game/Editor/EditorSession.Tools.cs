@@ -1,6 +1,6 @@
 using System.Globalization;
-using Pupline.Engine.Core;
 using Pupline.Engine.Content;
+using Pupline.Engine.Core;
 using Pupline.Engine.MathUtil;
 using Pupline.Engine.Ui;
 

@@ -51,7 +51,7 @@ public class TouchScriptParserTests
     [InlineData("5 click   # nothing left", "needs the path of a UI node")]
     [InlineData("5 key F12 pressed", "key state 'pressed' must be down or up")]
     [InlineData("5 key F12", "needs a key name and then down or up")]
-    [InlineData("5 key Tab down", "unknown key 'Tab' (the keys are Space, Left, Right, Up, Down, Enter, Escape, P, F11, F12, GamepadA, GamepadB, GamepadStart)")]
+    [InlineData("5 key Home down", "unknown key 'Home' (the keys are Space, Left, Right, Up, Down, Enter, Escape, P, F11, F12, GamepadA, GamepadB, GamepadStart, Tab, W, S, R, D, Z, Y, Delete, Control, Shift)")]
     [InlineData("5 key space down", "unknown key 'space'")]
     [InlineData("5 move 1 2", "'move' while touch 0 is up")]
     [InlineData("5 up", "'up' while touch 0 is up")]

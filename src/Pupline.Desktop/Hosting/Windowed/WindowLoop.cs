@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pupline.Desktop.CommandLine;
+using Pupline.Desktop.Editor;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Capture;
 using Pupline.Desktop.Hosting.Pause;
@@ -12,6 +13,7 @@ using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
 using Pupline.Engine.Rendering;
+using Pupline.Game.Editor;
 using Raylib_cs;
 
 namespace Pupline.Desktop.Hosting.Windowed;
@@ -29,6 +31,8 @@ internal sealed class WindowLoop : IDisposable
     private readonly WindowMode mode;
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
+    private readonly bool editing;
+    private EditorOverlay? editorOverlay;
     private readonly FocusPause focusPause;
     private readonly ScreenshotPlan screenshots;
     private readonly RunLimits limits;
@@ -59,6 +63,7 @@ internal sealed class WindowLoop : IDisposable
         this.world = world;
         this.ui = ui;
         focusPause = new FocusPause { Enabled = options.Frames is null };
+        editing = options.Edit is not null;
         this.end = end;
         screenshots = ScreenshotPlan.For(options);
         limits = RunLimits.For(options.Frames, options.UntilLevel, input.ScriptLastFrame, endless: true);
@@ -197,6 +202,7 @@ internal sealed class WindowLoop : IDisposable
 
         // the player at the window can always press keys, whatever plays the touches
         windowKeys = WindowKeys.Read();
+        Overlay()?.ReadWheel();
         windowInput.Read(ref windowPointer);
         try
         {
@@ -241,6 +247,17 @@ internal sealed class WindowLoop : IDisposable
         limiter.Wait(pacing.Apply(idle, unpaced));
     }
 
+    // the editor's marks over the road, found once the editor is up (only an --edit run has one)
+    private EditorOverlay? Overlay()
+    {
+        if (editorOverlay is null && editing && engine.FindComponent<EditorSession>(includeInactive: true) is { } session)
+        {
+            editorOverlay = new EditorOverlay(session);
+        }
+
+        return editorOverlay;
+    }
+
     private void Draw(in Viewport viewport, string? screenshotPath, bool f12)
     {
         Raylib.BeginDrawing();
@@ -248,6 +265,7 @@ internal sealed class WindowLoop : IDisposable
         Raylib.ClearBackground(background);
         LetterboxBars.Draw(viewport, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), engine.Rendering.Sky ?? defaultSky, engine.IsPaused);
         edges.DrawWorld(world, viewport, background, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Overlay()?.Draw(viewport);
         ui.Draw(viewport);
         if (screenshotPath is not null)
         {
