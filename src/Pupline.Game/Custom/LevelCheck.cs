@@ -1,16 +1,16 @@
 using Pupline.Engine.Content;
 using Pupline.Engine.Core;
-using Pupline.Engine.Diagnostics;
-using Pupline.Engine.Storage;
 using Pupline.Game.Dog;
 using Pupline.Game.Flow;
+using Pupline.Game.Hosting;
 
 namespace Pupline.Game.Custom;
 
 /// <summary>
 /// Whether a level read from outside the campaign (a custom level, the editor's, a file changed under a running game)
 /// can be played, found out before it replaces what is playing: it is built in an engine of its own over the same
-/// content, never stepped, and asked for what a level needs. A broken level is reported, never fatal.
+/// content and given its first frame, as the content's own levels are checked (<see cref="ContentCheck"/>), and asked for
+/// what a level needs. A broken level is reported, never fatal.
 /// </summary>
 public static class LevelCheck
 {
@@ -23,36 +23,17 @@ public static class LevelCheck
 
     /// <summary>What is wrong with the level, naming its file and node, or null when it can be played.</summary>
     public static ContentException? Problem(GameEngine engine, SceneDefinition definition)
+        => ContentCheck.LevelProblem(engine.Resources.ContentRoot, engine.Components, engine.Scenes.BuildList, definition, level => ThrowIfMissing(level, definition.File));
+
+    private static void ThrowIfMissing(GameEngine level, string file)
     {
-        var scratch = new GameEngine(new EngineOptions
+        if (Missing(level, file) is { } problem)
         {
-            ContentRoot = engine.Resources.ContentRoot,
-            Registry = engine.Components,
-            Prefs = new MemoryPreferences(),
-            Log = new Log(TextWriter.Null, LogLevel.Error),
-            AnalyticsEnabled = false,
-        });
-        scratch.Scenes.BuildList = engine.Scenes.BuildList;
-        try
-        {
-            scratch.LoadSceneNow(definition);
-            return Missing(scratch, definition.File);
-        }
-        catch (ContentException problem)
-        {
-            return problem;
-        }
-        catch (Exception error) when (error is InvalidOperationException or ArgumentException or FormatException)
-        {
-            return new ContentException(definition.File, null, error.Message, error);
-        }
-        finally
-        {
-            scratch.Quit();
+            throw problem;
         }
     }
 
-    // without these the play state cannot begin: a level file that lacks one is broken, not merely odd
+    // without these no play state begins, so the first frame finds nothing amiss: a level that lacks one is broken all the same
     private static ContentException? Missing(GameEngine level, string file)
     {
         int installers = level.FindComponents<LocationInstaller>(includeInactive: true).Count;
@@ -64,14 +45,6 @@ public static class LevelCheck
         if (level.FindComponent<Player>(includeInactive: true) is null)
         {
             return new ContentException(file, null, "a level needs a dog (an instance of \"Dog\")");
-        }
-
-        foreach (string tag in new[] { "Forward Trigger", "Finish Back", "Game Camera", "Game Camera Scaled" })
-        {
-            if (level.FindWithTag(tag) is null)
-            {
-                return new ContentException(file, null, $"a level needs a node tagged \"{tag}\" (a \"Finish Stretch\" and \"Game Cameras\" bring them)");
-            }
         }
 
         return null;

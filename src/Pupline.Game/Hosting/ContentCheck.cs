@@ -45,6 +45,19 @@ public static class ContentCheck
         return problems.Skip(1).Append(problems[0]).FirstOrDefault(problem => problem is not null);
     }
 
+    /// <summary>
+    /// A level from outside the build list (a custom level, the editor's) checked as the build list's levels are: built
+    /// and given its first frame in an engine of its own, then looked over by <paramref name="more"/>, which throws a
+    /// <see cref="ContentException"/> for what it finds wrong. Null when it can be played.
+    /// </summary>
+    public static ContentException? LevelProblem(string contentRoot, ComponentRegistry registry, IReadOnlyList<string> buildList, SceneDefinition level, Action<GameEngine>? more = null)
+        => Check(contentRoot, registry, engine =>
+        {
+            engine.Scenes.BuildList = buildList;
+            FirstFrame(engine, level.File, () => engine.LoadSceneNow(level));
+            more?.Invoke(engine);
+        });
+
     private static ContentException? Check(string contentRoot, ComponentRegistry registry, Action<GameEngine> check)
     {
         var log = new Log(TextWriter.Null, LogLevel.Error);
@@ -77,14 +90,19 @@ public static class ContentCheck
     // not there) is logged by the engine, not thrown, and the check takes that for the scene's fault
     private static void CheckLevel(GameEngine engine, IReadOnlyList<string> list, int index)
     {
+        engine.Scenes.BuildList = list;
+        FirstFrame(engine, Path.Combine(Path.GetFileName(engine.Resources.ContentRoot), "scenes", list[index] + ".json"), () => engine.LoadSceneNow(index));
+    }
+
+    private static void FirstFrame(GameEngine engine, string file, Action load)
+    {
         string? firstError = null;
         engine.Log.Written += (_, message) => firstError ??= message;
-        engine.Scenes.BuildList = list;
-        engine.LoadSceneNow(index);
+        load();
         engine.Step(FrameSeconds);
         if (firstError is not null)
         {
-            throw new ContentException(Path.Combine(Path.GetFileName(engine.Resources.ContentRoot), "scenes", list[index] + ".json"), null, firstError);
+            throw new ContentException(file, null, firstError);
         }
     }
 
