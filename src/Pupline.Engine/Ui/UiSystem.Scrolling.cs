@@ -16,6 +16,9 @@ public sealed partial class UiSystem
     private float dragFromOffset;
     private bool dragScrolling;
 
+    /// <summary>Canvas units a list scrolls for one notch of a mouse wheel: about a row.</summary>
+    public const float WheelNotch = 110f;
+
     /// <summary>Whether touch 0 is scrolling a list right now (its press will click nothing).</summary>
     public bool IsScrolling => dragScrolling;
 
@@ -28,6 +31,15 @@ public sealed partial class UiSystem
             {
                 view.Reveal(node);
             }
+        }
+    }
+
+    /// <summary>Scrolls the list under a screen point by <paramref name="notches"/> of a mouse wheel (up is positive, towards the list's top).</summary>
+    public void ScrollAt(Vector2 screenPixels, float notches)
+    {
+        if (notches != 0f && !float.IsNaN(notches) && ScrollViewAt(Viewport.ScreenToCanvas(screenPixels)) is { } view)
+        {
+            view.Offset -= notches * WheelNotch;
         }
     }
 

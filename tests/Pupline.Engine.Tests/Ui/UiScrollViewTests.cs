@@ -105,6 +105,20 @@ public sealed class UiScrollViewTests
     }
 
     [Fact]
+    public void The_wheel_scrolls_the_list_under_the_pointer_and_nothing_elsewhere()
+    {
+        var (ui, view, _) = List();
+
+        ui.Ui.ScrollAt(Pixel(540, 900), -2f);
+        Assert.Equal(2 * UiSystem.WheelNotch, view.Offset, 2);
+        ui.Ui.ScrollAt(Pixel(540, 900), 1f);
+        Assert.Equal(UiSystem.WheelNotch, view.Offset, 2);
+
+        ui.Ui.ScrollAt(Pixel(540, 1500), -3f);
+        Assert.Equal(UiSystem.WheelNotch, view.Offset, 2);
+    }
+
+    [Fact]
     public void The_keys_and_a_scripts_aim_bring_a_row_out_of_view_into_it()
     {
         var (ui, view, rows) = List();

@@ -13,6 +13,7 @@ using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
 using Pupline.Engine.Rendering;
+using Pupline.Engine.Ui;
 using Pupline.Game.Editor;
 using Raylib_cs;
 
@@ -204,6 +205,9 @@ internal sealed class WindowLoop : IDisposable
         windowKeys = WindowKeys.Read();
         Overlay()?.ReadWheel();
         windowInput.Read(ref windowPointer);
+
+        // the mouse wheel scrolls a list of the menus under the pointer; it plays no part in the game's own steps
+        engine.Ui.ScrollAt(windowPointer[0].Position, Raylib.GetMouseWheelMove());
         try
         {
             stepper.RunFrame(seconds, windowPointer, windowKeys, screenshots.NextDueFrom(Steps));
