@@ -60,7 +60,7 @@ public sealed unsafe class UiRenderer : IDisposable
             var root = canvases[i].Node;
             if (root.ActiveInHierarchy)
             {
-                DrawNode(root, UiLayout.RootFrame, 1f, viewport);
+                DrawNode(root, UiLayout.RootFrameOf(root), 1f, viewport);
             }
         }
 
@@ -156,7 +156,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
             if (!transformed && OffCanvas(frame))
             {
-                PrepareTexts(components, i);
+                PrepareTexts(components, i, frame.Size);
                 return;
             }
 
@@ -216,13 +216,13 @@ public sealed unsafe class UiRenderer : IDisposable
 
     // a label off the canvas keeps its lines up to date all the same, so the frame it slides into view in
     // allocates nothing
-    private void PrepareTexts(IReadOnlyList<Component> components, int from)
+    private void PrepareTexts(IReadOnlyList<Component> components, int from, Vector2 size)
     {
         for (int i = from; i < components.Count; i++)
         {
             if (components[i] is TextLabel { Enabled: true, IsDestroyed: false } label)
             {
-                texts.Prepare(label);
+                texts.Prepare(label, size);
             }
         }
     }

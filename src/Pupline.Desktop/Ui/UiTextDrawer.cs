@@ -62,8 +62,10 @@ internal sealed unsafe class UiTextDrawer : IDisposable
             return;
         }
 
-        var lines = LinesOf(label);
-        float fontSize = UiTextFit.FontSize(label, lines.BaseWidths.AsSpan(0, lines.Count), font.BaseSize, size);
+        var lines = LinesOf(label, size);
+        float fontSize = label.Wrap
+            ? lines.WrappedSize
+            : UiTextFit.FontSize(label, lines.BaseWidths.AsSpan(0, lines.Count), font.BaseSize, size);
         if (fontSize <= 0f)
         {
             return;
@@ -92,12 +94,12 @@ internal sealed unsafe class UiTextDrawer : IDisposable
         }
     }
 
-    /// <summary>Brings the label's lines up to date without drawing it.</summary>
-    public void Prepare(TextLabel label)
+    /// <summary>Brings the label's lines up to date for a rect of <paramref name="size"/> without drawing it.</summary>
+    public void Prepare(TextLabel label, Vector2 size)
     {
         if (!string.IsNullOrEmpty(label.Text))
         {
-            LinesOf(label);
+            LinesOf(label, size);
         }
     }
 
@@ -132,15 +134,30 @@ internal sealed unsafe class UiTextDrawer : IDisposable
         return loaded;
     }
 
-    private UiTextLines LinesOf(TextLabel label)
+    private UiTextLines LinesOf(TextLabel label, Vector2 size)
     {
         var lines = layouts.GetValue(label, static _ => new UiTextLines());
-        if (!lines.IsFor(label.Text))
+        if (label.Wrap)
+        {
+            if (!lines.IsFor(label.Text, size, label.FontSize))
+            {
+                var (broken, drawnSize) = UiTextWrap.Fit(label, size, MeasureLineAtBase, font.BaseSize);
+                lines.RebuildWrapped(label, size, broken, drawnSize, measureAtBase);
+            }
+        }
+        else if (!lines.IsFor(label.Text))
         {
             lines.Rebuild(label.Text, measureAtBase);
         }
 
         return lines;
+    }
+
+    // measures a line only while lines are broken anew (a text, rect or size that changed), never in a steady frame
+    private float MeasureLineAtBase(string line)
+    {
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(line + "\0");
+        return MeasureAtBase(bytes, 0);
     }
 
     private void DrawLines(TextLabel label, float fontSize, UiTextLines lines, Vector2 size, Vector2 offset, RaylibColor color)

@@ -1,14 +1,22 @@
+using System.Numerics;
 using System.Text;
+using Pupline.Engine.Ui;
 
 namespace Pupline.Desktop.Ui;
 
 /// <summary>
 /// A label's text cut into lines as zero-terminated UTF-8, with each line's width at the font's base size,
-/// kept until the label's text changes so drawing a frame converts and measures nothing.
+/// kept until the label's text changes (or, for a label that wraps, its rect or size) so drawing a frame converts and
+/// measures nothing.
 /// </summary>
 internal sealed class UiTextLines
 {
     public string Source { get; private set; } = string.Empty;
+
+    /// <summary>For a wrapped label, the rect and font size the lines were broken for, and the size they are drawn at.</summary>
+    public (Vector2 Rect, float FontSize) WrappedFor { get; private set; }
+
+    public float WrappedSize { get; private set; }
 
     public byte[] Bytes { get; private set; } = [0];
 
@@ -20,10 +28,22 @@ internal sealed class UiTextLines
 
     public bool IsFor(string text) => ReferenceEquals(text, Source);
 
-    public void Rebuild(string text, Func<byte[], int, float> measureAtBase)
+    public bool IsFor(string text, Vector2 rect, float fontSize) => ReferenceEquals(text, Source) && WrappedFor == (rect, fontSize);
+
+    public void Rebuild(string text, Func<byte[], int, float> measureAtBase) => Rebuild(text, text.Split('\n'), measureAtBase);
+
+    /// <summary>Keeps lines broken to fit <paramref name="rect"/>, drawn at <paramref name="drawnSize"/>.</summary>
+    public void RebuildWrapped(TextLabel label, Vector2 rect, string[] lines, float drawnSize, Func<byte[], int, float> measureAtBase)
+    {
+        Rebuild(label.Text, lines, measureAtBase);
+        WrappedFor = (rect, label.FontSize);
+        WrappedSize = drawnSize;
+    }
+
+    private void Rebuild(string text, string[] lines, Func<byte[], int, float> measureAtBase)
     {
         Source = text;
-        string[] lines = text.Split('\n');
+        WrappedFor = default;
         Count = lines.Length;
         Starts = new int[Count];
         BaseWidths = new float[Count];

@@ -8,6 +8,9 @@ public sealed partial class GameEngine
     /// <summary>The preference store that holds the player's progress.</summary>
     public IPreferences Prefs { get; private set; } = null!;
 
+    /// <summary>The player's settings; the host saves them, the game reads them where a rule depends on one.</summary>
+    public Settings Settings { get; private set; } = null!;
+
     /// <summary>The event analytics sink.</summary>
     public AnalyticsSink Analytics { get; private set; } = null!;
 
@@ -22,6 +25,9 @@ public sealed partial class GameEngine
             ?? (Options.DataDir != null
                 ? new PreferenceStore(Path.Combine(Options.DataDir, DataPaths.PrefsFileName), Log, UtcNow)
                 : new MemoryPreferences());
+        // settings a host did not hand over are defaults that are never written
+        Settings = Options.Settings
+            ?? new Settings(Path.Combine(Path.GetTempPath(), "pupline-unused-" + DataPaths.SettingsFileName), Log);
         string analyticsFile = Options.StateDir != null
             ? Path.Combine(Options.StateDir, DataPaths.AnalyticsFileName)
             : Path.Combine(Path.GetTempPath(), "pupline-unused-" + DataPaths.AnalyticsFileName);

@@ -29,6 +29,9 @@ public sealed class EngineOptions
     /// <summary>A preference store to use instead of one made from <see cref="DataDir"/>.</summary>
     public IPreferences? Prefs { get; init; }
 
+    /// <summary>The player's settings, which the game's rules read (run mode, motion, colours); defaults kept in memory when null.</summary>
+    public Settings? Settings { get; init; }
+
     /// <summary>The wall clock for file names and time stamps; the system's UTC clock by default.</summary>
     public Func<DateTime>? UtcNow { get; init; }
 

@@ -9,6 +9,7 @@ public static class GameSettings
 {
     public const string SoundGroup = "Sound";
     public const string ScreenGroup = "Screen";
+    public const string AccessibilityGroup = "Accessibility";
     public const string PrivacyGroup = "Privacy";
     public const int MinFrameLimit = 30;
     public const int MaxFrameLimit = 360;
@@ -60,9 +61,59 @@ public static class GameSettings
         OffText = "Auto",
     };
 
+    /// <summary>The size of the HUD, the popups and the menus, in per cent: 100 as made, up to twice that.</summary>
+    public static readonly IntSetting UiScale = new("ui_scale", "Text size", 100, 100, 200) { Group = AccessibilityGroup, Unit = "%" };
+
+    /// <summary>The kind of colour vision the finish, the cards, the damage flash, the food and the hazards are coloured for.</summary>
+    public static readonly ChoiceSetting<ColourVision> ColourVision = new(
+        "colour_vision",
+        "Colour vision",
+        Storage.ColourVision.Normal,
+        [
+            (Storage.ColourVision.Normal, "normal", "Normal"),
+            (Storage.ColourVision.Protanopia, "protanopia", "Protanopia"),
+            (Storage.ColourVision.Deuteranopia, "deuteranopia", "Deuteranopia"),
+            (Storage.ColourVision.Tritanopia, "tritanopia", "Tritanopia"),
+        ])
+    {
+        Group = AccessibilityGroup,
+    };
+
+    /// <summary>No shake, no full-screen flash, fewer confetti and calmer cameras.</summary>
+    public static readonly BoolSetting ReduceMotion = new("reduce_motion", "Reduce motion", false) { Group = AccessibilityGroup };
+
+    /// <summary>Markers toward saws heard but not yet seen, and a caption for the sounds that tell the player something.</summary>
+    public static readonly BoolSetting SoundCues = new("sound_cues", "Show sounds", false) { Group = AccessibilityGroup };
+
+    /// <summary>Whether the run button is held to run (the game's rule) or pressed once to start and once to stop.</summary>
+    public static readonly ChoiceSetting<RunMode> RunMode = new(
+        "run_mode",
+        "Run button",
+        Storage.RunMode.Hold,
+        [(Storage.RunMode.Hold, "hold", "Hold"), (Storage.RunMode.Toggle, "toggle", "Toggle")])
+    {
+        Group = AccessibilityGroup,
+    };
+
     public static readonly BoolSetting Analytics = new("analytics", "Analytics", true) { Group = PrivacyGroup };
 
     /// <summary>All of them, in the page's order; the file is written in it too.</summary>
     public static readonly SettingsTable Table = new(
-        WindowWidth, WindowHeight, MasterVolume, MusicVolume, EffectsVolume, ScreenShake, HapticCue, Fullscreen, Antialiasing, Vsync, FrameLimit, Analytics);
+        WindowWidth,
+        WindowHeight,
+        MasterVolume,
+        MusicVolume,
+        EffectsVolume,
+        ScreenShake,
+        HapticCue,
+        Fullscreen,
+        Antialiasing,
+        Vsync,
+        FrameLimit,
+        UiScale,
+        ColourVision,
+        ReduceMotion,
+        SoundCues,
+        RunMode,
+        Analytics);
 }

@@ -24,6 +24,26 @@ public sealed class RectTransform : Component
     /// <summary>Canvas units added to the distance between the anchors.</summary>
     public Vector2 Size { get; set; } = new(100, 100);
 
+    /// <summary>
+    /// The largest the rect may be on each axis, in canvas units; 0 sets no limit. A panel stretched across its parent
+    /// less a margin stays at its made width on a wide canvas and narrows on a small one (a large text size).
+    /// </summary>
+    public Vector2 MaxSize { get; set; }
+
+    /// <summary>The lower-left anchor the layout uses: a <see cref="UiNarrow"/>'s while it is in force.</summary>
+    internal Vector2 AnchorMinNow => Narrow?.AnchorMin ?? AnchorMin;
+
+    internal Vector2 AnchorMaxNow => Narrow?.AnchorMax ?? AnchorMax;
+
+    internal Vector2 PivotNow => Narrow?.Pivot ?? Pivot;
+
+    internal Vector2 SizeNow => Narrow?.Size ?? Size;
+
+    /// <summary>How far a narrow placement moves the node from where its position puts it.</summary>
+    internal Vector2 OffsetNow => Narrow?.Offset ?? Vector2.Zero;
+
+    private UiNarrow? Narrow => Node.GetComponent<UiNarrow>() is { InForce: true } narrow ? narrow : null;
+
     /// <summary>Whether the node keeps to its anchors inside a <see cref="UiStack"/> and takes no place in it (a badge on a panel's edge).</summary>
     public bool IgnoreLayout { get; set; }
 }

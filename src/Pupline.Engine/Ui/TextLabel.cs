@@ -42,6 +42,12 @@ public sealed class TextLabel : Component
     /// </summary>
     public float Margin { get; set; }
 
+    /// <summary>
+    /// Whether text too wide for the rect is broken at spaces into more lines (as many as keep it largest) before it
+    /// is drawn smaller; without, only its own line breaks count.
+    /// </summary>
+    public bool Wrap { get; set; }
+
     /// <summary>Labels are read, not touched: by default a press on one goes through to the game.</summary>
     public bool RaycastTarget { get; set; }
 }

@@ -11,6 +11,9 @@ public sealed class UiCanvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>Whether the UI's scale (the player's text size) enlarges this UI; a label riding on the world keeps its world size.</summary>
+    public bool FollowsUiScale { get; set; } = true;
+
     protected internal override void OnEnable() => Engine.Ui.Register(this);
 
     protected internal override void OnDisable() => Engine.Ui.Unregister(this);

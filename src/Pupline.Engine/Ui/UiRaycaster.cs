@@ -17,7 +17,7 @@ internal static class UiRaycaster
             return null;
         }
 
-        return TopMost(root, UiLayout.RootFrame, 1f, canvasPoint);
+        return TopMost(root, UiLayout.RootFrameOf(root), 1f, canvasPoint);
     }
 
     private static Node? TopMost(Node node, in UiFrame frame, float alpha, Vector2 point)

@@ -30,6 +30,15 @@ public sealed class UiStack : Component
     /// <summary>Whether the stack's own length along its direction is its children's (a panel that grows with its rows).</summary>
     public bool FitContent { get; set; }
 
+    /// <summary>
+    /// The least spacing a run too long for the stack closes its gaps to; null keeps <see cref="Spacing"/> always. Two
+    /// cards far apart at the made size come together on a small canvas before they have to shrink.
+    /// </summary>
+    public float? MinSpacing { get; set; }
+
+    /// <summary>Whether children that still do not fit along the stack are drawn smaller, all by one share, until they do.</summary>
+    public bool Shrinks { get; set; }
+
     private bool IsVertical => Direction == UiStackDirection.Vertical;
 
     /// <summary>The length of the children along the stack: the padding, their sizes and the spacing between them.</summary>
@@ -50,10 +59,17 @@ public sealed class UiStack : Component
         return length + (Spacing * Math.Max(0, count - 1)) + PaddingStart + PaddingEnd;
     }
 
-    /// <summary>The rect of a stacked child in the stack's own space (origin at its pivot, y up).</summary>
-    internal UiRect SlotOf(Node child, in UiRect stackRect, out float contentLength)
+    /// <summary>The rect of a stacked child in the stack's own space (origin at its pivot, y up), and the share it is drawn at.</summary>
+    internal UiRect SlotOf(Node child, in UiRect stackRect, out float contentLength, out float shrink)
     {
         contentLength = ContentLength();
+        var (spacing, share) = Squeezed(Along(stackRect.Size), contentLength);
+        shrink = share;
+        if (spacing != Spacing || share != 1f)
+        {
+            contentLength = Along(stackRect.Size);
+        }
+
         float along = Math.Max(0f, Along(stackRect.Size) - contentLength);
         float start = PaddingStart + (Justify switch
         {
@@ -72,11 +88,47 @@ public sealed class UiStack : Component
 
             if (IsStacked(sibling))
             {
-                start += LengthOf(sibling) + Spacing;
+                start += (LengthOf(sibling) * share) + spacing;
             }
         }
 
-        return Place(child, stackRect, start);
+        return Place(child, stackRect, start, share);
+    }
+
+    // the spacing and the children's share that fit a run of this natural length into the stack's length
+    private (float Spacing, float Share) Squeezed(float length, float natural)
+    {
+        if (natural <= length || (MinSpacing is null && !Shrinks))
+        {
+            return (Spacing, 1f);
+        }
+
+        int gaps = Math.Max(0, StackedCount() - 1);
+        float children = natural - PaddingStart - PaddingEnd - (Spacing * gaps);
+        float spacing = Spacing;
+        if (MinSpacing is { } least && gaps > 0)
+        {
+            float room = length - PaddingStart - PaddingEnd - children;
+            spacing = Math.Clamp(room / gaps, Math.Min(least, Spacing), Spacing);
+        }
+
+        float left = length - PaddingStart - PaddingEnd - (spacing * gaps);
+        float share = Shrinks && children > left && children > 0f ? Math.Max(0f, left) / children : 1f;
+        return (spacing, share);
+    }
+
+    private int StackedCount()
+    {
+        int count = 0;
+        for (int i = 0; i < Node.ChildCount; i++)
+        {
+            if (IsStacked(Node.GetChild(i)))
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     /// <summary>Whether the stack places this child: an active one, not being destroyed, that does not keep to its anchors.</summary>
@@ -84,11 +136,11 @@ public sealed class UiStack : Component
         => child.ActiveSelf && !child.IsDestroyed && child.GetComponent<RectTransform>() is not { IgnoreLayout: true };
 
     // the rect from the start of the stack's main axis (its top, or its left) and across it by the alignment
-    private UiRect Place(Node child, in UiRect stackRect, float start)
+    private UiRect Place(Node child, in UiRect stackRect, float start, float share)
     {
-        float length = LengthOf(child);
+        float length = LengthOf(child) * share;
         float stackAcross = Across(stackRect.Size);
-        float across = Alignment == UiStackAlignment.Stretch ? stackAcross + AcrossOf(child) : AcrossOf(child);
+        float across = Alignment == UiStackAlignment.Stretch ? stackAcross + AcrossOf(child) : AcrossOf(child) * share;
         float acrossStart = Alignment switch
         {
             UiStackAlignment.Center => (stackAcross - across) * 0.5f,
@@ -116,7 +168,7 @@ public sealed class UiStack : Component
             return inner.ContentLength();
         }
 
-        return Along(child.GetComponent<RectTransform>()?.Size ?? Vector2.Zero);
+        return Along(child.GetComponent<RectTransform>()?.SizeNow ?? Vector2.Zero);
     }
 
     private float AcrossOf(Node child)
@@ -126,7 +178,7 @@ public sealed class UiStack : Component
             return inner.ContentLength();
         }
 
-        return Across(child.GetComponent<RectTransform>()?.Size ?? Vector2.Zero);
+        return Across(child.GetComponent<RectTransform>()?.SizeNow ?? Vector2.Zero);
     }
 
     private float Along(Vector2 size) => IsVertical ? size.Y : size.X;

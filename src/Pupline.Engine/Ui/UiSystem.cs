@@ -10,8 +10,14 @@ namespace Pupline.Engine.Ui;
 /// </summary>
 public sealed partial class UiSystem
 {
+    /// <summary>The smallest and largest <see cref="Scale"/>.</summary>
+    public const float MinScale = 1f;
+
+    public const float MaxScale = 2f;
+
     private readonly GameEngine engine;
     private readonly List<UiCanvas> canvases = new();
+    private float scale = 1f;
 
     public UiSystem(GameEngine engine)
     {
@@ -27,6 +33,16 @@ public sealed partial class UiSystem
             SortCanvases();
             return canvases;
         }
+    }
+
+    /// <summary>
+    /// How much larger the screen UIs are drawn than they are made (the player's text size, 1 to 2): the canvas's own
+    /// units shrink by it, so what is anchored to an edge stays there and what is fitted to the canvas stays on it.
+    /// </summary>
+    public float Scale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) ? Math.Clamp(value, MinScale, MaxScale) : 1f;
     }
 
     /// <summary>Where the canvas sits on the engine's screen.</summary>

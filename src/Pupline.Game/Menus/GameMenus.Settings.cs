@@ -24,6 +24,7 @@ public sealed partial class GameMenus
         Button(settingsPage, "Reset Progress Button").Click.Add(() => Show(MenuPage.ResetConfirm));
         Button(settingsPage, "Back Button").Click.Add(() => Show(MenuPage.Pause));
         settings.Changed += HandleSettingChanged;
+        ApplyUiScale();
     }
 
     private void BuildSettingRows(Node rows)
@@ -109,7 +110,14 @@ public sealed partial class GameMenus
         {
             Engine.Analytics.Enabled = settings.Get(GameSettings.Analytics) && AnalyticsAllowed;
         }
+        else if (setting == GameSettings.UiScale)
+        {
+            ApplyUiScale();
+        }
     }
+
+    // the HUD, the popups and these pages grow at once, the page under the slider too
+    private void ApplyUiScale() => Engine.Ui.Scale = settings.Get(GameSettings.UiScale) / 100f;
 
     private void SaveSettings() => settings.Save();
 }

@@ -39,6 +39,7 @@ public sealed class MenuGame : IDisposable
             DataDir = DataDir,
             StateDir = DataDir,
             Prefs = new PreferenceStore(PrefsFile, Log, () => FixedNow, files: files, knownKeys: PlayerDataManager.Keys),
+            Settings = Settings,
             UtcNow = () => FixedNow,
             ScreenWidth = HeadlessRunner.VirtualScreenWidth,
             ScreenHeight = HeadlessRunner.VirtualScreenHeight,

@@ -116,6 +116,7 @@ public static class GameBoot
             DataDir = plan.Paths.DataDir,
             StateDir = plan.Paths.StateDir,
             AnalyticsEnabled = plan.Settings.Analytics && !options.NoAnalytics,
+            Settings = plan.Settings,
             Prefs = new PreferenceStore(plan.Paths.PrefsFile, log, Clock, SaveKillSwitch.FromEnvironment(), knownKeys: PlayerDataManager.Keys),
             UtcNow = Clock,
             ScreenWidth = screenWidth,

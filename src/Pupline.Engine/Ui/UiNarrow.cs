@@ -1,0 +1,29 @@
+using System.Numerics;
+using Pupline.Engine.Core;
+
+namespace Pupline.Engine.Ui;
+
+/// <summary>
+/// Another placement of its node's rect, in force while the UI is drawn at <see cref="FromScale"/> or larger (a large
+/// text size, when the canvas's own units are few): a settings row puts its label over its control, two buttons side
+/// by side go one above the other. A value left empty keeps the <see cref="RectTransform"/>'s own.
+/// </summary>
+public sealed class UiNarrow : Component
+{
+    /// <summary>The UI scale from which this placement holds.</summary>
+    public float FromScale { get; set; } = 1.5f;
+
+    public Vector2? AnchorMin { get; set; }
+
+    public Vector2? AnchorMax { get; set; }
+
+    public Vector2? Pivot { get; set; }
+
+    public Vector2? Size { get; set; }
+
+    /// <summary>Canvas units added to where the node's own position puts it.</summary>
+    public Vector2 Offset { get; set; }
+
+    /// <summary>Whether this placement holds now.</summary>
+    public bool InForce => Enabled && !IsDestroyed && Engine.Ui.Scale >= FromScale;
+}

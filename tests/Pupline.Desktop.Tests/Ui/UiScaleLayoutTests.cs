@@ -1,0 +1,135 @@
+using Pupline.Desktop.CommandLine;
+using Pupline.Desktop.Hosting.Boot;
+using Pupline.Desktop.Tests.Support;
+using Pupline.Desktop.Ui;
+using Pupline.Engine.Core;
+using Pupline.Engine.Diagnostics;
+using Pupline.Engine.Input;
+using Pupline.Engine.Ui;
+
+namespace Pupline.Desktop.Tests.Ui;
+
+/// <summary>
+/// Every page and popup at each text size, measured with the game's font as it is drawn: nothing leaves the canvas,
+/// no two texts run into each other, and the texts grow with the text size instead of shrinking back into their shapes.
+/// </summary>
+public sealed class UiScaleLayoutTests : IDisposable
+{
+    private const int Frame = 1;
+
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    [InlineData(200)]
+    public void Every_page_and_popup_keeps_on_the_canvas_with_no_texts_overlapping(int uiScale)
+    {
+        var faults = new List<string>();
+        foreach (var (state, layout) in States(uiScale))
+        {
+            faults.AddRange(layout.OutsideCanvas().Select(fault => $"{state}: {fault}"));
+            faults.AddRange(layout.OverlappingTexts().Select(fault => $"{state}: {fault}"));
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private IEnumerable<(string State, ScreenLayout Layout)> States(int uiScale)
+    {
+        temp.Write("prefs.json", """{"Level Index": 1, "Level": 1000, "Money": 150000, "FirstPlay": 0, "Income Level": 1000, "Length Level": 2000}""");
+        temp.Write("settings.json", $$"""{"ui_scale": {{uiScale}}}""");
+        using var game = GameBoot.Start(new CommandLineOptions { DataDir = temp.Path, NoAnalytics = true }, new Log(TextWriter.Null), 1080, 1920);
+        using var current = game.Engine.MakeCurrent();
+        using var font = UiTextDrawer.BuildAtlas(game.Engine.Resources.ContentRoot);
+        var engine = game.Engine;
+        var menus = game.Menus!;
+        Steps(engine, 3);
+        var hud = engine.Ui.FindNode("Level Text")!.Parent!;
+        ScreenLayout Now() => new(engine, font, menus.IsOpen ? menus.Node : null);
+
+        yield return ("before the run", Now());
+
+        menus.OpenPauseMenu();
+        Steps(engine, 30);
+        yield return ("the pause menu", Now());
+        Click(engine, "Pause Menu/Settings Button");
+        foreach (var offset in ScrollStops(engine, "Settings/Rows"))
+        {
+            yield return ($"the settings scrolled to {offset:0}", Now());
+        }
+
+        Click(engine, "Settings/Controls Button");
+        yield return ("the controls", Now());
+        Click(engine, "Controls/Back Button");
+        Click(engine, "Settings/Reset Progress Button");
+        yield return ("the reset dialog", Now());
+        Click(engine, "Reset Confirm/No Button");
+        Click(engine, "Settings/Back Button");
+        menus.Resume();
+        menus.ShowNote("Screenshot saved as screenshots/pupline-2026-01-01-00-00-00.png");
+
+        engine.KeyInput.Press(GameKey.Space);
+        Steps(engine, 100);
+        engine.KeyInput.Clear();
+        yield return ("the run", Now());
+
+        Show(hud.Find("Release Finger Tutorial")!, engine).GetComponent<FadeGroup>()!.Alpha = 1f;
+        yield return ("the release tutorial", Now());
+        hud.Find("Release Finger Tutorial")!.GetComponent<FadeGroup>()!.Alpha = 0f;
+
+        // the fail popup grows toward 1.2 over 4 s and the level reloads 2 s in at the latest
+        var fail = Show(hud.Find("Fail Popup")!, engine);
+        fail.LocalScale = new System.Numerics.Vector3(1.1f, 1.1f, 1f);
+        yield return ("the fail popup", Now());
+        fail.SetActive(false);
+
+        var win = Show(hud.Find("Win Popup")!, engine);
+        hud.Find("Win Popup/BG/Money/Money Text")!.GetComponent<TextLabel>()!.Text = $"{int.MaxValue} (x8)";
+        yield return ("the win popup", Now());
+        win.SetActive(false);
+
+        Show(hud.Find("Next Level Popup")!, engine);
+        yield return ("the next level popup", Now());
+    }
+
+    private static Node Show(Node node, GameEngine engine)
+    {
+        node.SetActive(true);
+        Steps(engine, 60);
+        return node;
+    }
+
+    private static void Click(GameEngine engine, string path)
+    {
+        var button = engine.Ui.FindNode(path)?.GetComponent<UiButton>() ?? throw new InvalidOperationException($"no button at {path}");
+        button.Click.Raise();
+        Steps(engine, Frame);
+    }
+
+    // the list from its top to its end, half a view at a time
+    private static IEnumerable<float> ScrollStops(GameEngine engine, string path)
+    {
+        var view = engine.Ui.FindNode(path)!.GetComponent<UiScrollView>()!;
+        for (float offset = 0f; ; offset += UiLayout.FrameOf(view.Node).Size.Y * 0.5f)
+        {
+            view.Offset = offset;
+            Steps(engine, Frame);
+            yield return view.Offset;
+            if (view.Offset >= view.MaxOffset())
+            {
+                yield break;
+            }
+        }
+    }
+
+    private static void Steps(GameEngine engine, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            engine.Step(1f / 60f);
+        }
+    }
+}
