@@ -22,6 +22,15 @@ public sealed class UiFit : Component
     /// <summary>A sibling whose fit this node takes as its own (a card's shadow moves and shrinks with the card); none when null.</summary>
     public Node? Like { get; set; }
 
+    /// <summary>A node anywhere on the canvas whose drawing this node keeps above while it is shown (the hint over the upgrade cards).</summary>
+    public Node? Above { get; set; }
+
+    /// <summary>A node anywhere on the canvas whose drawing this node keeps under while it is shown (a popup under the progress bar).</summary>
+    public Node? Below { get; set; }
+
+    /// <summary>Canvas units kept between this node and <see cref="Above"/> or <see cref="Below"/>.</summary>
+    public float Gap { get; set; } = 16f;
+
     protected internal override void OnCreate()
     {
         restOffset = new Vector2(Node.LocalPosition.X, Node.LocalPosition.Y);
@@ -30,9 +39,10 @@ public sealed class UiFit : Component
 
     /// <summary>The shrink and the shift that keep a rect of <paramref name="size"/> inside <paramref name="parent"/>.</summary>
     /// <param name="anchoredPivot">Where the layout puts the pivot before the node's own offset.</param>
-    internal (float Shrink, Vector2 Shift) Place(in UiRect parent, Vector2 size, Vector2 pivot, Vector2 anchoredPivot)
+    internal (float Shrink, Vector2 Shift) Place(in UiFrame parent, Vector2 size, Vector2 pivot, Vector2 anchoredPivot)
     {
-        var room = Vector2.Max(Vector2.Zero, parent.Size - (2f * Margin));
+        var (low, high) = Room(parent);
+        var room = Vector2.Max(Vector2.Zero, high - low);
         var rest = size * Vector2.Abs(restScale);
         float shrink = 1f;
         if (Shrinks && rest.X > 0f && rest.Y > 0f)
@@ -42,12 +52,33 @@ public sealed class UiFit : Component
 
         var scaled = rest * shrink;
         var at = anchoredPivot + restOffset;
-        var low = parent.Min + Margin;
-        var high = parent.Max - Margin;
         var shift = new Vector2(
             Shift(at.X - (pivot.X * scaled.X), at.X + ((1f - pivot.X) * scaled.X), low.X, high.X),
             Shift(at.Y - (pivot.Y * scaled.Y), at.Y + ((1f - pivot.Y) * scaled.Y), low.Y, high.Y));
         return (shrink, shift);
+    }
+
+    // the parent's rect less the margin, and less what lies above or below, in the parent's own units
+    private (Vector2 Low, Vector2 High) Room(in UiFrame parent)
+    {
+        var rect = parent.LocalRect;
+        var low = rect.Min + Margin;
+        var high = rect.Max - Margin;
+        if ((Above is { ActiveInHierarchy: true } || Below is { ActiveInHierarchy: true }) && Matrix3x2.Invert(parent.ToCanvas, out var toLocal))
+        {
+            float unitsPerCanvas = Vector2.TransformNormal(Vector2.UnitY, toLocal).Length();
+            if (Above is { ActiveInHierarchy: true } above)
+            {
+                low.Y = Math.Max(low.Y, Vector2.Transform(new Vector2(0f, UiLayout.DrawnBoundsOf(above).Max.Y), toLocal).Y + (Gap * unitsPerCanvas));
+            }
+
+            if (Below is { ActiveInHierarchy: true } below)
+            {
+                high.Y = Math.Min(high.Y, Vector2.Transform(new Vector2(0f, UiLayout.DrawnBoundsOf(below).Min.Y), toLocal).Y - (Gap * unitsPerCanvas));
+            }
+        }
+
+        return (low, Vector2.Max(low, high));
     }
 
     // the least move that brings [from, to] inside [low, high]; a span wider than the room keeps its centre there

@@ -30,13 +30,14 @@ public static class UiLayout
         var rect = child.GetComponent<RectTransform>();
         var pivot = rect?.PivotNow ?? RectTransform.Middle;
         var offset = new Vector2(child.LocalPosition.X, child.LocalPosition.Y) + (rect?.OffsetNow ?? Vector2.Zero);
-        var (size, pivotPosition, shrunk) = Placed(parent.LocalRect, child, rect, pivot);
+        float kept = child.GetComponent<UiKeepsSize>() is { Enabled: true } keeps ? keeps.UndoneScale() : 1f;
+        var (size, pivotPosition, shrunk) = Placed(parent.LocalRect, child, rect, pivot, kept);
         var anchoredPivot = pivotPosition;
-        pivotPosition += offset;
-        var scale = new Vector2(child.LocalScale.X, child.LocalScale.Y) * shrunk;
+        pivotPosition += offset / kept;
+        var scale = new Vector2(child.LocalScale.X, child.LocalScale.Y) * (shrunk / kept);
         if (child.GetComponent<UiFit>() is { Enabled: true } fit)
         {
-            var (shrink, shift) = FitOf(fit, child, parent.LocalRect, size, pivot, anchoredPivot);
+            var (shrink, shift) = FitOf(fit, child, parent, size, pivot, anchoredPivot);
             scale *= shrink;
             pivotPosition += shift;
         }
@@ -48,11 +49,11 @@ public static class UiLayout
     }
 
     // the rect's size and where its pivot goes before the node's own offset: its slot in a stack, or by its anchors
-    private static (Vector2 Size, Vector2 Pivot, float Shrink) Placed(in UiRect parentRect, Node child, RectTransform? rect, Vector2 pivot)
+    private static (Vector2 Size, Vector2 Pivot, float Shrink) Placed(in UiRect parentRect, Node child, RectTransform? rect, Vector2 pivot, float spanScale = 1f)
     {
         var (size, pivotPosition, shrink) = child.Parent?.GetComponent<UiStack>() is { Enabled: true } stack && UiStack.IsStacked(child)
             ? Stacked(stack, parentRect, child, pivot)
-            : Anchored(rect, parentRect, pivot);
+            : Anchored(rect, parentRect, pivot, spanScale);
         if (child.GetComponent<UiStack>() is { Enabled: true, FitContent: true } own)
         {
             size = own.Direction == UiStackDirection.Vertical ? size with { Y = own.ContentLength() } : size with { X = own.ContentLength() };
@@ -62,17 +63,39 @@ public static class UiLayout
     }
 
     // a node fitted like a sibling (a card's shadow) takes the sibling's shrink and shift
-    private static (float Shrink, Vector2 Shift) FitOf(UiFit fit, Node child, in UiRect parentRect, Vector2 size, Vector2 pivot, Vector2 anchoredPivot)
+    private static (float Shrink, Vector2 Shift) FitOf(UiFit fit, Node child, in UiFrame parent, Vector2 size, Vector2 pivot, Vector2 anchoredPivot)
     {
         if (fit.Like is { } like && like != child && like.Parent == child.Parent && like.GetComponent<UiFit>() is { } leader)
         {
             var likeRect = like.GetComponent<RectTransform>();
             var likePivot = likeRect?.PivotNow ?? RectTransform.Middle;
-            var (likeSize, likeAnchored, _) = Placed(parentRect, like, likeRect, likePivot);
-            return leader.Place(parentRect, likeSize, likePivot, likeAnchored);
+            var (likeSize, likeAnchored, _) = Placed(parent.LocalRect, like, likeRect, likePivot);
+            return leader.Place(parent, likeSize, likePivot, likeAnchored);
         }
 
-        return fit.Place(parentRect, size, pivot, anchoredPivot);
+        return fit.Place(parent, size, pivot, anchoredPivot);
+    }
+
+    /// <summary>
+    /// The canvas box of what a node and its shown children draw over (a bar with badges past its ends, a row of cards);
+    /// a node that draws nothing itself counts only by its children.
+    /// </summary>
+    public static UiRect DrawnBoundsOf(Node node)
+    {
+        var frame = FrameOf(node);
+        bool draws = node.GetComponent<UiImage>() != null || node.GetComponent<TextLabel>() != null;
+        var box = draws ? frame.CanvasBounds : new UiRect(new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.ActiveSelf && !child.IsDestroyed)
+            {
+                var bounds = ChildFrame(frame, child).CanvasBounds;
+                box = new UiRect(Vector2.Min(box.Min, bounds.Min), Vector2.Max(box.Max, bounds.Max));
+            }
+        }
+
+        return box;
     }
 
     /// <summary>The frame of any node of a UI, worked out down from its UI root (the nearest node with a UiCanvas).</summary>
@@ -102,7 +125,8 @@ public static class UiLayout
         return alpha;
     }
 
-    private static (Vector2 Size, Vector2 Pivot, float Shrink) Anchored(RectTransform? rect, in UiRect parentRect, Vector2 pivot)
+    // a node that keeps its size measures its span between the anchors in canvas units, spanScale of the parent's
+    private static (Vector2 Size, Vector2 Pivot, float Shrink) Anchored(RectTransform? rect, in UiRect parentRect, Vector2 pivot, float spanScale)
     {
         var anchorMin = rect?.AnchorMinNow ?? Vector2.Zero;
         var anchorMax = rect?.AnchorMaxNow ?? Vector2.One;
@@ -110,7 +134,7 @@ public static class UiLayout
         var parentSize = parentRect.Size;
         var lowAnchor = parentRect.Min + (anchorMin * parentSize);
         var highAnchor = parentRect.Min + (anchorMax * parentSize);
-        return (Capped(rect, highAnchor - lowAnchor + extra), lowAnchor + ((highAnchor - lowAnchor) * pivot), 1f);
+        return (Capped(rect, ((highAnchor - lowAnchor) * spanScale) + extra), lowAnchor + ((highAnchor - lowAnchor) * pivot), 1f);
     }
 
     // a stacked child's rect is its slot, moved up by how far its stack's list is scrolled; a stack that shrinks its

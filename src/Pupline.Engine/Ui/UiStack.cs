@@ -140,10 +140,10 @@ public sealed class UiStack : Component
     {
         float length = LengthOf(child) * share;
         float stackAcross = Across(stackRect.Size);
-        float across = Alignment == UiStackAlignment.Stretch ? stackAcross + AcrossOf(child) : AcrossOf(child) * share;
+        float across = Alignment == UiStackAlignment.Stretch ? StretchedAcross(child, stackAcross) : AcrossOf(child) * share;
         float acrossStart = Alignment switch
         {
-            UiStackAlignment.Center => (stackAcross - across) * 0.5f,
+            UiStackAlignment.Center or UiStackAlignment.Stretch => (stackAcross - across) * 0.5f,
             UiStackAlignment.End => stackAcross - across,
             _ => 0f,
         };
@@ -158,6 +158,14 @@ public sealed class UiStack : Component
         float x = stackRect.Min.X + start;
         float upper = stackRect.Max.Y - acrossStart;
         return new UiRect(new Vector2(x, upper - across), new Vector2(x + length, upper));
+    }
+
+    // a stretched child spans the stack less its own size's shortfall, up to its largest size across (centred there)
+    private float StretchedAcross(Node child, float stackAcross)
+    {
+        float across = stackAcross + AcrossOf(child);
+        float most = Across(child.GetComponent<RectTransform>()?.MaxSize ?? Vector2.Zero);
+        return most > 0f ? Math.Min(across, most) : across;
     }
 
     // a child that is itself a stack fitting its content along the same way is as long as its content

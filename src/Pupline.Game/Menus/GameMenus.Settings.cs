@@ -110,14 +110,14 @@ public sealed partial class GameMenus
         {
             Engine.Analytics.Enabled = settings.Get(GameSettings.Analytics) && AnalyticsAllowed;
         }
-        else if (setting == GameSettings.UiScale)
-        {
-            ApplyUiScale();
-        }
     }
 
-    // the HUD, the popups and these pages grow at once, the page under the slider too
+    // the HUD, the popups and these pages grow when the text size is let go of, not under the finger dragging it
     private void ApplyUiScale() => Engine.Ui.Scale = settings.Get(GameSettings.UiScale) / 100f;
 
-    private void SaveSettings() => settings.Save();
+    private void SaveSettings()
+    {
+        ApplyUiScale();
+        settings.Save();
+    }
 }

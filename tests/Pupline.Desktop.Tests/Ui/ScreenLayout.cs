@@ -125,7 +125,8 @@ internal sealed class ScreenLayout
         if (node.GetComponent<TextLabel>() is { Enabled: true } label && label.Color.A * alpha > 0.01f && !string.IsNullOrEmpty(label.Text) && label.FontSize > 0f)
         {
             var (lines, size) = UiTextWrap.Fit(label, frame.Size, font.MeasureAtBase, font.BaseSize);
-            if (size > 0f)
+            // a label scaled to nothing (a call-out waiting for its moment) draws nothing
+            if (size > 0f && frame.CanvasScale.X > 0.001f && frame.CanvasScale.Y > 0.001f)
             {
                 var ink = Clipped(InkBox(label, frame, lines, size), clip);
                 elements.Add(new Element(node, Clipped(bounds, clip), label, ink, size * frame.CanvasScale.Y / label.FontSize));

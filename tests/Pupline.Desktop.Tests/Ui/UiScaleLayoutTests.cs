@@ -6,6 +6,7 @@ using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Input;
 using Pupline.Engine.Ui;
+using Xunit.Abstractions;
 
 namespace Pupline.Desktop.Tests.Ui;
 
@@ -21,10 +22,14 @@ public sealed class UiScaleLayoutTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
+    private readonly ITestOutputHelper output;
+
+    public UiScaleLayoutTests(ITestOutputHelper output) => this.output = output;
+
+    public static TheoryData<int> TextSizes => new(Enumerable.Range(10, 11).Select(tenth => tenth * 10));
+
     [Theory]
-    [InlineData(100)]
-    [InlineData(150)]
-    [InlineData(200)]
+    [MemberData(nameof(TextSizes))]
     public void Every_page_and_popup_keeps_on_the_canvas_with_no_texts_overlapping(int uiScale)
     {
         var faults = new List<string>();
@@ -32,6 +37,9 @@ public sealed class UiScaleLayoutTests : IDisposable
         {
             faults.AddRange(layout.OutsideCanvas().Select(fault => $"{state}: {fault}"));
             faults.AddRange(layout.OverlappingTexts().Select(fault => $"{state}: {fault}"));
+            var sizes = layout.Texts.Select(t => t.DrawnShare).Order().ToList();
+            var smallest = layout.Texts.MinBy(t => t.DrawnShare);
+            output.WriteLine($"{uiScale}% {state}: texts drawn at x{sizes[0]:0.00} to x{sizes[^1]:0.00} of their made size, median x{sizes[sizes.Count / 2]:0.00}; smallest {smallest?.Describe()}");
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));

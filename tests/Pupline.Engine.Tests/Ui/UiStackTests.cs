@@ -67,7 +67,8 @@ public sealed class UiStackTests
         var next = ui.Rect("Next", new Vector2(0, 50), parent: stack.Node);
 
         var row = UiLayout.FrameOf(nudged).CanvasBounds;
-        AssertNear(new Vector2(Left + 15, Top - 110 + 5), row.Min, "nudged");
+        // 40 short of the panel's 600, centred: 20 in from its left, then nudged
+        AssertNear(new Vector2(Left + 20 + 15, Top - 110 + 5), row.Min, "nudged");
         Assert.Equal(560f, row.Size.X, 2);
         AssertNear(new Vector2(540, Top), UiLayout.FrameOf(badge).CanvasCentre, "badge");
         Assert.Equal(Top - 130, UiLayout.FrameOf(next).CanvasBounds.Max.Y, 2);

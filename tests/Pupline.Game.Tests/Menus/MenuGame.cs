@@ -20,10 +20,15 @@ public sealed class MenuGame : IDisposable
     private static readonly DateTime FixedNow = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
     private readonly GameEngine.CurrentScope current;
 
-    public MenuGame(IEnumerable<KeyValuePair<string, int>>? progress = null, SettingsTable? settingsTable = null, StorageFiles? files = null)
+    public MenuGame(IEnumerable<KeyValuePair<string, int>>? progress = null, SettingsTable? settingsTable = null, StorageFiles? files = null, string? settingsFile = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "pupline-menus-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
+        if (settingsFile is not null)
+        {
+            File.Copy(settingsFile, SettingsFile);
+        }
+
         if (progress is not null)
         {
             File.WriteAllText(PrefsFile, "{" + string.Join(", ", progress.Select(p => $"\"{p.Key}\": {p.Value}")) + "}");

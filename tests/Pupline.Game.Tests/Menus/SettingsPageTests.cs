@@ -148,6 +148,29 @@ public sealed class SettingsPageTests : IDisposable
     }
 
     [Fact]
+    public void The_text_size_grows_the_menus_once_its_slider_is_let_go_and_comes_back_at_the_next_launch()
+    {
+        var slider = game.Engine.Ui.FindNode(Rows + GameSettings.UiScale.RowName)!;
+        var frame = UiLayout.FrameOf(slider).CanvasBounds;
+        var viewport = game.Engine.Ui.Viewport;
+        float titleWidth = UiLayout.FrameOf(game.Engine.Ui.FindNode("Settings/Title")!).CanvasBounds.Size.X;
+
+        game.Engine.Pointer.Press(0, viewport.CanvasToScreen(new System.Numerics.Vector2(frame.Max.X, frame.Centre.Y)));
+        game.Step();
+        Assert.Equal(200, game.Settings.Get(GameSettings.UiScale));
+        Assert.Equal(1f, game.Engine.Ui.Scale);
+
+        game.Engine.Pointer.Release(0);
+        game.Step();
+
+        Assert.Equal(2f, game.Engine.Ui.Scale);
+        Assert.Equal(200, Saved("ui_scale").GetInt32());
+        Assert.True(UiLayout.FrameOf(game.Engine.Ui.FindNode("Settings/Title")!).CanvasBounds.Size.X > titleWidth);
+        using var next = new MenuGame(settingsFile: game.SettingsFile);
+        Assert.Equal(2f, next.Engine.Ui.Scale);
+    }
+
+    [Fact]
     public void The_fullscreen_switch_follows_the_window_when_f11_changes_it_with_the_page_open()
     {
         var window = new WindowAlike { IsFullscreen = true };
