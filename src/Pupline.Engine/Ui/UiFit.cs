@@ -16,6 +16,9 @@ public sealed class UiFit : Component
     /// <summary>Canvas units kept free inside the parent's rect on each side.</summary>
     public Vector2 Margin { get; set; } = new(20f, 20f);
 
+    /// <summary>Canvas units kept free at the top instead of the margin's (room for a bar across the top of the screen); none when null.</summary>
+    public float? MarginTop { get; set; }
+
     /// <summary>Whether a rect too big for the room is shrunk; without, it is only moved (and may still stick out).</summary>
     public bool Shrinks { get; set; } = true;
 
@@ -63,7 +66,7 @@ public sealed class UiFit : Component
     {
         var rect = parent.LocalRect;
         var low = rect.Min + Margin;
-        var high = rect.Max - Margin;
+        var high = rect.Max - new Vector2(Margin.X, MarginTop ?? Margin.Y);
         if ((Above is { ActiveInHierarchy: true } || Below is { ActiveInHierarchy: true }) && Matrix3x2.Invert(parent.ToCanvas, out var toLocal))
         {
             float unitsPerCanvas = Vector2.TransformNormal(Vector2.UnitY, toLocal).Length();

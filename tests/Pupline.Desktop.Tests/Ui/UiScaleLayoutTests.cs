@@ -99,8 +99,13 @@ public sealed class UiScaleLayoutTests : IDisposable
         yield return ("the win popup", Now());
         win.SetActive(false);
 
-        Show(hud.Find("Next Level Popup")!, engine);
+        var next = Show(hud.Find("Next Level Popup")!, engine);
         yield return ("the next level popup", Now());
+        next.SetActive(false);
+
+        // a custom level's end, over its level's HUD
+        Show(engine.Instantiate("Custom Level").Find("Level End")!, engine);
+        yield return ("a custom level's end", Now());
     }
 
     private static Node Show(Node node, GameEngine engine)

@@ -150,6 +150,8 @@ public sealed class SettingsPageTests : IDisposable
     [Fact]
     public void The_text_size_grows_the_menus_once_its_slider_is_let_go_and_comes_back_at_the_next_launch()
     {
+        // brought into view as a player scrolls to it
+        game.Engine.Ui.ScreenCentreOf(Rows + GameSettings.UiScale.RowName);
         var slider = game.Engine.Ui.FindNode(Rows + GameSettings.UiScale.RowName)!;
         var frame = UiLayout.FrameOf(slider).CanvasBounds;
         var viewport = game.Engine.Ui.Viewport;
