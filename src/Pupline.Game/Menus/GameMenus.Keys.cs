@@ -41,6 +41,7 @@ public sealed partial class GameMenus
                 Resume();
                 break;
             case MenuPage.Settings:
+            case MenuPage.CustomLevels:
                 Show(MenuPage.Pause);
                 break;
             case MenuPage.Controls:

@@ -97,6 +97,7 @@ public sealed partial class GameMenus : Component
         BindControls();
         BindReset();
         BindNote();
+        BindCustomLevels();
         if (Engine.Prefs is PreferenceStore store)
         {
             store.SaveFailed += ShowSaveProblem;
@@ -119,11 +120,17 @@ public sealed partial class GameMenus : Component
         settingsPage.SetActive(page == MenuPage.Settings);
         controlsPage.SetActive(page == MenuPage.Controls);
         resetPage.SetActive(page == MenuPage.ResetConfirm);
+        customLevelsPage.SetActive(page == MenuPage.CustomLevels);
         var shown = PageNode(page);
         Engine.Ui.FocusScope = shown;
         if (page == MenuPage.Settings)
         {
             ShowSettings();
+        }
+
+        if (page == MenuPage.CustomLevels)
+        {
+            ShowCustomLevels();
         }
 
         if (FocusOnArrival(from, page) is { } focus)
@@ -138,6 +145,7 @@ public sealed partial class GameMenus : Component
         (MenuPage.Settings, MenuPage.Pause) => pausePage.FindChild("Settings Button"),
         (MenuPage.Controls, MenuPage.Settings) => settingsPage.FindChild("Controls Button"),
         (MenuPage.ResetConfirm, MenuPage.Settings) => settingsPage.FindChild("Reset Progress Button"),
+        (MenuPage.CustomLevels, MenuPage.Pause) => pausePage.FindChild("Custom Levels Button"),
         (_, MenuPage.ResetConfirm) => resetPage.FindChild("No Button"),
         _ => null,
     };
@@ -148,6 +156,7 @@ public sealed partial class GameMenus : Component
         MenuPage.Settings => settingsPage,
         MenuPage.Controls => controlsPage,
         MenuPage.ResetConfirm => resetPage,
+        MenuPage.CustomLevels => customLevelsPage,
         _ => null,
     };
 

@@ -8,4 +8,5 @@ public enum MenuPage
     Settings,
     Controls,
     ResetConfirm,
+    CustomLevels,
 }

@@ -27,6 +27,25 @@ public sealed class EditorProgramTests : IDisposable
         Assert.False(File.Exists(Path.Combine(data, "prefs.json")), "a custom level's run saved progress");
     }
 
+    [Fact]
+    public void A_level_of_the_data_folder_chosen_in_the_pause_menu_plays_and_leaves_the_progress_as_it_was()
+    {
+        const string levelFive = """{"Level Index": 5, "Level": 5, "Money": 300, "FirstPlay": 0}""";
+        string data = temp.File("menu");
+        temp.Write("menu/prefs.json", levelFive);
+        temp.Write("menu/levels/beach walk.json", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "scenes", "level_3.json")));
+        string script = temp.Write("menu.touch", "10 key Escape down\n11 key Escape up\n20 click Pause Menu/Custom Levels Button\n30 click Custom Levels/Levels/beach walk\n");
+        string report = temp.File("menu.json");
+
+        var run = ProgramRun.Dotnet(["--headless", "--data-dir", data, "--input", script, "--frames", "400", "--report", report]);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var json = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal(JsonValueKind.Null, json.GetProperty("scene_build_index").ValueKind);
+        Assert.Equal(5, json.GetProperty("level").GetInt32());
+        Assert.Equal(levelFive, File.ReadAllText(Path.Combine(data, "prefs.json")));
+    }
+
     private (int Parts, JsonElement Report) Play(string level, string data, string report, params string[] more)
     {
         string file = temp.File(report);
