@@ -23,6 +23,9 @@ public sealed record CommandLineOptions
 
     public string? RecordFile { get; init; }
 
+    /// <summary>A kept run to play again instead of the player's game.</summary>
+    public string? ReplayFile { get; init; }
+
     public bool Autoplay { get; init; }
 
     /// <summary>What the built-in player buys; null when not given, which means balanced.</summary>

@@ -83,6 +83,18 @@ public static class CommandLineParser
         return args[++i];
     }
 
+    // what else would choose the level or the input of a run
+    private static string? OtherPlay(CommandLineOptions options) => options switch
+    {
+        { InputFile: not null } => "--input",
+        { RecordFile: not null } => "--record",
+        { Scene: not null } => "--scene",
+        { LevelFile: not null } => "--level",
+        { Edit: not null } => "--edit",
+        { Autoplay: true } => "--autoplay",
+        _ => null,
+    };
+
     private static void Check(CommandLineOptions options)
     {
         if (options.Headless && options.ScreenshotFile is not null)
@@ -135,10 +147,15 @@ public static class CommandLineParser
             throw new CommandLineException("--input and --autoplay both want to play: choose one");
         }
 
-        // headless, nobody else plays: without a script or the built-in player the level would never come
-        if (options.Headless && options.UntilLevel is not null && options.InputFile is null && !options.Autoplay)
+        if (options.ReplayFile is not null && OtherPlay(options) is { } other)
         {
-            throw new CommandLineException("--until-level needs someone to play when headless: add --input FILE or --autoplay");
+            throw new CommandLineException($"--replay plays a kept run as it was: it cannot be used with {other}");
+        }
+
+        // headless, nobody else plays: without a script or the built-in player the level would never come
+        if (options.Headless && options.UntilLevel is not null && options.InputFile is null && options.ReplayFile is null && !options.Autoplay)
+        {
+            throw new CommandLineException("--until-level needs someone to play when headless: add --input FILE, --replay FILE or --autoplay");
         }
 
         if (options.ScreenshotFile is { } shotFile && !shotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

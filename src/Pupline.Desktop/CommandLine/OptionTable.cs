@@ -19,6 +19,7 @@ internal static class OptionTable
         Value("--seed", "N", "the random seed (default 1)", (o, v) => o with { Seed = Number("--seed", v) }),
         Value("--input", "FILE", "play the touch script in FILE (its frames are the game's 1/60 s steps, in a window as headless)", (o, v) => o with { InputFile = NotBlank("--input", v) }),
         Value("--record", "FILE", "write this run's touches to FILE as a touch script", (o, v) => o with { RecordFile = NotBlank("--record", v) }),
+        Value("--replay", "FILE", "play the kept run in FILE (the data folder's replays/ holds them); writes progress, analytics and settings only to --data-dir", (o, v) => o with { ReplayFile = NotBlank("--replay", v) }),
         Switch("--autoplay", "the built-in player plays (window or headless)", o => o with { Autoplay = true }),
         Value("--autoplay-upgrades", "none|income|length|balanced", "what the built-in player buys before a run (default balanced: the cheaper upgrade first)", (o, v) => o with { AutoplayUpgrades = Upgrades(v) }),
         Value("--report", "FILE", "at exit, write a JSON summary of the run to FILE", (o, v) => o with { ReportFile = NotBlank("--report", v) }),

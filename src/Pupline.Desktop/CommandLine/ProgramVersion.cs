@@ -10,12 +10,26 @@ public static class ProgramVersion
 {
     private const int ShortCommitLength = 7;
 
+    private static readonly string? Stamped =
+        typeof(ProgramVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+
     /// <summary>"Pupline 1.2.0 (3f9c2ab)", for --version and the log's first line.</summary>
-    public static string Line { get; } = Describe(
-        typeof(ProgramVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
+    public static string Line { get; } = Describe(Stamped);
+
+    /// <summary>The version alone ("1.2.0"), as replays name the program that made them.</summary>
+    public static string Version { get; } = Parts(Stamped).Version;
+
+    /// <summary>The short commit ("3f9c2ab"), or "commit unknown".</summary>
+    public static string Commit { get; } = Parts(Stamped).Commit;
 
     /// <summary>The version line of an informational version such as "1.2.0+3f9c2ab0d1...".</summary>
     public static string Describe(string? informationalVersion)
+    {
+        var (version, commit) = Parts(informationalVersion);
+        return $"Pupline {version} ({commit})";
+    }
+
+    private static (string Version, string Commit) Parts(string? informationalVersion)
     {
         string text = string.IsNullOrWhiteSpace(informationalVersion) ? "unknown" : informationalVersion.Trim();
         int plus = text.IndexOf('+');
@@ -26,6 +40,6 @@ public static class ProgramVersion
             commit = commit[..ShortCommitLength];
         }
 
-        return $"Pupline {(version.Length == 0 ? "unknown" : version)} ({commit})";
+        return (version.Length == 0 ? "unknown" : version, commit);
     }
 }

@@ -19,7 +19,7 @@ public static class HeadlessHost
         WavFileWriter? recording;
         try
         {
-            input = InputSetup.Create(options, game.Engine, new NoInput());
+            input = InputSetup.Create(options, game.Engine, new NoInput(), game.Replay, game.Menus);
             recording = AudioSetup.StartRecording(options, game.Engine);
         }
         catch
@@ -33,7 +33,7 @@ public static class HeadlessHost
         // the game's single instances find their engine through the current one, on quit too
         using var current = game.Engine.MakeCurrent();
         var limits = RunLimits.For(options.Frames, options.UntilLevel, input.ScriptLastFrame);
-        var runner = new HeadlessRunner(game.Engine, input.Source, limits);
+        var runner = new HeadlessRunner(game.Engine, input.Source, limits, input.FirstStep);
         var end = new RunEnd();
         try
         {

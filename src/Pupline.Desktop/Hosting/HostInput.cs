@@ -1,4 +1,5 @@
 using Pupline.Engine.Hosting;
+using Pupline.Engine.Replays;
 
 namespace Pupline.Desktop.Hosting;
 
@@ -21,8 +22,14 @@ public sealed class HostInput : IDisposable
     /// <summary>The window's touches and keys shared among a drawn frame's steps; its keys reach every step, its touches when nothing else plays them.</summary>
     public SharedFrameInput Shared { get; }
 
-    /// <summary>The last frame of the touch script being played; -1 without one.</summary>
+    /// <summary>The last frame of the touch script being played (or of a replay's input); -1 without one.</summary>
     public int ScriptLastFrame { get; }
+
+    /// <summary>The step the run begins at: 0, or a replay's first step, numbered as its own run numbered it.</summary>
+    public int FirstStep { get; init; }
+
+    /// <summary>The kept run being played again, or null.</summary>
+    public ReplayInput? Replay { get; init; }
 
     public void Dispose() => recording?.Dispose();
 }

@@ -3,8 +3,10 @@ using Pupline.Desktop.Hosting.Boot;
 using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
+using Pupline.Engine.Replays;
 using Pupline.Engine.Ui;
 using Pupline.Game.Autoplay;
+using Pupline.Game.Menus;
 
 namespace Pupline.Desktop.Hosting;
 
@@ -14,10 +16,18 @@ namespace Pupline.Desktop.Hosting;
 /// </summary>
 public static class InputSetup
 {
-    public static HostInput Create(CommandLineOptions options, GameEngine engine, IInputSource hostInput)
+    /// <param name="replay">The kept run the game plays again (--replay): it plays every step from the step its run began at.</param>
+    /// <param name="menus">The menus a replay opens where its run's host paused by itself (a window that lost the focus).</param>
+    public static HostInput Create(CommandLineOptions options, GameEngine engine, IInputSource hostInput, Replay? replay = null, GameMenus? menus = null)
     {
         IInputSource source = hostInput;
         int scriptLastFrame = -1;
+        if (replay is not null)
+        {
+            var played = new ReplayInput(replay) { PauseBy = paused => PauseLikeTheRun(menus, engine, paused) };
+            return new HostInput(played, played.LastChangeStep, null, hostInput as SharedFrameInput) { FirstStep = played.FirstStep, Replay = played };
+        }
+
         if (options.InputFile is not null)
         {
             var script = ReadScript(options.InputFile, engine);
@@ -31,6 +41,26 @@ public static class InputSetup
 
         var recording = options.RecordFile is null ? null : new RecordingInput(source, OpenRecord(options.RecordFile), options.RecordFile, engine.Log);
         return new HostInput(recording ?? source, scriptLastFrame, recording, hostInput as SharedFrameInput);
+    }
+
+    private static void PauseLikeTheRun(GameMenus? menus, GameEngine engine, bool paused)
+    {
+        if (paused && menus is not null)
+        {
+            menus.OpenPauseMenu();
+        }
+        else if (paused)
+        {
+            engine.Pause();
+        }
+        else if (menus is not null)
+        {
+            menus.Resume();
+        }
+        else
+        {
+            engine.Resume();
+        }
     }
 
     private static TouchScriptInput ReadScript(string path, GameEngine engine)

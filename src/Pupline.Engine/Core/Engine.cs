@@ -76,6 +76,12 @@ public sealed partial class GameEngine
 
     public bool IsQuitting { get; private set; }
 
+    /// <summary>Steps run since the engine began, paused ones too: the number of the next step, as hosts and scripts count them.</summary>
+    public long Steps { get; private set; }
+
+    /// <summary>Whether a step is under way (a scene load at its end happens inside it).</summary>
+    public bool IsStepping { get; private set; }
+
     /// <summary>Nodes made since the engine began; with <see cref="NodesDestroyed"/> it tells a frame that built or tore down from a steady one.</summary>
     public long NodesMade { get; internal set; }
 
@@ -111,6 +117,8 @@ public sealed partial class GameEngine
     public void Step(float deltaSeconds)
     {
         using var scope = MakeCurrent();
+        Frame.StepStarting?.Invoke();
+        IsStepping = true;
 
         // a frame runs the game when the engine was running as it began: a pause asked for during the frame
         // starts with the next one, and a frame that resumes leaves the clocks where they stood
@@ -142,6 +150,8 @@ public sealed partial class GameEngine
 
         // everything one action changed goes to disk together, once, at the end of the frame it happened in
         Prefs.Save();
+        IsStepping = false;
+        Steps++;
     }
 
     /// <summary>Makes a new node, a root of the active scene unless a parent is given.</summary>

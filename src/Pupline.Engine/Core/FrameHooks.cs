@@ -8,6 +8,9 @@ namespace Pupline.Engine.Core;
 /// </summary>
 public sealed class FrameHooks
 {
+    /// <summary>Before anything of a step, with the host's touches and keys in place: a run's recording reads them here.</summary>
+    public Action? StepStarting { get; set; }
+
     /// <summary>After the touches: the UI takes the first touch (canvas pixels of the screen) and the keys.</summary>
     public Action<PointerState>? UiInput { get; set; }
 

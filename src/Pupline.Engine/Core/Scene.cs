@@ -15,6 +15,9 @@ public sealed class Scene
 
     public int BuildIndex { get; }
 
+    /// <summary>What the scene was built from: a file of the content, or a level read from elsewhere; null for the first, empty scene.</summary>
+    public Content.SceneDefinition? Definition { get; init; }
+
     public IReadOnlyList<Node> Roots => roots;
 
     internal void AddRoot(Node node)

@@ -131,7 +131,7 @@ public sealed class SceneManager
         }
 
         loaded.Clear();
-        active = new Scene(name, buildIndex);
+        active = new Scene(name, buildIndex) { Definition = definition };
         loaded.Add(active);
         engine.Time.ResetLevelTime();
         engine.RaiseSceneUnloading();

@@ -16,8 +16,10 @@ public sealed class HeadlessRunner
     private readonly IInputSource input;
     private readonly RunLimits limits;
 
-    public HeadlessRunner(GameEngine engine, IInputSource input, RunLimits limits)
+    /// <param name="firstFrame">The number of the first frame: 0, or where a replayed run began in the run that recorded it.</param>
+    public HeadlessRunner(GameEngine engine, IInputSource input, RunLimits limits, int firstFrame = 0)
     {
+        FramesRun = firstFrame;
         this.engine = engine ?? throw new ArgumentNullException(nameof(engine));
         this.input = input ?? throw new ArgumentNullException(nameof(input));
         this.limits = limits ?? throw new ArgumentNullException(nameof(limits));

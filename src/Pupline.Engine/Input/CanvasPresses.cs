@@ -11,6 +11,15 @@ internal sealed class CanvasPresses
     private int downMask;
     private int offCanvasMask;
 
+    /// <summary>The touches down, and those of them that went down on the bars: what a replay's start must know.</summary>
+    public (int Down, int OffCanvas) Masks
+    {
+        get => (downMask, offCanvasMask);
+        set => (downMask, offCanvasMask) = (value.Down & AllTouches, value.OffCanvas & value.Down & AllTouches);
+    }
+
+    private static int AllTouches => (1 << PointerFrame.MaxTouches) - 1;
+
     public void Filter(ref PointerFrame touches, in CanvasViewport viewport)
     {
         for (int id = 0; id < PointerFrame.MaxTouches; id++)

@@ -45,6 +45,13 @@ public sealed class KeyFinger
         }
     }
 
+    /// <summary>Puts the finger where a replay's run had it at its start.</summary>
+    internal void Restore(bool isDown, Vector2 at)
+    {
+        down = isDown;
+        position = at;
+    }
+
     /// <summary>Lets the finger go (a pause); it comes down at the centre again when the keys next hold it.</summary>
     public void Lift() => down = false;
 }

@@ -20,6 +20,18 @@ public sealed class KeySystem
 
     public bool ReleasedThisFrame(GameKey key) => (ReleasedMask & GameKeys.Bit(key)) != 0;
 
+    /// <summary>The keys of the last frame, as the host gave them.</summary>
+    internal KeyFrame Current => current;
+
+    /// <summary>Takes a frame's keys as if it had been the last one, with no key going down or up: a replay's start.</summary>
+    internal void Prime(in KeyFrame frame)
+    {
+        current = frame;
+        DownMask = frame.HeldMask;
+        PressedMask = 0;
+        ReleasedMask = 0;
+    }
+
     /// <summary>Takes this frame's keys from the host.</summary>
     public void Update(in KeyFrame frame)
     {

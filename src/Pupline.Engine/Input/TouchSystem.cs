@@ -120,6 +120,15 @@ public sealed class TouchSystem
         return removed;
     }
 
+    /// <summary>Takes a frame's touches as if it had been the last one, telling no recognizer: a replay's start.</summary>
+    internal void Prime(in PointerFrame frame)
+    {
+        current = frame;
+        DownMask = frame.DownMask;
+        PressedMask = 0;
+        ReleasedMask = 0;
+    }
+
     /// <summary>Takes this frame's touches and feeds the recognizers in registration order, on real (unscaled) time.</summary>
     public void Update(in PointerFrame frame, float unscaledDeltaTime)
     {

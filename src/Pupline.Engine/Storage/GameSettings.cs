@@ -61,8 +61,8 @@ public static class GameSettings
         OffText = "Auto",
     };
 
-    /// <summary>The size of the HUD, the popups and the menus, in per cent: 100 as made, up to twice that.</summary>
-    public static readonly IntSetting UiScale = new("ui_scale", "Text size", 100, 100, 200) { Group = AccessibilityGroup, Unit = "%" };
+    /// <summary>The size of the HUD, the popups and the menus, in per cent: 100 as made, up to twice that. Where a touch lands on them depends on it.</summary>
+    public static readonly IntSetting UiScale = new("ui_scale", "Text size", 100, 100, 200) { Group = AccessibilityGroup, Unit = "%", ChangesPlay = true };
 
     /// <summary>The kind of colour vision the finish, the cards, the damage flash, the food and the hazards are coloured for.</summary>
     public static readonly ChoiceSetting<ColourVision> ColourVision = new(
@@ -93,6 +93,7 @@ public static class GameSettings
         [(Storage.RunMode.Hold, "hold", "Hold"), (Storage.RunMode.Toggle, "toggle", "Toggle")])
     {
         Group = AccessibilityGroup,
+        ChangesPlay = true,
     };
 
     public static readonly BoolSetting Analytics = new("analytics", "Analytics", true) { Group = PrivacyGroup };

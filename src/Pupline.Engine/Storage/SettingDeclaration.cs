@@ -25,6 +25,9 @@ public abstract class SettingDeclaration
 
     public SettingPage Page { get; }
 
+    /// <summary>Whether the same input plays differently under another value (steering, the run button, the UI's size): a replay keeps it.</summary>
+    public bool ChangesPlay { get; init; }
+
     /// <summary>The heading the page shows it under ("Sound"); rows of one group follow each other.</summary>
     public string Group { get; init; } = string.Empty;
 

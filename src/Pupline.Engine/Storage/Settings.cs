@@ -162,13 +162,24 @@ public sealed partial class Settings
     /// <summary>True when settings.json could not be read: the run uses the defaults and never writes over the file.</summary>
     public bool IsReadOnly { get; private set; }
 
+    /// <summary>True for a copy that lives in memory only (a replay's): it changes as the run changed it and saves nothing.</summary>
+    public bool SavesNothing { get; private init; }
+
+    /// <summary>A copy of these settings, in memory only: what a replay plays with, so nothing it does reaches settings.json.</summary>
+    public Settings UnsavedCopy()
+    {
+        var copy = new Settings(FilePath, Table, log, files) { SavesNothing = true };
+        Array.Copy(values, copy.values, values.Length);
+        return copy;
+    }
+
     /// <summary>
     /// Writes the file atomically, keeping the previous one as <c>.bak</c>; false (and an error logged) if it failed.
     /// A read-only run writes nothing and is not a failure: the error was told when the file could not be read.
     /// </summary>
     public bool Save()
     {
-        if (IsReadOnly)
+        if (IsReadOnly || SavesNothing)
         {
             return true;
         }

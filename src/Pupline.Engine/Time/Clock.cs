@@ -75,6 +75,28 @@ public sealed class Clock
 
     internal void ResetLevelTime() => levelTicks = 0;
 
+    /// <summary>Everything the clock holds, for a replay to start where its run started.</summary>
+    public ClockReading Read() => new(timeTicks, unscaledTicks, FrameCount, timeScale, [.. recentDeltas], recentCount, recentNext, recentSum);
+
+    /// <summary>Puts the clock where <see cref="Read"/> found it; values out of range are brought into it.</summary>
+    public void Restore(ClockReading reading)
+    {
+        timeTicks = Math.Max(0, reading.TimeTicks);
+        unscaledTicks = Math.Max(0, reading.UnscaledTicks);
+        FrameCount = Math.Max(0, reading.FrameCount);
+        TimeScale = reading.TimeScale;
+        Array.Clear(recentDeltas);
+        recentCount = Math.Clamp(reading.RecentCount, 0, Math.Min(SmoothingFrames, reading.RecentDeltas.Count));
+        for (int i = 0; i < recentCount; i++)
+        {
+            recentDeltas[i] = float.IsFinite(reading.RecentDeltas[i]) ? Math.Max(0f, reading.RecentDeltas[i]) : 0f;
+        }
+
+        recentNext = recentCount == 0 ? 0 : Math.Clamp(reading.RecentNext, 0, SmoothingFrames - 1);
+        recentSum = float.IsFinite(reading.RecentSum) ? reading.RecentSum : 0f;
+        SmoothDeltaTime = recentCount == 0 ? 0f : Math.Max(0f, recentSum / recentCount);
+    }
+
     private static long Ticks(float seconds) => (long)Math.Round(seconds * TicksPerSecond);
 
     private void Smooth(float delta)

@@ -86,6 +86,16 @@ public sealed class DelayedCalls
         }
     }
 
+    /// <summary>The game and real time the calls are counted on, for a replay to start where its run started.</summary>
+    public (double Game, double Real) Now => (gameNow, realNow);
+
+    /// <summary>Puts both clocks where <see cref="Now"/> found them; calls already waiting keep their own due times.</summary>
+    public void RestoreNow(double game, double real)
+    {
+        gameNow = double.IsFinite(game) ? Math.Max(0, game) : 0;
+        realNow = double.IsFinite(real) ? Math.Max(0, real) : 0;
+    }
+
     /// <summary>Moves both clocks on at the start of a frame, so calls made during the frame count from its time.</summary>
     public void Advance(float gameDelta, float realDelta)
     {

@@ -39,6 +39,13 @@ public sealed partial class UiSystem
         return null;
     }
 
+    /// <summary>Whether touch 0 was down at the last frame, and where it was: what tells a press from a hold.</summary>
+    internal (bool WasDown, Vector2 Position) PointerMemory
+    {
+        get => (pointerWasDown, lastPointerPosition);
+        set => (pointerWasDown, lastPointerPosition) = value;
+    }
+
     /// <summary>Reads this frame's touch 0 and raises the click of a press and lift over the same node.</summary>
     public void ProcessPointer(PointerState touch)
     {

@@ -4,6 +4,7 @@ using Pupline.Engine.Core;
 using Pupline.Engine.Physics;
 using Pupline.Engine.Rendering;
 using Pupline.Game.Finish;
+using Pupline.Game.Rules;
 
 namespace Pupline.Game.Flow;
 
@@ -35,6 +36,7 @@ public sealed partial class GameState
 
         // in 64 bits and kept within the money a save can hold: a payout never wraps the total round
         progress.Money = ProgressMath.Add(progress.Money, payout, min: 0);
+        Events.Scored.Raise(new Scored(scoreMultiplier, (int)Math.Clamp(payout, 0, int.MaxValue), BodyPartCount));
     }
 
     // Every call is owned by the dog, which lives exactly as long as the level scene.

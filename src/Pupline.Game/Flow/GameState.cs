@@ -146,6 +146,7 @@ public sealed partial class GameState : IState
         InitSounds();
         UpdateUI();
         CheckForFirstPlay();
+        PlayStates.Of(Engine).Entered.Raise(this);
     }
 
     private void InitFields()

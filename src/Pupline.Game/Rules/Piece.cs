@@ -22,6 +22,9 @@ public sealed class Piece : Component
     [ValueRange(0, 10)]
     public float weight = 1f;
 
+    /// <summary>What kind of hazard it is, for the statistics of what ended a run and what cut the dog.</summary>
+    public Hazard hazard = Hazard.None;
+
     /// <summary>How the looks checks see it against the road.</summary>
     public ContrastRule contrast = ContrastRule.None;
 }

@@ -18,6 +18,9 @@ public readonly record struct ChainCut(int FromPart, int PartsLost, Vector3 At, 
 /// <summary>The dog torn apart at a place, with the parts it had.</summary>
 public readonly record struct TornApart(Vector3 At, int BodyParts, Piece? By);
 
+/// <summary>The finish's sector under the head paid <paramref name="Payout"/> at <paramref name="Multiplier"/>, with a body of <paramref name="BodyParts"/> parts.</summary>
+public readonly record struct Scored(int Multiplier, int Payout, int BodyParts);
+
 /// <summary>The head went over an edge at a place.</summary>
 public readonly record struct Fell(Piece? Edge, Vector3 At);
 

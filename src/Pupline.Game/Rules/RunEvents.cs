@@ -30,6 +30,9 @@ public sealed class RunEvents
     /// <summary>The back reached the finish: the finish show begins.</summary>
     public GameEvent Finished { get; } = new();
 
+    /// <summary>The finish paid: the multiplier under the head and the money it brought, already credited.</summary>
+    public GameEvent<Scored> Scored { get; } = new();
+
     /// <summary>The release-finger tutorial began (the first time ever only).</summary>
     public GameEvent TutorialStarted { get; } = new();
 }

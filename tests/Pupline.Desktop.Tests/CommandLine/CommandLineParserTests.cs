@@ -109,7 +109,7 @@ public class CommandLineParserTests
     [InlineData(new[] { "--window", "199x960" }, "each side must be 200 to 8192")]
     [InlineData(new[] { "--screenshot", "shot" }, "give a file name ending in .png, not 'shot'")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "ending in .png")]
-    [InlineData(new[] { "--headless", "--until-level", "3" }, "--until-level needs someone to play when headless: add --input FILE or --autoplay")]
+    [InlineData(new[] { "--headless", "--until-level", "3" }, "--until-level needs someone to play when headless: add --input FILE, --replay FILE or --autoplay")]
     [InlineData(new[] { "--autoplay", "--autoplay-upgrades", "all" }, "--autoplay-upgrades needs none, income, length or balanced, not 'all'")]
     [InlineData(new[] { "--autoplay", "--autoplay-upgrades", "Length" }, "--autoplay-upgrades needs none, income, length or balanced")]
     [InlineData(new[] { "--autoplay-upgrades", "length" }, "--autoplay-upgrades tells the built-in player what to buy: it needs --autoplay")]
@@ -118,6 +118,9 @@ public class CommandLineParserTests
     [InlineData(new[] { "--screenshot", "a.png", "--screenshot-frames", "3,-4" }, "--screenshot-frames needs a number of 0 or more")]
     [InlineData(new[] { "--screenshot", "a.png", "--screenshot-frames", "3", "--screenshot-frame", "3" }, "give one")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "10", "--screenshot-frames", "2,10" }, "--screenshot-frames 10 is never reached")]
+    [InlineData(new[] { "--replay", "a.replay", "--input", "a.touch" }, "--replay plays a kept run as it was: it cannot be used with --input")]
+    [InlineData(new[] { "--replay", "a.replay", "--autoplay" }, "it cannot be used with --autoplay")]
+    [InlineData(new[] { "--replay", "a.replay", "--scene", "level_1" }, "it cannot be used with --scene")]
     public void Bad_command_lines_are_refused_with_what_is_wrong(string[] args, string message)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));

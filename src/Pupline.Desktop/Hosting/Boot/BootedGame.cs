@@ -1,5 +1,6 @@
 using Pupline.Engine.Core;
 using Pupline.Engine.Haptics;
+using Pupline.Engine.Replays;
 using Pupline.Engine.Storage;
 using Pupline.Game.Menus;
 
@@ -12,6 +13,9 @@ namespace Pupline.Desktop.Hosting.Boot;
 public sealed record BootedGame(
     GameEngine Engine, DataPaths Paths, Settings Settings, CueHaptics Haptics, GameMenus? Menus, DataFolderLock FolderLock) : IDisposable
 {
+    /// <summary>The kept run this game plays again (--replay), or null for the player's own game.</summary>
+    public Replay? Replay { get; init; }
+
     public void Dispose() => FolderLock.Dispose();
 }
 

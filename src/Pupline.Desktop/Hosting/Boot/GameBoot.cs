@@ -1,6 +1,7 @@
 using Pupline.Desktop.Audio;
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Faults;
+using Pupline.Desktop.Hosting.Replays;
 using Pupline.Engine.Content;
 using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
@@ -9,6 +10,7 @@ using Pupline.Engine.Storage;
 using Pupline.Game.Custom;
 using Pupline.Game.Flow;
 using Pupline.Game.Menus;
+using Pupline.Game.Replays;
 
 namespace Pupline.Desktop.Hosting.Boot;
 
@@ -46,16 +48,20 @@ public static class GameBoot
     {
         try
         {
-            var engine = CreateEngine(options, log, plan, screenWidth, screenHeight);
-            AudioSetup.Prepare(engine, options, plan.Settings);
-            var menus = InstallMenus(engine, plan.Settings, options);
-            if (options.Edit is { } levelName)
+            var replay = options.ReplayFile is { } file ? ReplayBoot.Read(file) : null;
+            var settings = replay is null ? plan.Settings : ReplayBoot.SettingsFor(plan.Settings, replay);
+            var saveSteps = SaveKillSwitch.FromEnvironment();
+            var engine = CreateEngine(options, log, plan, settings, screenWidth, screenHeight, saveSteps);
+            AudioSetup.Prepare(engine, options, settings);
+            var menus = InstallMenus(engine, settings, options);
+            if (replay is not null)
             {
-                LevelEditing.Open(engine, levelName, plan.Paths.DataDir);
+                ReplayBoot.Start(engine, replay, options.ReplayFile!);
             }
-            else if (options.LevelFile is not { } levelFile || !StartCustomLevel(engine, levelFile, menus))
+            else
             {
-                LoadFirstScene(engine, options.Scene);
+                InstallRecorder(engine, options, plan, saveSteps);
+                StartPlay(engine, options, plan, menus);
             }
 
             // a run of one scene (--scene, a level at work) plays no build list, so there is none to check
@@ -64,7 +70,7 @@ public static class GameBoot
                 ContentStartCheck.Attach(engine, plan.Lookahead.Registry);
             }
 
-            return new BootedGame(engine, plan.Paths, plan.Settings, plan.Haptics, menus, plan.FolderLock);
+            return new BootedGame(engine, plan.Paths, settings, plan.Haptics, menus, plan.FolderLock) { Replay = replay };
         }
         catch (ContentException e)
         {
@@ -73,6 +79,18 @@ public static class GameBoot
     }
 
     private static DateTime Clock() => DateTime.UtcNow;
+
+    private static void StartPlay(GameEngine engine, CommandLineOptions options, BootPlan plan, GameMenus? menus)
+    {
+        if (options.Edit is { } levelName)
+        {
+            LevelEditing.Open(engine, levelName, plan.Paths.DataDir);
+        }
+        else if (options.LevelFile is not { } levelFile || !StartCustomLevel(engine, levelFile, menus))
+        {
+            LoadFirstScene(engine, options.Scene);
+        }
+    }
 
     // a broken custom level is never fatal: it is named on screen and in the log, and the campaign plays instead
     private static bool StartCustomLevel(GameEngine engine, string file, GameMenus? menus)
@@ -104,8 +122,18 @@ public static class GameBoot
         return menus;
     }
 
-    private static GameEngine CreateEngine(CommandLineOptions options, Log log, BootPlan plan, int screenWidth, int screenHeight)
+    // every run is kept; a replay's own is not, it is a run that was kept already
+    private static void InstallRecorder(GameEngine engine, CommandLineOptions options, BootPlan plan, Action<string>? saveSteps)
     {
+        var library = new ReplayLibrary(Path.Combine(plan.Paths.DataDir, ReplayLibrary.FolderName), engine.Log, saveSteps);
+        RunRecorder.Install(engine, new RecorderSetup(library, ProgramVersion.Version, ProgramVersion.Commit, plan.Settings, options.Seed));
+    }
+
+    private static GameEngine CreateEngine(
+        CommandLineOptions options, Log log, BootPlan plan, Settings settings, int screenWidth, int screenHeight, Action<string>? saveSteps)
+    {
+        // a replay writes only to a data folder given for it, never to the player's own
+        bool writes = options.ReplayFile is null || options.DataDir is not null;
         var engine = new GameEngine(new EngineOptions
         {
             ContentRoot = plan.ContentRoot,
@@ -113,11 +141,11 @@ public static class GameBoot
             Seed = options.Seed,
             Registry = plan.Lookahead.Registry,
             Haptics = plan.Haptics,
-            DataDir = plan.Paths.DataDir,
-            StateDir = plan.Paths.StateDir,
+            DataDir = writes ? plan.Paths.DataDir : null,
+            StateDir = writes ? plan.Paths.StateDir : null,
             AnalyticsEnabled = plan.Settings.Analytics && !options.NoAnalytics,
-            Settings = plan.Settings,
-            Prefs = new PreferenceStore(plan.Paths.PrefsFile, log, Clock, SaveKillSwitch.FromEnvironment(), knownKeys: PlayerDataManager.Keys),
+            Settings = settings,
+            Prefs = writes ? new PreferenceStore(plan.Paths.PrefsFile, log, Clock, saveSteps, knownKeys: PlayerDataManager.Keys) : new MemoryPreferences(),
             UtcNow = Clock,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,

@@ -144,7 +144,7 @@ public static class WindowHost
         WavFileWriter? recording;
         try
         {
-            input = InputSetup.Create(options, engine, new SharedFrameInput());
+            input = InputSetup.Create(options, engine, new SharedFrameInput(), game.Replay, game.Menus);
             recording = AudioSetup.StartRecording(options, engine);
         }
         catch
@@ -192,7 +192,8 @@ public static class WindowHost
             mode.Toggle();
         }
 
-        if (game.Menus is { } menus)
+        // a replay's clicks on the fullscreen switch change its own settings, never the window
+        if (game.Menus is { } menus && game.Replay is null)
         {
             menus.Fullscreen = new WindowFullscreen(mode, game.Settings);
         }

@@ -63,13 +63,14 @@ internal sealed class WindowLoop : IDisposable
         this.mode = mode;
         this.world = world;
         this.ui = ui;
-        focusPause = new FocusPause { Enabled = options.Frames is null };
+        // a replay pauses where its run paused, and nowhere else
+        focusPause = new FocusPause { Enabled = options.Frames is null && input.Replay is null };
         editing = options.Edit is not null;
         this.end = end;
         screenshots = ScreenshotPlan.For(options);
-        limits = RunLimits.For(options.Frames, options.UntilLevel, input.ScriptLastFrame, endless: true);
+        limits = RunLimits.For(options.Frames, options.UntilLevel, input.ScriptLastFrame, endless: input.Replay is null);
         this.input = input;
-        stepper = new FixedStepper(engine, input.Source, limits, input.Shared);
+        stepper = new FixedStepper(engine, input.Source, limits, input.Shared, input.FirstStep);
         pacing = new FramePacing(options.Fps, game.Settings);
         realClock = ListFrameClock.FromEnvironment() ?? (IFrameClock)new RealFrameClock();
         Clock = realClock;
@@ -110,7 +111,7 @@ internal sealed class WindowLoop : IDisposable
     /// <summary>Goes on from the steps run while the window opened; a fault there ends the run before its first frame.</summary>
     public void ContinueFrom(HeadStart head)
     {
-        stepper = new FixedStepper(engine, input.Source, limits, input.Shared, head.Frames);
+        stepper = new FixedStepper(engine, input.Source, limits, input.Shared, input.FirstStep + head.Frames);
         if (head.Fault is { } fault)
         {
             end.Fault(fault, head.Frames);

@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Text;
+using Pupline.Engine.Diagnostics;
+using Pupline.Engine.Replays;
+
+namespace Pupline.Game.Replays;
+
+/// <summary>
+/// The kept runs in the data folder's <c>replays/</c>: every run as <c>TIME-SCENE-OUTCOME.replay</c>, the last
+/// <see cref="KeptRuns"/> of them, and the best run of each campaign level (the highest multiplier, then the fewest
+/// steps to the finish) as <c>best-SCENE.replay</c>, which is never removed. Files are written whole or not at all.
+/// </summary>
+public sealed class ReplayLibrary
+{
+    public const string FolderName = "replays";
+    public const int KeptRuns = 50;
+    public const string BestPrefix = "best-";
+
+    private readonly Log log;
+    private readonly Action<string>? afterSaveStep;
+
+    /// <param name="afterSaveStep">Told each step of each write (the crash tests' kill switch).</param>
+    public ReplayLibrary(string folder, Log log, Action<string>? afterSaveStep = null)
+    {
+        Folder = folder;
+        this.log = log;
+        this.afterSaveStep = afterSaveStep;
+    }
+
+    public string Folder { get; }
+
+    /// <summary>Whether <paramref name="result"/> beats <paramref name="best"/>: a win at a higher multiplier, or as high in fewer steps.</summary>
+    public static bool Beats(ReplayResult result, ReplayResult? best)
+    {
+        if (!result.Won)
+        {
+            return false;
+        }
+
+        if (best is not { Won: true })
+        {
+            return true;
+        }
+
+        return result.Multiplier != best.Multiplier
+            ? result.Multiplier > best.Multiplier
+            : (result.FinishSteps ?? int.MaxValue) < (best.FinishSteps ?? int.MaxValue);
+    }
+
+    /// <summary>Keeps a run, and as its level's best when it beats it; older runs beyond the last fifty go. Returns the run's file, or null if it could not be written.</summary>
+    public string? Keep(Replay replay)
+    {
+        string path = FreeName(replay);
+        if (!ReplayFile.Save(path, replay, log, afterSaveStep))
+        {
+            return null;
+        }
+
+        if (!replay.Level.Custom && Beats(replay.Result, Best(replay.Level.Scene)?.Result))
+        {
+            ReplayFile.Save(BestPath(replay.Level.Scene), replay, log, afterSaveStep);
+        }
+
+        Prune();
+        return path;
+    }
+
+    /// <summary>The best run of the level with scene <paramref name="scene"/>, if one is kept and readable.</summary>
+    public ReplaySummary? Best(string scene)
+    {
+        string path = BestPath(scene);
+        return File.Exists(path) ? TryRead(path) : null;
+    }
+
+    /// <summary>Where the best run of the level with scene <paramref name="scene"/> is kept.</summary>
+    public string BestPath(string scene) => Path.Combine(Folder, BestPrefix + SafeName(scene) + ReplayFile.Extension);
+
+    /// <summary>Every kept run that can be read, the newest first; the best ones are among them only as runs of their own.</summary>
+    public IReadOnlyList<ReplaySummary> Runs()
+    {
+        var runs = new List<ReplaySummary>();
+        foreach (string path in RunFiles().Reverse())
+        {
+            if (TryRead(path) is { } summary)
+            {
+                runs.Add(summary);
+            }
+        }
+
+        return runs;
+    }
+
+    /// <summary>The file names a run's scene may take: letters, digits, '_' and '-', at most 60 of them.</summary>
+    public static string SafeName(string scene)
+    {
+        var name = new StringBuilder(Math.Min(scene.Length, 60));
+        foreach (char c in scene.AsSpan(0, Math.Min(scene.Length, 60)))
+        {
+            name.Append(char.IsAsciiLetterOrDigit(c) || c is '_' or '-' ? c : '_');
+        }
+
+        return name.Length == 0 ? "level" : name.ToString();
+    }
+
+    private ReplaySummary? TryRead(string path)
+    {
+        try
+        {
+            return ReplayFile.ReadSummary(path);
+        }
+        catch (ReplayFileException e)
+        {
+            log.Warning($"a kept run cannot be read, so it is not listed: {e.Message}");
+            return null;
+        }
+    }
+
+    // the runs' own files, oldest first: their names start with the time they ended
+    private IEnumerable<string> RunFiles()
+    {
+        if (!Directory.Exists(Folder))
+        {
+            return [];
+        }
+
+        return Directory.EnumerateFiles(Folder, "*" + ReplayFile.Extension)
+            .Where(path => !Path.GetFileName(path).StartsWith(BestPrefix, StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
+    private void Prune()
+    {
+        var files = RunFiles().ToList();
+        foreach (string old in files.Take(Math.Max(0, files.Count - KeptRuns)))
+        {
+            try
+            {
+                File.Delete(old);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"could not remove the old run {old}: {e.Message}");
+            }
+        }
+    }
+
+    private string FreeName(Replay replay)
+    {
+        string stamp = replay.RecordedAt.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
+        string outcome = replay.Result.Outcome.ToString().ToLowerInvariant();
+        string stem = Path.Combine(Folder, $"{stamp}-{SafeName(replay.Level.Scene)}-{outcome}");
+        string path = stem + ReplayFile.Extension;
+        for (int attempt = 2; File.Exists(path); attempt++)
+        {
+            path = $"{stem}-{attempt}{ReplayFile.Extension}";
+        }
+
+        return path;
+    }
+}
