@@ -28,6 +28,12 @@ public sealed partial class GameEngine
     /// <summary>The keys the host holds before each step, like <see cref="Pointer"/>.</summary>
     public ref KeyFrame KeyInput => ref keyInput;
 
+    /// <summary>The finger the keys hold down, whose place a replay's start puts back.</summary>
+    internal KeyFinger KeyFingerOfInput => keyFinger;
+
+    /// <summary>The presses that began on the bars, which a replay's start puts back.</summary>
+    internal CanvasPresses CanvasPressesOfInput => canvasPresses;
+
     private void InitInput()
     {
         Touch = new TouchSystem(Log);

@@ -79,6 +79,9 @@ public sealed partial class GameEngine
     /// <summary>Steps run since the engine began, paused ones too: the number of the next step, as hosts and scripts count them.</summary>
     public long Steps { get; private set; }
 
+    /// <summary>Sets the step count where a replay's run began, before it loads the level.</summary>
+    internal void RestoreSteps(long steps) => Steps = Math.Max(0, steps);
+
     /// <summary>Whether a step is under way (a scene load at its end happens inside it).</summary>
     public bool IsStepping { get; private set; }
 

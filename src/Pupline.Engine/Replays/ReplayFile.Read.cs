@@ -172,7 +172,7 @@ public static partial class ReplayFile
             string where = $"\"input\"[{index}]";
             if (line.ValueKind != JsonValueKind.String)
             {
-                throw root.Fault(where, "each change is a text in quotes");
+                throw root.FaultAt(where, "each change is a text in quotes");
             }
 
             try
@@ -187,7 +187,7 @@ public static partial class ReplayFile
             }
             catch (FormatException e)
             {
-                throw root.Fault(where, e.Message);
+                throw root.FaultAt(where, e.Message);
             }
 
             index++;
@@ -199,7 +199,9 @@ public static partial class ReplayFile
     // the values of one object of the file, each checked as it is read, with the key's path for messages
     private readonly struct Fields(JsonElement element, string file, string prefix)
     {
-        public ReplayFileException Fault(string key, string problem) => new($"{file}: {Name(key)}: {problem}");
+        public ReplayFileException Fault(string key, string problem) => FaultAt(Name(key), problem);
+
+        public ReplayFileException FaultAt(string where, string problem) => new($"{file}: {where}: {problem}");
 
         public JsonElement Element(string key, JsonValueKind kind)
         {
@@ -216,7 +218,7 @@ public static partial class ReplayFile
             return value;
         }
 
-        public Fields Object(string key) => new(Element(key, JsonValueKind.Object), file, Name(key) + ".");
+        public Fields Object(string key) => new(Element(key, JsonValueKind.Object), file, prefix + key + ".");
 
         public string Text(string key)
         {

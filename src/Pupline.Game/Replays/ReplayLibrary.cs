@@ -129,10 +129,12 @@ public sealed class ReplayLibrary
             .ToList();
     }
 
+    // the oldest runs past the last fifty, and what a write cut short by a kill left behind (writes finish before this)
     private void Prune()
     {
         var files = RunFiles().ToList();
-        foreach (string old in files.Take(Math.Max(0, files.Count - KeptRuns)))
+        var leftovers = Directory.EnumerateFiles(Folder, "*" + ReplayFile.Extension + ".tmp");
+        foreach (string old in files.Take(Math.Max(0, files.Count - KeptRuns)).Concat(leftovers))
         {
             try
             {

@@ -2,7 +2,6 @@ using Pupline.Desktop.Hosting.Boot;
 using Pupline.Engine.Core;
 using Pupline.Engine.Replays;
 using Pupline.Engine.Storage;
-using Pupline.Game.Flow;
 using Pupline.Game.Replays;
 
 namespace Pupline.Desktop.Hosting.Replays;
@@ -42,66 +41,21 @@ public static class ReplayBoot
         return settings;
     }
 
-    /// <summary>Puts the engine where the run began and loads its level; the level must be the one it was played on.</summary>
+    /// <summary>Puts the engine where the run began and loads its level; a run of another level or other content stops here.</summary>
     public static void Start(GameEngine engine, Replay replay, string file)
     {
-        string scene = CheckLevel(engine, replay, file);
-        engine.RestoreRunStart(replay.Start);
-        PutProgress(engine.Prefs, replay.Progress);
-
-        // what the boot scene does before it loads a level, which a replay starts after
-        engine.Haptics.Initialize();
-        engine.Analytics.Initialize();
-        if (replay.Level.BuildIndex > 0)
+        if (ReplayStart.Problem(engine, replay) is { } problem)
         {
-            engine.LoadSceneNow(replay.Level.BuildIndex);
-        }
-        else
-        {
-            engine.LoadSceneNow(scene);
-        }
-    }
-
-    private static string CheckLevel(GameEngine engine, Replay replay, string file)
-    {
-        var level = replay.Level;
-        var build = engine.Scenes.BuildList;
-        string name = ReplayLibrary.SafeName(level.Scene);
-        if (level.BuildIndex > 0 && (level.BuildIndex >= build.Count || build[level.BuildIndex] != level.Scene))
-        {
-            string there = level.BuildIndex < build.Count ? $"has {build[level.BuildIndex]} there" : $"has {LevelList.Count(engine)} levels";
-            throw Refused(file, $"it is a run of {name}, level {level.BuildIndex} of its game, but this game's build list {there}");
+            throw new BootException($"--replay: {file} cannot be played: {problem}, so it would not play the same", ExitCodes.Usage);
         }
 
-        if (level.BuildIndex <= 0 && !engine.Resources.HasScene(level.Scene))
+        try
         {
-            throw Refused(file, $"it is a run of the level {name}, which this game does not have");
+            ReplayStart.Begin(engine, replay);
         }
-
-        if (LevelContent.Hash(engine, level.Scene) != level.ContentHash)
+        catch (IOException e)
         {
-            throw Refused(file, $"it is a run of {name}, whose content (its scene or a template it uses) is not what it was when the run was recorded");
+            throw new BootException($"--replay: {e.Message}", ExitCodes.Failure);
         }
-
-        return level.Scene;
-    }
-
-    private static BootException Refused(string file, string why)
-        => new($"--replay: {file} cannot be played: {why}, so it would not play the same", ExitCodes.Usage);
-
-    // the folder's progress becomes the run's; what was there stays as a reset copy beside it
-    private static void PutProgress(IPreferences prefs, IReadOnlyDictionary<string, int> progress)
-    {
-        if (prefs.Snapshot().Count > 0 && !prefs.DeleteAll())
-        {
-            throw new BootException("--replay: the data folder's progress could not be set aside for the run's", ExitCodes.Failure);
-        }
-
-        foreach (var (key, value) in progress)
-        {
-            prefs.SetInt(key, value);
-        }
-
-        prefs.Save();
     }
 }
