@@ -66,7 +66,7 @@ public sealed class InputTrackTests
     [InlineData("3 touch 0 sideways 1 1", "down or up")]
     [InlineData("3 touch 0 down NaN 1", "a position is a number within the screen")]
     [InlineData("3 touch 0 down 1e30 1", "a position is a number within the screen")]
-    [InlineData("3 keys Space+Tab", "\"Tab\" is not a key")]
+    [InlineData("3 keys Space+Jump", "\"Jump\" is not a key")]
     [InlineData("3 screen 0 960", "the width is a whole number from 1")]
     [InlineData("3 jump 1", "expected touch, keys, stick, screen or pause")]
     public void A_line_that_is_not_a_change_says_what_is_wrong(string line, string message)
