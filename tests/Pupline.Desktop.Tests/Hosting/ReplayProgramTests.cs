@@ -36,7 +36,7 @@ public sealed partial class ReplayProgramTests : IDisposable
         string replay = PlayLevelOne();
 
         var replayed = ProgramRun.DotnetInWindow(
-            ["--replay", replay, "--data-dir", temp.File("window"), "--report", temp.File("window/report.json"), "--window", "270x480", "--mute"],
+            ["--replay", replay, "--data-dir", temp.File("window"), "--report", temp.File("window/report.json"), "--window", "270x480", "--fps", "30", "--mute"],
             new Dictionary<string, string?> { ["PUPLINE_FRAME_TIMES"] = "33.333333" },
             timeoutSeconds: 120);
 
