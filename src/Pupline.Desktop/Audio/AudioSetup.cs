@@ -19,7 +19,7 @@ public static class AudioSetup
     {
         engine.Audio.Volumes = settings;
         engine.Audio.Muted = options.Mute;
-        if (!options.Headless || options.AudioOut is not null)
+        if (!options.Headless || options.AudioOut is not null || options.SoundLog is not null)
         {
             GameSounds.Load(engine);
         }
@@ -30,6 +30,22 @@ public static class AudioSetup
     /// several cores busy and allocates tens of megabytes, and until then the cores and the memory are the launch's.
     /// </summary>
     public static void StartMaking(GameEngine engine) => engine.Audio.Bank.StartLoading();
+
+    /// <summary>
+    /// Opens --sound-log's file and has it take a line for every sound started; the sounds are all made first, so the
+    /// same seed and script give the same lines. A file that cannot be written is a BootException naming it.
+    /// </summary>
+    public static SoundLog? StartSoundLog(CommandLineOptions options, GameEngine engine)
+    {
+        if (options.SoundLog is not { } path)
+        {
+            return null;
+        }
+
+        var log = SoundLog.Open(path, engine);
+        engine.Audio.Bank.WaitUntilLoaded();
+        return log;
+    }
 
     /// <summary>
     /// Opens --audio-out's file and has the engine's step mix each frame into it; the sounds are all made first, so the

@@ -63,6 +63,9 @@ public sealed record CommandLineOptions
     /// <summary>The WAV file the run's mixed sound goes to.</summary>
     public string? AudioOut { get; init; }
 
+    /// <summary>The CSV file that gets a line for every sound the run starts.</summary>
+    public string? SoundLog { get; init; }
+
     /// <summary>No sound this run; the volume settings stay as they are.</summary>
     public bool Mute { get; init; }
 }

@@ -34,6 +34,7 @@ internal static class OptionTable
         Value("--level", "FILE", "play the level file FILE as a custom level (its run changes no progress and no money)", (o, v) => o with { LevelFile = NotBlank("--level", v) }),
         Value("--edit", "NAME", "open the level editor on content/scenes/NAME.json, or on a new level NAME in the data folder's levels/", (o, v) => o with { Edit = LevelName(v) }),
         Value("--audio-out", "FILE", "write the run's sound to FILE as a 16-bit 48 kHz stereo WAV, as long as the run's game time", (o, v) => o with { AudioOut = NotBlank("--audio-out", v) }),
+        Value("--sound-log", "FILE.csv", "write a line to FILE.csv for every sound started: frame,sound,variant,gain_db,pan,streak,scale_step,detune_cents", (o, v) => o with { SoundLog = NotBlank("--sound-log", v) }),
         Switch("--mute", "no sound this run (the volume settings stay as they are)", o => o with { Mute = true }),
         Switch("--help", "list these options and exit", o => o with { Help = true }) with { ShortName = "-h" },
         Switch("--version", "print the version and the commit it was built from, and exit", o => o with { Version = true }),

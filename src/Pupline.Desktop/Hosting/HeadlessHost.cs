@@ -17,10 +17,12 @@ public static class HeadlessHost
         var game = GameBoot.Start(options, log, HeadlessRunner.VirtualScreenWidth, HeadlessRunner.VirtualScreenHeight);
         HostInput input;
         WavFileWriter? recording;
+        SoundLog? soundLog;
         try
         {
             input = InputSetup.Create(options, game.Engine, new NoInput(), game.Replay, game.Menus);
             recording = AudioSetup.StartRecording(options, game.Engine);
+            soundLog = AudioSetup.StartSoundLog(options, game.Engine);
         }
         catch
         {
@@ -44,6 +46,8 @@ public static class HeadlessHost
             end.Fault(e, runner.FramesRun);
         }
 
+        // closed before the run's end is judged, so a log the disk could not take fails the run
+        soundLog?.Dispose();
         return end.Finish(game, input, options.ReportFile, runner.FramesRun, audioRecording: recording);
     }
 }

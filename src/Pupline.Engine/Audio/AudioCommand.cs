@@ -21,6 +21,7 @@ internal struct AudioCommand
     public AudioCommandKind Kind;
     public int VoiceId;
     public Sound? Sound;
+    public int Variant;
     public Song? Song;
     public float Gain;
     public float Pan;

@@ -55,8 +55,9 @@ public sealed partial class AudioMixer
     {
         var sound = command.Sound!;
         var definition = sound.Definition;
-        int loopLength = definition.Loop ? sound.Samples.Length - 1 : 0;
-        var start = new VoiceStart(sound.Samples, loopLength, sound.Index, Math.Max(1, definition.VoiceLimit), -1, definition.Bus, definition.Clock);
+        var samples = sound.Variants[Math.Clamp(command.Variant, 0, sound.Variants.Length - 1)];
+        int loopLength = definition.Loop ? samples.Length - 1 : 0;
+        var start = new VoiceStart(samples, loopLength, sound.Index, Math.Max(1, definition.VoiceLimit), -1, definition.Bus, definition.Clock);
         StartVoice(command.VoiceId, start, command.Gain, command.Pan, command.Pitch, 0, -1, 0f);
     }
 

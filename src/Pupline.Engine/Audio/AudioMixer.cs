@@ -30,6 +30,7 @@ public sealed partial class AudioMixer
     private float timeScale = 1f;
     private bool paused;
     private float holdGain = 1f;
+    private float lastGameRate = 1f;
     private float musicGainNow = -1f;
     private float effectsGainNow = -1f;
 
@@ -84,7 +85,15 @@ public sealed partial class AudioMixer
         float holdFrom = holdGain;
         holdGain = StepToward(holdGain, Math.Clamp(gameRate * 4f, 0f, 1f), HoldSeconds);
         StepMusic();
-        MixVoices(gameRate);
+
+        // a stopped clock fades the game's sounds out as they play on, so the fade is heard; once silent they stand
+        // where they were and go on from there when the clock moves again
+        if (gameRate > 0f)
+        {
+            lastGameRate = gameRate;
+        }
+
+        MixVoices(gameRate > 0f ? gameRate : holdFrom > 0f ? lastGameRate : 0f);
         SumBuses(holdFrom);
         limiter.Process(block);
         BlocksMixed++;

@@ -59,11 +59,15 @@ public sealed partial class AudioSystem
 
     public bool IsPaused { get; private set; }
 
-    /// <summary>Raised with the name of every sound that starts, for the log and tests.</summary>
-    public GameEvent<string> Played { get; } = new();
+    /// <summary>Raised for every sound that starts, with how it was played: for the sound log and tests.</summary>
+    public GameEvent<PlayedSound> Played { get; } = new();
 
     /// <summary>Starts the named sound; a sound not made yet, or unknown, plays nothing.</summary>
     public SoundHandle Play(string name, float volume = 1f, float pitch = 1f, float pan = 0f)
+        => Play(name, volume, pitch, pan, SoundStreak.None);
+
+    /// <summary>As <see cref="Play(string, float, float, float)"/>, for a sound that stands in a streak (said in the sound log).</summary>
+    public SoundHandle Play(string name, float volume, float pitch, float pan, SoundStreak streak)
     {
         if (Resolve(name) is not { } sound)
         {
@@ -71,22 +75,28 @@ public sealed partial class AudioSystem
         }
 
         var definition = sound.Definition;
-        float varied = pitch * MathF.Pow(2f, random.Range(-1f, 1f) * definition.PitchVariation / 12f);
+        int variant = PickVariant(sound);
+        float detune = random.Range(-1f, 1f) * definition.PitchVariation;
+        float varied = pitch * MathF.Pow(2f, detune / 12f);
         float loudness = volume * definition.Volume * (1f + (random.Range(-1f, 1f) * definition.VolumeVariation));
         int id = ++nextVoiceId;
-        queue.Add(new AudioCommand { Kind = AudioCommandKind.Play, VoiceId = id, Sound = sound, Gain = loudness, Pan = pan, Pitch = varied });
-        Played.Raise(name);
+        queue.Add(new AudioCommand { Kind = AudioCommandKind.Play, VoiceId = id, Sound = sound, Variant = variant, Gain = loudness, Pan = pan, Pitch = varied });
+        Played.Raise(new PlayedSound(name, variant, loudness, pan, detune * 100f, streak));
         return new SoundHandle(id);
     }
 
     /// <summary>Starts the named sound at a place in the world, panned and faded as heard from the live camera.</summary>
     public SoundHandle PlayAt(string name, Vector3 position, float volume = 1f, float pitch = 1f)
+        => PlayAt(name, position, volume, pitch, SoundStreak.None);
+
+    /// <summary>As <see cref="PlayAt(string, Vector3, float, float)"/>, for a sound that stands in a streak.</summary>
+    public SoundHandle PlayAt(string name, Vector3 position, float volume, float pitch, SoundStreak streak)
     {
         var (gain, pan) = WorldPlacement.From(engine.Cameras.LiveView, position);
-        return Play(name, volume * gain, pitch, pan);
+        return Play(name, volume * gain, pitch, pan, streak);
     }
 
-    /// <summary>Moves a voice started with <see cref="PlayAt"/> and sets its loudness before placement.</summary>
+    /// <summary>Moves a voice started with <see cref="PlayAt(string, Vector3, float, float)"/> and sets its loudness before placement.</summary>
     public void Place(SoundHandle voice, Vector3 position, float volume = 1f)
     {
         var (gain, pan) = WorldPlacement.From(engine.Cameras.LiveView, position);
@@ -204,6 +214,21 @@ public sealed partial class AudioSystem
             output.Write(span);
             frames -= count;
         }
+    }
+
+    // any variant but the one the last play took, so no two plays in a row sound the same
+    private int PickVariant(Sound sound)
+    {
+        int count = sound.Variants.Length;
+        if (count < 2)
+        {
+            return 0;
+        }
+
+        int pick = (int)(random.NextUInt() % (uint)(count - 1));
+        int variant = pick >= sound.LastVariant ? pick + 1 : pick;
+        sound.LastVariant = variant;
+        return variant;
     }
 
     private Sound? Resolve(string name)

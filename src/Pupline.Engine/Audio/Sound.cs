@@ -1,27 +1,42 @@
 namespace Pupline.Engine.Audio;
 
-/// <summary>A sound made and ready to play: its definition and its samples.</summary>
+/// <summary>A sound made and ready to play: its definition and the samples of each of its variants.</summary>
 public sealed class Sound
 {
-    internal Sound(SoundDefinition definition, float[] samples, int index)
+    internal Sound(SoundDefinition definition, float[][] variants, int index)
     {
         Definition = definition;
-        var data = samples.Length > 1 ? samples : [0f, 0f];
-
-        // a loop reads one sample past its end while it turns, so it carries a copy of its first
-        Samples = definition.Loop ? [.. data, data[0]] : data;
+        Variants = [.. variants.Select(samples => Ready(definition, samples))];
         Index = index;
+    }
+
+    internal Sound(SoundDefinition definition, float[] samples, int index)
+        : this(definition, [samples], index)
+    {
     }
 
     public SoundDefinition Definition { get; }
 
     public string Name => Definition.Name;
 
-    /// <summary>Mono samples at 48 kHz (a loop's last is a copy of its first).</summary>
-    public float[] Samples { get; }
+    /// <summary>Mono samples at 48 kHz of the first variant (a loop's last is a copy of its first).</summary>
+    public float[] Samples => Variants[0];
+
+    /// <summary>Every variant's samples, each made apart.</summary>
+    public float[][] Variants { get; }
 
     public double Seconds => Samples.Length / (double)AudioFormat.SampleRate;
 
     /// <summary>The sound's place in its bank, by which the mixer counts its voices.</summary>
     internal int Index { get; }
+
+    /// <summary>The variant the last play took; the game's thread alone reads and sets it.</summary>
+    internal int LastVariant { get; set; }
+
+    // a loop reads one sample past its end while it turns, so it carries a copy of its first
+    private static float[] Ready(SoundDefinition definition, float[] samples)
+    {
+        var data = samples.Length > 1 ? samples : [0f, 0f];
+        return definition.Loop ? [.. data, data[0]] : data;
+    }
 }

@@ -95,9 +95,13 @@ public sealed class SoundBank
             return false;
         }
 
-        contentSounds.Add(definition.Name, new Sound(definition, definition.Synthesize(), soundDefinitions.Count + contentSounds.Count));
+        contentSounds.Add(definition.Name, new Sound(definition, Make(definition), soundDefinitions.Count + contentSounds.Count));
         return true;
     }
+
+    private static float[][] Make(SoundDefinition definition) => definition.SynthesizeVariant is { } variant
+        ? [.. Enumerable.Range(0, definition.Variants).Select(variant)]
+        : [definition.Synthesize()];
 
     public Song? FindSong(string name)
         => songsByName.TryGetValue(name, out int index) && index < songs.Length ? Volatile.Read(ref songs[index]) : null;
@@ -126,7 +130,7 @@ public sealed class SoundBank
         var definition = soundDefinitions[index];
         try
         {
-            Volatile.Write(ref sounds[index], new Sound(definition, definition.Synthesize(), index));
+            Volatile.Write(ref sounds[index], new Sound(definition, Make(definition), index));
         }
         catch (Exception e)
         {

@@ -2,10 +2,25 @@ namespace Pupline.Engine.Audio;
 
 /// <summary>
 /// A sound the game can play by name: how to make its samples (mono, 48 kHz) and how it plays: its bus and clock,
-/// loudness, how many voices of it may sound at once, and how much each play may differ from the last.
+/// loudness, how many voices of it may sound at once, and how much each play may differ from the last. A sound may
+/// come in several variants, made apart, of which each play takes one.
 /// </summary>
 public sealed record SoundDefinition(string Name, Func<float[]> Synthesize)
 {
+    /// <summary>A sound in <paramref name="variants"/> variants, each made by <paramref name="synthesize"/> from its number (0 up).</summary>
+    public SoundDefinition(string name, int variants, Func<int, float[]> synthesize)
+        : this(name, () => synthesize(0))
+    {
+        Variants = Math.Max(1, variants);
+        SynthesizeVariant = synthesize;
+    }
+
+    /// <summary>How many variants there are; plays pick one by the seeded variation.</summary>
+    public int Variants { get; init; } = 1;
+
+    /// <summary>Makes variant n; null for a sound of one variant, made by <see cref="Synthesize"/>.</summary>
+    public Func<int, float[]>? SynthesizeVariant { get; init; }
+
     public AudioBus Bus { get; init; } = AudioBus.Effects;
 
     public AudioClock Clock { get; init; } = AudioClock.Game;

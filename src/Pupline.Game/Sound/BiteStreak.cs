@@ -14,11 +14,12 @@ internal sealed class BiteStreak
     private double lastBite = double.NegativeInfinity;
     private int count;
 
-    /// <summary>Semitones above the first bite for a bite at <paramref name="gameTime"/>.</summary>
-    public int Next(double gameTime)
+    /// <summary>The note of a bite at <paramref name="gameTime"/>: its place in the streak, its step on the scale, its semitones over the first.</summary>
+    public BiteNote Next(double gameTime)
     {
-        count = gameTime - lastBite <= StreakSeconds ? Math.Min(count + 1, ScaleSteps.Length - 1) : 0;
+        count = gameTime - lastBite <= StreakSeconds ? count + 1 : 0;
         lastBite = gameTime;
-        return ScaleSteps[count];
+        int step = Math.Min(count, ScaleSteps.Length - 1);
+        return new BiteNote(count, step, ScaleSteps[step]);
     }
 }

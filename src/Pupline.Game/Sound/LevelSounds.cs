@@ -110,14 +110,15 @@ public sealed partial class LevelSounds : Component
 
     private void HandleFoodEaten(FoodEaten food)
     {
-        int semitones = streak.Next(Engine.Time.Time);
-        var audio = Engine.Audio;
+        var note = streak.Next(Engine.Time.Time);
+        var inStreak = new SoundStreak(note.Streak, note.ScaleStep);
         if (food.Piece?.sound is { } bite)
         {
-            PlayPiece(bite, food.At, 1f, Semitones(semitones * 0.5f));
+            MakeOwn(bite);
+            Engine.Audio.PlayAt(bite.name, food.At, 1f, Semitones(note.Semitones * 0.5f), inStreak);
         }
 
-        audio.PlayAt(Sparkle, food.At, 1f, Semitones(semitones));
+        Engine.Audio.PlayAt(Sparkle, food.At, 1f, Semitones(note.Semitones), inStreak);
     }
 
     private void HandleObstacleHit(ObstacleHit hit)

@@ -39,6 +39,26 @@ public sealed class ClockTests
         Assert.True(audio.Rms(60, 70) > audio.Rms(30, 60), "the click sounds over the music");
     }
 
+    // a tone of 0.25 amplitude plays on while it fades, over about 30 ms, and goes on from where it stood
+    [Fact]
+    public void A_pause_fades_a_playing_effect_over_30_ms_and_the_resume_takes_it_up_where_it_stood()
+    {
+        using var audio = new AudioFixture();
+        audio.Audio.Play("Tone");
+        audio.Step(20);
+        audio.Audio.Pause();
+        audio.Step(10);
+        audio.Audio.Resume();
+        audio.Step(10);
+
+        int paused = 20 * AudioFixture.FrameSamples;
+        float[] fivesMs = [.. Enumerable.Range(0, 8).Select(i => audio.Captured.Rms(paused + (i * 240), paused + ((i + 1) * 240)))];
+        Assert.True(fivesMs[0] > 0.1f && fivesMs[2] > 0.04f, $"gone too soon: {string.Join(", ", fivesMs)}");
+        Assert.True(fivesMs[0] > fivesMs[2] && fivesMs[2] > fivesMs[4], $"no fade: {string.Join(", ", fivesMs)}");
+        Assert.True(fivesMs[7] < 0.001f, $"still sounding 35 ms on: {fivesMs[7]}");
+        Assert.True(audio.Rms(35, 40) > 0.15f, "the resume brings the tone back");
+    }
+
     [Fact]
     public void A_pause_fades_the_music_out_holds_effects_and_lets_the_ui_click()
     {
@@ -59,6 +79,6 @@ public sealed class ClockTests
         Assert.Equal(0f, pausedBefore);
         Assert.True(click > 0.1f);
         Assert.True(held, "the effect waits for the resume");
-        Assert.True(audio.Rms(180, 220) > 0.1f, "music and effect come back");
+        Assert.True(audio.Rms(165, 185) > 0.1f, "music and effect come back");
     }
 }

@@ -30,7 +30,7 @@ public sealed class NewObstacleTests : IClassFixture<NewObstacleTests.BuzzSawCon
         GameSounds.Load(run.Engine);
         run.Engine.Audio.Bank.WaitUntilLoaded();
         var played = new List<string>();
-        run.Engine.Audio.Played.Add(played.Add);
+        run.Engine.Audio.Played.Add(p => played.Add(p.Name));
         var cuts = new List<ChainCut>();
         run.State.Events.Cut.Add(cuts.Add);
         for (int i = 0; i < 6; i++)

@@ -104,7 +104,7 @@ public sealed class SoundCueTests
     public void Quick_bites_climb_the_scale_and_a_pause_starts_again(double[] times, int[] semitones)
     {
         var streak = new BiteStreak();
-        Assert.Equal(semitones, times.Select(streak.Next));
+        Assert.Equal(semitones, times.Select(t => streak.Next(t).Semitones));
     }
 
     /// <summary>Level 1 with the game's sounds made, and the names of the sounds started since.</summary>
@@ -114,7 +114,7 @@ public sealed class SoundCueTests
         {
             GameSounds.Load(Run.Engine);
             Run.Engine.Audio.Bank.WaitUntilLoaded();
-            Run.Engine.Audio.Played.Add(Played.Add);
+            Run.Engine.Audio.Played.Add(p => Played.Add(p.Name));
         }
 
         public LevelRun Run { get; } = new();

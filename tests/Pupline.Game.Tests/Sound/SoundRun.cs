@@ -46,7 +46,7 @@ internal sealed class SoundRun : IDisposable
         Engine.Audio.Bank.WaitUntilLoaded();
         Engine.Audio.Volumes = Settings;
         Engine.Audio.Output = Mix;
-        Engine.Audio.Played.Add(name => Played.Add((runner!.FramesRun, name)));
+        Engine.Audio.Played.Add(p => Played.Add((runner!.FramesRun, p.Name)));
         Engine.Scenes.BuildList = Engine.Resources.LoadBuildList();
         Engine.LoadSceneNow(0);
         runner = new HeadlessRunner(Engine, input ?? TouchScriptInput.FromFile(ScriptPath, Engine.Ui.ScreenCentreOf), new RunLimits(null, null));

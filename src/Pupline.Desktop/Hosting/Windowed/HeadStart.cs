@@ -19,7 +19,7 @@ internal sealed record HeadStart(int Frames, Exception? Fault)
     public static readonly HeadStart None = new(0, null);
 
     public static bool Applies(CommandLineOptions options) =>
-        options is { InputFile: null, RecordFile: null, ReplayFile: null, Autoplay: false, AudioOut: null }
+        options is { InputFile: null, RecordFile: null, ReplayFile: null, Autoplay: false, AudioOut: null, SoundLog: null }
         && options.Frames is null or >= StepsAhead
         && ScreenshotPlan.For(options).FirstFrame is null or >= StepsAhead;
 

@@ -142,10 +142,12 @@ public static class WindowHost
         using var current = engine.MakeCurrent();
         HostInput input;
         WavFileWriter? recording;
+        SoundLog? soundLog;
         try
         {
             input = InputSetup.Create(options, engine, new SharedFrameInput(), game.Replay, game.Menus);
             recording = AudioSetup.StartRecording(options, engine);
+            soundLog = AudioSetup.StartSoundLog(options, engine);
         }
         catch
         {
@@ -154,6 +156,7 @@ public static class WindowHost
         }
 
         using var wav = recording;
+        using var sounds = soundLog;
         DeviceAudio? speakers = null;
         var icon = new LateIcon();
         bool firstFrameShown = false;
