@@ -24,7 +24,7 @@ public static class Measures
         int frames = Math.Max(1, stereo.Length / 2);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"seconds {frames / 48_000.0:0.0}  integrated {Loudness.Integrated(stereo):0.0} LUFS  max momentary {Loudness.MaxMomentary(stereo):0.0} LUFS  peak {20 * Math.Log10(Math.Max(peak, 1e-9)):0.0} dBFS  mean {sumLeft / frames:0.0000} / {sumRight / frames:0.0000}  under 150 Hz {LowShare(stereo):P0}");
+            $"seconds {frames / 48_000.0:0.0}  integrated {Loudness.Integrated(stereo):0.0} LUFS  max momentary {Loudness.MaxMomentary(stereo):0.0} LUFS  peak {20 * Math.Log10(Math.Max(peak, 1e-9)):0.0} dBFS  mean {sumLeft / frames:0.0000} / {sumRight / frames:0.0000}  under 150 Hz {LowEnd.Share(stereo):P0}");
     }
 
     /// <summary>Per sound: how often it started and the median momentary loudness of the 400 ms from its start; then the bites' streaks.</summary>
@@ -54,46 +54,5 @@ public static class Measures
         int start = frame * FramesPerStep * 2;
         int length = Math.Min(OnsetWindowFrames * 2, stereo.Length - start);
         return length < OnsetWindowFrames * 2 ? Loudness.Silence : Loudness.MaxMomentary(stereo.AsSpan(start, length));
-    }
-
-    // the power a fourth-order low-pass at 150 Hz lets through, over all the power
-    private static double LowShare(ReadOnlySpan<float> stereo)
-    {
-        var first = LowPass.At150();
-        var second = LowPass.At150();
-        double low = 0, all = 0;
-        for (int i = 0; i < stereo.Length; i += 2)
-        {
-            double mono = (stereo[i] + stereo[i + 1]) * 0.5;
-            double filtered = second.Next(first.Next(mono));
-            low += filtered * filtered;
-            all += mono * mono;
-        }
-
-        return all <= 0 ? 0 : low / all;
-    }
-
-    private struct LowPass
-    {
-        private double b0, b1, b2, a1, a2, x1, x2, y1, y2;
-
-        // a Butterworth section (Q 0.707) by the bilinear transform at 48 kHz
-        public static LowPass At150()
-        {
-            double w = Math.Tan(Math.PI * 150 / 48_000);
-            double q = Math.Sqrt(0.5);
-            double n = 1 / (1 + (w / q) + (w * w));
-            return new LowPass { b0 = w * w * n, b1 = 2 * w * w * n, b2 = w * w * n, a1 = 2 * ((w * w) - 1) * n, a2 = (1 - (w / q) + (w * w)) * n };
-        }
-
-        public double Next(double x)
-        {
-            double y = (b0 * x) + (b1 * x1) + (b2 * x2) - (a1 * y1) - (a2 * y2);
-            x2 = x1;
-            x1 = x;
-            y2 = y1;
-            y1 = y;
-            return y;
-        }
     }
 }

@@ -25,6 +25,9 @@ public sealed unsafe class DeviceAudio : IDisposable
     private AudioStream stream;
     private bool disposed;
 
+    /// <summary>The callback's first fault, for the game's thread to report; a device that failed plays silence.</summary>
+    public DeviceFault Fault { get; } = new();
+
     private DeviceAudio(AudioMixer? mixer, AudioRing? ring)
     {
         this.mixer = mixer;
@@ -91,14 +94,18 @@ public sealed unsafe class DeviceAudio : IDisposable
     private static void Fill(void* buffer, uint frames)
     {
         var output = new Span<float>(buffer, (int)frames * AudioFormat.Channels);
+        var device = playing;
         try
         {
-            var device = playing;
-            if (device?.mixer is { } mixer)
+            if (device == null || device.Fault.HasFailed)
+            {
+                output.Clear();
+            }
+            else if (device.mixer is { } mixer)
             {
                 mixer.Render(output);
             }
-            else if (device?.ring is { } ring)
+            else if (device.ring is { } ring)
             {
                 ring.Read(output);
             }
@@ -107,9 +114,10 @@ public sealed unsafe class DeviceAudio : IDisposable
                 output.Clear();
             }
         }
-        catch (Exception)
+        catch (Exception error)
         {
-            // nothing may escape into the device's thread: a fault is heard as silence
+            // nothing may escape into the device's thread: a fault is kept for the game's thread and heard as silence
+            device?.Fault.Record(error);
             output.Clear();
         }
     }

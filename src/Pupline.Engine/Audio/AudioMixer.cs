@@ -34,6 +34,13 @@ public sealed partial class AudioMixer
     private float musicGainNow = -1f;
     private float effectsGainNow = -1f;
 
+    // the music bus's DC blocker: a one-pole high-pass at about 20 Hz, one state a channel
+    private const float DcPole = 1f - (MathF.Tau * 20f / AudioFormat.SampleRate);
+    private float dcInLeft;
+    private float dcInRight;
+    private float dcOutLeft;
+    private float dcOutRight;
+
     internal AudioMixer(AudioCommandQueue queue)
     {
         this.queue = queue;
@@ -112,6 +119,7 @@ public sealed partial class AudioMixer
         musicGainNow = musicTarget;
         effectsGainNow = effectsTarget;
 
+        BlockDc();
         const float perFrame = 1f / AudioFormat.BlockFrames;
         for (int f = 0; f < AudioFormat.BlockFrames; f++)
         {
@@ -122,6 +130,23 @@ public sealed partial class AudioMixer
             int i = f * 2;
             block[i] = (musicBus[i] * music) + (((gameBus[i] * hold) + realBus[i]) * effects);
             block[i + 1] = (musicBus[i + 1] * music) + (((gameBus[i + 1] * hold) + realBus[i + 1]) * effects);
+        }
+    }
+
+    // instruments that are not quite even (a saturated bass, a kick) would push the songs off centre: the music
+    // passes a high-pass far below its lowest note, so every song hangs round zero
+    private void BlockDc()
+    {
+        for (int i = 0; i < BlockSamples; i += 2)
+        {
+            float left = musicBus[i];
+            dcOutLeft = left - dcInLeft + (DcPole * dcOutLeft);
+            dcInLeft = left;
+            musicBus[i] = dcOutLeft;
+            float right = musicBus[i + 1];
+            dcOutRight = right - dcInRight + (DcPole * dcOutRight);
+            dcInRight = right;
+            musicBus[i + 1] = dcOutRight;
         }
     }
 

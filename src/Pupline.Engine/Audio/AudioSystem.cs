@@ -78,7 +78,7 @@ public sealed partial class AudioSystem
         int variant = PickVariant(sound);
         float detune = random.Range(-1f, 1f) * definition.PitchVariation;
         float varied = pitch * MathF.Pow(2f, detune / 12f);
-        float loudness = volume * definition.Volume * (1f + (random.Range(-1f, 1f) * definition.VolumeVariation));
+        float loudness = volume * sound.Gains[variant] * (1f + (random.Range(-1f, 1f) * definition.VolumeVariation));
         int id = ++nextVoiceId;
         queue.Add(new AudioCommand { Kind = AudioCommandKind.Play, VoiceId = id, Sound = sound, Variant = variant, Gain = loudness, Pan = pan, Pitch = varied });
         Played.Raise(new PlayedSound(name, variant, loudness, pan, detune * 100f, streak));

@@ -7,6 +7,7 @@ public sealed class Sound
     {
         Definition = definition;
         Variants = [.. variants.Select(samples => Ready(definition, samples))];
+        Gains = [.. Variants.Select(samples => Level(definition, samples))];
         Index = index;
     }
 
@@ -25,6 +26,9 @@ public sealed class Sound
     /// <summary>Every variant's samples, each made apart.</summary>
     public float[][] Variants { get; }
 
+    /// <summary>Each variant's gain: the one that brings it to its target loudness, else the definition's volume.</summary>
+    public float[] Gains { get; }
+
     public double Seconds => Samples.Length / (double)AudioFormat.SampleRate;
 
     /// <summary>The sound's place in its bank, by which the mixer counts its voices.</summary>
@@ -32,6 +36,26 @@ public sealed class Sound
 
     /// <summary>The variant the last play took; the game's thread alone reads and sets it.</summary>
     internal int LastVariant { get; set; }
+
+    private static float Level(SoundDefinition definition, float[] samples)
+    {
+        if (definition.TargetLufs is not { } target)
+        {
+            return definition.Volume;
+        }
+
+        // measured over at least one whole window, so a sound shorter than 400 ms counts its silence as a meter would
+        var centred = Analysis.Loudness.Centred(samples);
+        if (centred.Length < MeterFrames * 2)
+        {
+            Array.Resize(ref centred, MeterFrames * 2);
+        }
+
+        double measured = Analysis.Loudness.MaxMomentary(centred);
+        return measured <= Analysis.Loudness.Silence ? 0f : (float)Math.Pow(10, (target - measured) / 20);
+    }
+
+    private const int MeterFrames = AudioFormat.SampleRate * 4 / 10;
 
     // a loop reads one sample past its end while it turns, so it carries a copy of its first
     private static float[] Ready(SoundDefinition definition, float[] samples)

@@ -25,8 +25,14 @@ public sealed record SoundDefinition(string Name, Func<float[]> Synthesize)
 
     public AudioClock Clock { get; init; } = AudioClock.Game;
 
-    /// <summary>The sound's own loudness, multiplied with the volume of each play.</summary>
+    /// <summary>The sound's own loudness, multiplied with the volume of each play; left aside when <see cref="TargetLufs"/> is set.</summary>
     public float Volume { get; init; } = 1f;
+
+    /// <summary>
+    /// The loudness each variant is levelled to when it is made: its loudest 400 ms, in LUFS, played in the middle of
+    /// the field at full volume. Null keeps the samples as made, at <see cref="Volume"/>.
+    /// </summary>
+    public double? TargetLufs { get; init; }
 
     /// <summary>At most this many voices of the sound at once; a further play steals the oldest.</summary>
     public int VoiceLimit { get; init; } = 4;

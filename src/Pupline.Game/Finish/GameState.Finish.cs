@@ -32,7 +32,8 @@ public sealed partial class GameState
     internal void SpawnRoulette()
     {
         endRouletteScores = (int)((playerHead.Position.Z - playerBack.Position.Z) * RouletteScoresPerUnit);
-        Engine.Log.Info("roulette ceiling " + endRouletteScores.ToString(CultureInfo.InvariantCulture));
+        // the diagnostic log keeps the ceiling, below what a run prints
+        Engine.Log.Debug("roulette ceiling " + endRouletteScores.ToString(CultureInfo.InvariantCulture));
 
         var instance = Engine.Instantiate(RouletteTemplate);
         roulette = instance.GetComponentInChildren<Roulette>()

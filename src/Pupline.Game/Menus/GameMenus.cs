@@ -1,3 +1,4 @@
+using Pupline.Engine.Audio;
 using Pupline.Engine.Content;
 using Pupline.Engine.Core;
 using Pupline.Engine.Storage;
@@ -115,6 +116,13 @@ public sealed partial class GameMenus : Component
     {
         var from = Page;
         Page = page;
+
+        // a page back (not out of the menus, which the resume's own sound says) ticks as the click does, lower
+        if (page != MenuPage.None && page < from && from != MenuPage.None)
+        {
+            Engine.Audio.Play(Sound.SoundNames.Back);
+        }
+
         dim.SetActive(page != MenuPage.None);
         pausePage.SetActive(page == MenuPage.Pause);
         settingsPage.SetActive(page == MenuPage.Settings);

@@ -27,6 +27,9 @@ public static class GameSounds
                 audio.Play(Click);
             }
         });
+
+        // the menus' pause and resume, whatever asked for them (a key, a button, the window losing its focus)
+        engine.PauseChanged.Add(paused => audio.Play(paused ? Pause : Resume));
     }
 
     /// <summary>
@@ -50,38 +53,44 @@ public static class GameSounds
 
     private static IEnumerable<SoundDefinition> Sounds()
     {
-        yield return Effect(BiteSausage, Bites.Sausage, 0.9f, limit: 3, pitch: 0.4f);
-        yield return Effect(BiteBone, Bites.Bone, 0.9f, limit: 3, pitch: 0.4f);
-        yield return Effect(BiteBall, Bites.Ball, 0.85f, limit: 3, pitch: 0.4f);
-        yield return Effect(Sparkle, Bites.Sparkle, 0.4f, limit: 4, pitch: 0f);
-        yield return Effect(Munching, Bites.Munching, 0.75f, limit: 1, pitch: 0f);
-        yield return Effect(SawCut, Hazards.SawCut, 0.85f, limit: 3, pitch: 1f);
-        yield return Effect(TornApart, Hazards.TornApart, 1f, limit: 1, pitch: 0.5f);
-        yield return Effect(Fall, Hazards.Fall, 0.85f, limit: 1, pitch: 0f);
-        yield return Effect(WallHit, Hazards.WallHit, 0.95f, limit: 2, pitch: 0.8f);
-        yield return Effect(SawHum, Hazards.SawHum, 0.4f, limit: 6, pitch: 0f) with { Loop = true };
-        yield return Effect(SlideUp, Motion.SlideUp, 1f, limit: 2, pitch: 0.5f);
-        yield return Effect(SlideDown, Motion.SlideDown, 1f, limit: 2, pitch: 0.5f);
-        yield return Effect(Woof, Motion.Woof, 0.65f, limit: 1, pitch: 0.8f);
-        yield return Effect(Sector, FinishShow.Sector, 0.8f, limit: 3, pitch: 0f);
-        yield return Effect(RouletteTick, FinishShow.Tick, 0.5f, limit: 4, pitch: 0.2f);
-        yield return Effect(Tally, FinishShow.Tally, 0.7f, limit: 1, pitch: 0f);
-        yield return Effect(Confetti, FinishShow.Confetti, 0.7f, limit: 1, pitch: 0f);
-        yield return Effect(Fanfare, Celebration.Fanfare, 0.9f, limit: 1, pitch: 0f);
-        yield return Effect(BigFanfare, Celebration.BigFanfare, 0.95f, limit: 1, pitch: 0f);
-        yield return Effect(FailSting, Celebration.FailSting, 0.8f, limit: 1, pitch: 0f);
-        yield return Screen(Click, Interface.Click, 0.9f, pitch: 0.3f);
-        yield return Screen(Purchase, Interface.Purchase, 0.85f, pitch: 0f);
-        yield return Screen(CannotAfford, Interface.CannotAfford, 0.7f, pitch: 0f);
-        yield return Screen(Grow, Interface.Grow, 0.8f, pitch: 0.3f);
-        yield return Screen(Tutorial, Interface.Tutorial, 0.8f, pitch: 0f);
+        yield return Effect(BiteSausage, Bites.Variants, Bites.Sausage, limit: 3, pitch: 0.3f);
+        yield return Effect(BiteBone, Bites.Variants, Bites.Bone, limit: 3, pitch: 0.3f);
+        yield return Effect(BiteBall, Bites.Variants, Bites.Ball, limit: 3, pitch: 0.3f);
+        yield return Effect(Sparkle, Bites.SparkleVariants, Bites.Sparkle, limit: 4, pitch: 0.1f);
+        yield return Effect(Munching, Bites.Munching, limit: 1, pitch: 0f);
+        yield return Effect(SawCut, Hazards.Variants, Hazards.SawCut, limit: 3, pitch: 0.5f);
+        yield return Effect(TornApart, Hazards.TornApart, limit: 1, pitch: 0.5f);
+        yield return Effect(Fall, Hazards.Fall, limit: 1, pitch: 0f);
+        yield return Effect(WallHit, Hazards.Variants, Hazards.WallHit, limit: 2, pitch: 0.5f);
+        yield return Effect(SawHum, Hazards.SawHum, limit: 6, pitch: 0f) with { Loop = true };
+        yield return Effect(SlideUp, Motion.SlideUp, limit: 2, pitch: 0.5f);
+        yield return Effect(SlideDown, Motion.SlideDown, limit: 2, pitch: 0.5f);
+        yield return Effect(Woof, Motion.Woof, limit: 1, pitch: 0.8f);
+        yield return Effect(Sector, FinishShow.SectorVariants, FinishShow.Sector, limit: 3, pitch: 0f);
+        yield return Effect(RouletteTick, FinishShow.Tick, limit: 4, pitch: 0.2f);
+        yield return Effect(Tally, FinishShow.Tally, limit: 1, pitch: 0f);
+        yield return Effect(Confetti, FinishShow.Confetti, limit: 1, pitch: 0f);
+        yield return Effect(Fanfare, Celebration.Variants, Celebration.Fanfare, limit: 1, pitch: 0.15f);
+        yield return Effect(BigFanfare, Celebration.Variants, Celebration.BigFanfare, limit: 1, pitch: 0.15f);
+        yield return Effect(FailSting, Celebration.FailSting, limit: 1, pitch: 0f);
+        yield return Screen(Click, Interface.Click, pitch: 0.3f);
+        yield return Screen(Pause, Interface.Pause, pitch: 0.2f);
+        yield return Screen(Resume, Interface.Resume, pitch: 0.2f);
+        yield return Screen(Back, Interface.Back, pitch: 0.2f);
+        yield return Screen(Purchase, Interface.Purchase, pitch: 0f);
+        yield return Screen(CannotAfford, Interface.CannotAfford, pitch: 0f);
+        yield return Screen(Grow, Interface.Grow, pitch: 0.3f);
+        yield return Screen(Tutorial, Interface.Tutorial, pitch: 0f);
     }
 
-    // the dog's world: on game time, so a stopped clock holds them
-    private static SoundDefinition Effect(string name, Func<float[]> recipe, float volume, int limit, float pitch)
-        => new(name, recipe) { Volume = volume, VoiceLimit = limit, PitchVariation = pitch, VolumeVariation = 0.1f };
+    // the dog's world: on game time, so a stopped clock holds them; each levelled to its mark in the mix plan
+    private static SoundDefinition Effect(string name, Func<float[]> recipe, int limit, float pitch)
+        => new SoundDefinition(name, recipe) with { TargetLufs = MixPlan.TargetLufs(name), VoiceLimit = limit, PitchVariation = pitch, VolumeVariation = 0.1f };
+
+    private static SoundDefinition Effect(string name, int variants, Func<int, float[]> recipe, int limit, float pitch)
+        => new SoundDefinition(name, variants, recipe) with { TargetLufs = MixPlan.TargetLufs(name), VoiceLimit = limit, PitchVariation = pitch, VolumeVariation = 0.1f };
 
     // the screens: on real time, heard also while the game stands still
-    private static SoundDefinition Screen(string name, Func<float[]> recipe, float volume, float pitch)
-        => new(name, recipe) { Volume = volume, VoiceLimit = 3, PitchVariation = pitch, VolumeVariation = 0.05f, Clock = AudioClock.Real };
+    private static SoundDefinition Screen(string name, Func<float[]> recipe, float pitch)
+        => new(name, recipe) { TargetLufs = MixPlan.TargetLufs(name), VoiceLimit = 3, PitchVariation = pitch, VolumeVariation = 0.05f, Clock = AudioClock.Real };
 }

@@ -17,6 +17,9 @@ public static class SoundNames
     public const string SlideDown = "Slide Down";
     public const string Tutorial = "Tutorial";
     public const string Click = "Click";
+    public const string Pause = "Pause";
+    public const string Resume = "Resume";
+    public const string Back = "Back";
     public const string Purchase = "Purchase";
     public const string CannotAfford = "Cannot Afford";
     public const string Sector = "Sector";

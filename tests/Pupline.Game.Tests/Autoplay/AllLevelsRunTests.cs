@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Pupline.Engine.Hosting;
 using Pupline.Game.Autoplay;
+using Pupline.Game.Sound;
 using Pupline.Game.Tests.Support;
 using Xunit.Abstractions;
 
@@ -33,7 +34,8 @@ public sealed class AllLevelsRunTests
         int untilLevel = levels + 2;
         var player = new AutoPlayer();
         using var game = new HeadlessGame(player, contentRoot: content.ContentRoot);
-        var (reason, frames) = game.RunUntilLevel(untilLevel, FramesPerLevel * (untilLevel - 1));
+        var bites = new BiteWatch(game.Engine);
+        var (reason, frames) = game.RunUntilLevel(untilLevel, FramesPerLevel * (untilLevel - 1), bites.Look);
         output.WriteLine($"{frames} frames ({frames / 60f:F1} s of game time), {player.LevelsSeen} level attempts over {levels} levels");
 
         Assert.Equal(RunStopReason.LevelReached, reason);
@@ -47,6 +49,48 @@ public sealed class AllLevelsRunTests
         Assert.Equal([.. Enumerable.Range(1, levels), 1], wins.Select(e => e.LevelNumber));
         Assert.Equal(Enumerable.Range(1, untilLevel - 1), wins.Select(e => e.LevelCount));
         Assert.Equal(player.LevelsSeen, events.Count(e => e.Name == "level_started"));
+
+        // a good run climbs the bite scale: most bites go on a streak, and the window is no longer than a gap the
+        // built-in player meets between two pieces of food in one lane
+        output.WriteLine($"{bites.Count} bites, {bites.ContinuingShare:P0} continuing a streak; longest lane gap eaten {bites.LongestLaneGap:0.00} s");
+        Assert.True(bites.ContinuingShare >= 0.5, $"only {bites.ContinuingShare:P0} of {bites.Count} bites go on a streak");
+        Assert.True(BiteStreak.StreakSeconds <= bites.LongestLaneGap, $"the streak window {BiteStreak.StreakSeconds} s is longer than any lane gap eaten ({bites.LongestLaneGap:0.00} s)");
+    }
+
+    /// <summary>Every piece of food the dog eats, with its game time and lane, level by level.</summary>
+    private sealed class BiteWatch(Pupline.Engine.Core.GameEngine engine)
+    {
+        private readonly List<(Pupline.Game.Flow.GameState State, double Time, float X)> bites = new();
+        private Pupline.Game.Flow.GameState? watched;
+
+        public int Count => bites.Count;
+
+        /// <summary>The share of bites that come within the streak window of the bite before them, in the same attempt.</summary>
+        public double ContinuingShare => Count == 0 ? 0 : Pairs().Count(p => p.Gap <= BiteStreak.StreakSeconds) / (double)Count;
+
+        /// <summary>The longest time between two bites in a row in one lane, within an attempt.</summary>
+        public double LongestLaneGap => Pairs().Where(p => p.SameLane).Select(p => p.Gap).DefaultIfEmpty(0).Max();
+
+        public void Look()
+        {
+            var state = engine.FindComponent<Pupline.Game.Flow.LocationInstaller>()?.stateMachine?.State as Pupline.Game.Flow.GameState;
+            if (state != null && state != watched)
+            {
+                watched = state;
+                state.Events.FoodEaten.Add(food => bites.Add((state, engine.Time.Time, food.At.X)));
+            }
+        }
+
+        private IEnumerable<(double Gap, bool SameLane)> Pairs()
+        {
+            for (int i = 1; i < bites.Count; i++)
+            {
+                if (bites[i].State == bites[i - 1].State)
+                {
+                    yield return (bites[i].Time - bites[i - 1].Time, MathF.Abs(bites[i].X - bites[i - 1].X) < 1.5f);
+                }
+            }
+        }
     }
 
     // started, finished, started, finished...: a fail and a win each close the attempt they end

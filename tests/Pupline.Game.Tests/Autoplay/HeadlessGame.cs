@@ -70,14 +70,31 @@ public sealed class HeadlessGame : IDisposable
 
     public string AnalyticsFile => Path.Combine(DataDir, DataPaths.AnalyticsFileName);
 
-    /// <summary>Runs until the stored level number reaches <paramref name="untilLevel"/> or the frames run out.</summary>
-    public (RunStopReason Reason, int Frames) RunUntilLevel(int untilLevel, int maxFrames)
+    /// <summary>
+    /// Runs until the stored level number reaches <paramref name="untilLevel"/> or the frames run out;
+    /// <paramref name="afterFrame"/>, if given, looks at the game after each frame.
+    /// </summary>
+    public (RunStopReason Reason, int Frames) RunUntilLevel(int untilLevel, int maxFrames, Action? afterFrame = null)
     {
         // the game's single instances find their engine through the current one, on quit too
         using var current = Engine.MakeCurrent();
-        var runner = new HeadlessRunner(Engine, Input, new RunLimits(maxFrames, untilLevel));
-        var reason = runner.Run();
-        return (reason, runner.FramesRun);
+        var limits = new RunLimits(maxFrames, untilLevel);
+        var runner = new HeadlessRunner(Engine, Input, limits);
+        if (afterFrame is null)
+        {
+            return (runner.Run(), runner.FramesRun);
+        }
+
+        while (true)
+        {
+            if (limits.Check(runner.FramesRun, Engine.Prefs) is { } reason)
+            {
+                return (reason, runner.FramesRun);
+            }
+
+            runner.StepFrame();
+            afterFrame();
+        }
     }
 
     public int Level => Prefs.GetInt("Level", 1);

@@ -27,7 +27,7 @@ internal sealed class FinishStage : IDisposable
     {
         var haptics = new CueHaptics(new Log(TextWriter.Null));
         haptics.Cue += Pulses.Add;
-        var log = new Log(TextWriter.Null);
+        var log = new Log(TextWriter.Null, LogLevel.Debug);
         log.Written += (_, message) => LogLines.Add(message);
         Engine = new GameEngine(new EngineOptions
         {

@@ -99,12 +99,22 @@ public sealed class SoundCueTests
 
     [Theory]
     [InlineData(new[] { 0.0, 0.5, 1.0, 1.5 }, new[] { 0, 2, 4, 5 })]
-    [InlineData(new[] { 0.0, 0.5, 2.0, 2.3 }, new[] { 0, 2, 0, 2 })]
-    [InlineData(new[] { 0.0, 0.8, 1.61 }, new[] { 0, 2, 0 })]
+    [InlineData(new[] { 0.0, 0.5, 3.3, 3.6 }, new[] { 0, 2, 0, 2 })]
+    [InlineData(new[] { 0.0, 2.75, 5.51 }, new[] { 0, 2, 0 })]
     public void Quick_bites_climb_the_scale_and_a_pause_starts_again(double[] times, int[] semitones)
     {
         var streak = new BiteStreak();
         Assert.Equal(semitones, times.Select(t => streak.Next(t).Semitones));
+    }
+
+    [Fact]
+    public void A_streak_past_the_top_of_the_scale_starts_again_an_octave_down_and_climbs_on()
+    {
+        var streak = new BiteStreak();
+        var notes = Enumerable.Range(0, 15).Select(i => streak.Next(i * 1.0)).ToArray();
+
+        Assert.Equal([0, 2, 4, 5, 7, 9, 11, 12, 14, 16, 17, 19, 7, 9, 11], notes.Select(n => n.Semitones));
+        Assert.Equal(Enumerable.Range(0, 15), notes.Select(n => n.Streak));
     }
 
     /// <summary>Level 1 with the game's sounds made, and the names of the sounds started since.</summary>

@@ -175,11 +175,13 @@ public static class WindowHost
                     speakers = DeviceAudio.Open(engine, recording);
                 }
 
+                speakers?.Fault.ReportTo(engine.Log);
                 return icon.ApplyIfPainted();
             });
         }
         finally
         {
+            speakers?.Fault.ReportTo(engine.Log);
             speakers?.Dispose();
         }
     }

@@ -16,29 +16,4 @@ internal struct KWeighting
     };
 
     public double Next(double sample) => highPass.Next(shelf.Next(sample));
-
-    private struct Biquad
-    {
-        private readonly double b0, b1, b2, a1, a2;
-        private double x1, x2, y1, y2;
-
-        public Biquad(double b0, double b1, double b2, double a1, double a2)
-        {
-            this.b0 = b0;
-            this.b1 = b1;
-            this.b2 = b2;
-            this.a1 = a1;
-            this.a2 = a2;
-        }
-
-        public double Next(double x)
-        {
-            double y = (b0 * x) + (b1 * x1) + (b2 * x2) - (a1 * y1) - (a2 * y2);
-            x2 = x1;
-            x1 = x;
-            y2 = y1;
-            y1 = y;
-            return y;
-        }
-    }
 }

@@ -106,20 +106,30 @@ internal static class Melodic
         return buffer.Echo(0.17, 0.35f, 0.3f);
     }
 
+    // a bass note and, over it, its own overtones from the second to the sixth harmonic, so a speaker that plays
+    // nothing under 150 Hz still carries the line and its character
     private static SoundBuffer Bass(double seconds, Waveform shape, float cutoff, bool pluck)
     {
         var buffer = new SoundBuffer(seconds);
         var tone = default(Oscillator);
         var sub = default(Oscillator);
+        var overtones = new Oscillator[4];
+        float[] overtoneLevels = [0.45f, 0.4f, 0.3f, 0.15f];
         var filter = default(Filter);
         float hertz = Voicing.Hz(36);
         for (int i = 0; i < buffer.Length; i++)
         {
             float t = SoundBuffer.Time(i);
-            float raw = tone.Next(shape, hertz) + (0.6f * sub.Next(Waveform.Sine, hertz));
+            float raw = tone.Next(shape, hertz) + (0.35f * sub.Next(Waveform.Sine, hertz));
             float sweep = pluck ? cutoff * (0.25f + (0.75f * MathF.Exp(-t / 0.12f))) : cutoff;
             float warm = MathF.Tanh(filter.Process(raw, sweep, 1.1f) * 1.5f);
-            buffer[i] = warm * Envelope.Adsr(t, 0.005f, 0.4f, 0.7f, 0.05f, (float)seconds);
+            float upper = 0f;
+            for (int h = 0; h < overtones.Length; h++)
+            {
+                upper += overtones[h].Next(Waveform.Sine, hertz * (h + 2)) * overtoneLevels[h];
+            }
+
+            buffer[i] = (warm + upper) * Envelope.Adsr(t, 0.005f, 0.4f, 0.7f, 0.05f, (float)seconds);
         }
 
         return buffer;

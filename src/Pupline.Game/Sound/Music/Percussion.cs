@@ -38,6 +38,9 @@ internal static class Percussion
         }
 
         Voicing.Burst(buffer, 0, 0.01, 0.4f, 3000f, 0.8f, 711);
+
+        // the beater's knock, which carries the kick on a speaker too small for its boom
+        Voicing.Glide(buffer, 0, 0.09, Waveform.Triangle, 420f, 200f, 0.95f, 0.001f);
         return buffer;
     }
 
@@ -76,6 +79,7 @@ internal static class Percussion
     {
         var buffer = new SoundBuffer(seconds);
         Voicing.Glide(buffer, 0, decay, Waveform.Sine, fromHertz, toHertz, 1f, 0.002f);
+        Voicing.Glide(buffer, 0, decay * 0.5, Waveform.Triangle, fromHertz * 2f, toHertz * 2f, 0.3f, 0.002f);
         Voicing.Burst(buffer, 0, 0.02, 0.3f, fromHertz * 4f, 1f, 741);
         return buffer;
     }

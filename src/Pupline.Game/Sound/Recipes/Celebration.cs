@@ -6,32 +6,40 @@ namespace Pupline.Game.Sound.Recipes;
 /// <summary>How a level ends: the win fanfare, the bigger one at x8, and the sad little sting of a fail.</summary>
 internal static class Celebration
 {
-    /// <summary>"Ta-ta-ta-taa": three quick calls and a held chord, with a drum and a cymbal under the last.</summary>
-    public static float[] Fanfare()
+    public const int Variants = 3;
+
+    /// <summary>"Ta-ta-ta-taa": three quick calls and a held chord, with a drum and a cymbal under the last; the variants call on other notes.</summary>
+    public static float[] Fanfare(int variant)
     {
+        float[][] calls = [[67, 67, 67], [64, 67, 67], [67, 64, 67]];
+        float[][] chords = [[72, 67, 64, 60], [72, 67, 64, 55], [76, 72, 67, 60]];
         var buffer = new SoundBuffer(1.9);
-        Horn(buffer, 0.00, 0.10, 67, 0.55f);
-        Horn(buffer, 0.12, 0.10, 67, 0.55f);
-        Horn(buffer, 0.24, 0.10, 67, 0.55f);
-        Chord(buffer, 0.36, 1.0, [72, 67, 64, 60], 0.6f);
+        for (int n = 0; n < 3; n++)
+        {
+            Horn(buffer, n * 0.12, 0.10, calls[variant][n], 0.55f);
+        }
+
+        Chord(buffer, 0.36, 1.0, chords[variant], 0.6f);
         Timpani(buffer, 0.36, 0.9f);
         Cymbal(buffer, 0.36, 1.3, 0.35f);
         return buffer.Echo(0.11, 0.3f, 0.3f).FadeOut(0.3).Normalize(0.75f).Samples;
     }
 
-    /// <summary>The x8 fanfare: the same call, then a climb over a snare roll to a big high chord and a crash.</summary>
-    public static float[] BigFanfare()
+    /// <summary>The x8 fanfare: the same call, then a climb over a snare roll to a big high chord and a crash; the variants climb to other tops.</summary>
+    public static float[] BigFanfare(int variant)
     {
+        float[][] climbs = [[76, 79], [74, 79], [76, 81]];
+        float[][] tops = [[84, 79, 76, 72, 64, 60, 48], [84, 79, 76, 72, 67, 60, 48], [88, 84, 79, 76, 72, 60, 48]];
         var buffer = new SoundBuffer(3.0);
         Horn(buffer, 0.00, 0.10, 67, 0.5f);
         Horn(buffer, 0.11, 0.10, 67, 0.5f);
         Horn(buffer, 0.22, 0.10, 67, 0.5f);
         Chord(buffer, 0.33, 0.3, [72, 67, 64], 0.5f);
         Timpani(buffer, 0.33, 0.7f);
-        Horn(buffer, 0.66, 0.15, 76, 0.5f);
-        Horn(buffer, 0.83, 0.15, 79, 0.55f);
+        Horn(buffer, 0.66, 0.15, climbs[variant][0], 0.5f);
+        Horn(buffer, 0.83, 0.15, climbs[variant][1], 0.55f);
         SnareRoll(buffer, 0.62, 0.4, 0.35f);
-        Chord(buffer, 1.0, 1.6, [84, 79, 76, 72, 64, 60, 48], 0.7f);
+        Chord(buffer, 1.0, 1.6, tops[variant], 0.7f);
         Timpani(buffer, 1.0, 1f);
         Cymbal(buffer, 1.0, 1.9, 0.5f);
         float[] sparkle = [84, 88, 91, 96, 100];

@@ -5,11 +5,16 @@ namespace Pupline.Game.Sound.Recipes;
 /// <summary>The finish stretch and its show: the sector tones, the counter's ticks and tally, the confetti.</summary>
 internal static class FinishShow
 {
-    /// <summary>A round mallet tone; the game plays it higher for every higher multiplier the head passes.</summary>
-    public static float[] Sector()
+    public const int SectorVariants = 3;
+
+    /// <summary>A round mallet tone, played higher for every higher multiplier the head passes; the variants are other bars.</summary>
+    public static float[] Sector(int variant)
     {
-        var buffer = Voicing.Struck(0.6, Voicing.Hz(72), 0.45f, (1f, 1f), (3.99f, 0.3f), (9.9f, 0.08f));
-        buffer.Mix(Voicing.Struck(0.6, Voicing.Hz(84), 0.3f, (1f, 0.3f)), 0, 1f);
+        (float, float)[][] bars = [[(1f, 1f), (3.99f, 0.3f), (9.9f, 0.08f)], [(1f, 1f), (2.76f, 0.25f), (5.4f, 0.1f)], [(1f, 1f), (3f, 0.2f), (6.3f, 0.1f)]];
+        float[] decay = [0.45f, 0.3f, 0.6f];
+        float[] above = [84f, 79f, 76f];
+        var buffer = Voicing.Struck(0.6, Voicing.Hz(72), decay[variant], bars[variant]);
+        buffer.Mix(Voicing.Struck(0.6, Voicing.Hz(above[variant]), 0.3f, (1f, 0.3f)), 0.02 * variant, 1f + (0.6f * variant));
         return buffer.Echo(0.1, 0.3f, 0.3f).FadeOut(0.05).Normalize(0.6f).Samples;
     }
 

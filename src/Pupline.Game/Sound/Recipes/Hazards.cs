@@ -6,26 +6,33 @@ namespace Pupline.Game.Sound.Recipes;
 /// <summary>What hurts: the saw's bite, the dog torn apart, the fall, the wall, and the moving saw's running hum.</summary>
 internal static class Hazards
 {
-    /// <summary>A saw slicing through the body: a buzzing, toothy zing over a wet thump.</summary>
-    public static float[] SawCut()
+    public const int Variants = 4;
+
+    /// <summary>A saw slicing through the body: a buzzing, toothy zing over a wet thump; the variants are other blades and teeth.</summary>
+    public static float[] SawCut(int variant)
     {
+        float[] blades = [1900f, 2100f, 1700f, 2300f];
+        float[] teethRate = [95f, 112f, 82f, 126f];
+        float[] band = [2800f, 3100f, 2500f, 3300f];
         var buffer = new SoundBuffer(0.45);
         var blade = default(Oscillator);
         var teeth = default(Oscillator);
-        var band = default(Filter);
-        var noise = new SynthRandom(101);
+        var filter = default(Filter);
+        var noise = new SynthRandom(101 + (13 * variant));
         for (int i = 0; i < buffer.Length; i++)
         {
             float t = SoundBuffer.Time(i);
-            float pitch = 1900f - (700f * t);
+            float pitch = blades[variant] - (700f * t);
             float raw = (blade.Next(Waveform.Saw, pitch) * 0.6f) + (noise.NextSigned() * 0.5f);
-            float gate = 0.55f + (0.45f * teeth.Next(Waveform.Square, 95f));
-            band.Process(raw * gate, 2800f - (1600f * t), 1.8f);
-            buffer[i] = band.Band * Envelope.Percussive(t, 0.004f, 0.5f);
+            float gate = 0.55f + (0.45f * teeth.Next(Waveform.Square, teethRate[variant]));
+            filter.Process(raw * gate, band[variant] - (1600f * t), 1.8f);
+            buffer[i] = filter.Band * Envelope.Percussive(t, 0.004f, 0.5f);
         }
 
+        // the thump's overtones carry it on small speakers, which drop its 160 Hz
         Voicing.Glide(buffer, 0, 0.09, Waveform.Sine, 160f, 70f, 0.8f);
-        Voicing.Burst(buffer, 0.005, 0.08, 1.2f, 700f, 1.1f, 102);
+        Voicing.Glide(buffer, 0, 0.07, Waveform.Triangle, 480f, 210f, 0.25f);
+        Voicing.Burst(buffer, 0.005, 0.08, 1.2f, 700f + (60f * variant), 1.1f, 102 + (13 * variant));
         return buffer.FadeOut(0.04).Normalize(0.85f).Samples;
     }
 
@@ -73,14 +80,19 @@ internal static class Hazards
         return buffer.FadeOut(0.03).Normalize(0.4f).Samples;
     }
 
-    /// <summary>Running into a wall: a blunt, woody bonk.</summary>
-    public static float[] WallHit()
+    /// <summary>Running into a wall: a blunt, woody bonk; the variants are other woods, thicker or thinner.</summary>
+    public static float[] WallHit(int variant)
     {
+        float[] body = [170f, 152f, 190f, 162f];
+        float[] wood = [650f, 560f, 760f, 700f];
+        float[] knockAt = [310f, 280f, 350f, 330f];
+        (float, float)[][] grain = [[(1f, 0.5f), (2.3f, 0.3f), (4.1f, 0.15f)], [(1f, 0.5f), (2.6f, 0.25f), (4.6f, 0.12f)], [(1f, 0.5f), (2.1f, 0.35f), (3.8f, 0.15f)], [(1f, 0.5f), (2.4f, 0.3f), (5.2f, 0.1f)]];
         var buffer = new SoundBuffer(0.4);
-        Voicing.Glide(buffer, 0, 0.25, Waveform.Sine, 170f, 55f, 1f, 0.002f);
-        Voicing.Burst(buffer, 0, 0.06, 1.5f, 650f, 4f, 131);
-        Voicing.Burst(buffer, 0, 0.02, 1.2f, 2500f, 1f, 132);
-        var knock = Voicing.Struck(0.3, 310f, 0.12f, (1f, 0.5f), (2.3f, 0.3f), (4.1f, 0.15f));
+        Voicing.Glide(buffer, 0, 0.25, Waveform.Sine, body[variant], 55f, 1f, 0.002f);
+        Voicing.Glide(buffer, 0, 0.12, Waveform.Triangle, body[variant] * 3f, body[variant] * 1.2f, 0.2f, 0.002f);
+        Voicing.Burst(buffer, 0, 0.06, 1.5f, wood[variant], 4f, 131 + (7 * variant));
+        Voicing.Burst(buffer, 0, 0.02, 1.2f, 2500f, 1f, 132 + (7 * variant));
+        var knock = Voicing.Struck(0.3, knockAt[variant], 0.12f, grain[variant]);
         buffer.Mix(knock, 0.002, 0.6f);
         return buffer.FadeOut(0.03).Normalize(0.85f).Samples;
     }

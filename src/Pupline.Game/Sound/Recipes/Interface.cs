@@ -14,6 +14,35 @@ internal static class Interface
         return buffer.FadeOut(0.01).Normalize(0.55f).Samples;
     }
 
+    /// <summary>The game stops for the menu: the click's tick, then a lower one, as if a lid came down.</summary>
+    public static float[] Pause() => Ticks([1750f, 1180f]);
+
+    /// <summary>The game goes on: a low tick, then the click's own, as if the lid lifted.</summary>
+    public static float[] Resume() => Ticks([1180f, 1750f]);
+
+    /// <summary>One page back in the menus: a single soft tick a fifth under the click, dropping a little.</summary>
+    public static float[] Back()
+    {
+        var buffer = Voicing.Struck(0.07, 1170f, 0.03f, (1f, 1f), (2.1f, 0.25f));
+        Voicing.Glide(buffer, 0, 0.05, Waveform.Sine, 1400f, 1000f, 0.25f, 0.001f);
+        Voicing.Burst(buffer, 0, 0.006, 0.4f, 4200f, 0.8f, 205);
+        return buffer.FadeOut(0.01).Normalize(0.55f).Samples;
+    }
+
+    // ticks like the click's, 55 ms apart
+    private static float[] Ticks(float[] pitches)
+    {
+        var buffer = new SoundBuffer(0.06 + (0.055 * (pitches.Length - 1)));
+        for (int n = 0; n < pitches.Length; n++)
+        {
+            var tick = Voicing.Struck(0.06, pitches[n], 0.025f, (1f, 1f), (2.1f, 0.3f));
+            Voicing.Burst(tick, 0, 0.008, 0.5f, 5000f, 0.8f, 202 + n);
+            buffer.Mix(tick, n * 0.055, n == 0 ? 1f : 0.85f);
+        }
+
+        return buffer.FadeOut(0.01).Normalize(0.55f).Samples;
+    }
+
     /// <summary>Coins and a chime: a bright two-note "ka-ching", then a rising sparkle.</summary>
     public static float[] Purchase()
     {
