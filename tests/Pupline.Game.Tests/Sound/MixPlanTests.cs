@@ -34,6 +34,10 @@ public sealed class MixPlanTests
         {
             double measured = Measured(sound, v);
             Assert.True(Math.Abs(measured - target) < 0.3, $"{name} variant {v}: {measured:0.0} LUFS, planned {target:0.0}");
+
+            // at its mark it still fits under full scale, so the limiter leaves it as planned
+            float peak = sound.Variants[v].Max(Math.Abs) * sound.Gains[v];
+            Assert.True(peak <= 0.95f, $"{name} variant {v} peaks at {peak:0.00} of full scale at its mark");
         }
     }
 

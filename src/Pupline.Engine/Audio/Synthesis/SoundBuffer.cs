@@ -88,6 +88,31 @@ public sealed class SoundBuffer
         return this;
     }
 
+    /// <summary>
+    /// Rounds off the peaks (tanh, the loudest sample kept where it was): a sharp click over a soft body then plays as
+    /// loud as the body wants without its click running past full scale.
+    /// </summary>
+    public SoundBuffer Saturate(float drive)
+    {
+        float loudest = 0f;
+        foreach (float sample in Samples)
+        {
+            loudest = Math.Max(loudest, Math.Abs(sample));
+        }
+
+        if (loudest > 0f && drive > 0f)
+        {
+            float scale = drive / loudest;
+            float back = loudest / MathF.Tanh(drive);
+            for (int i = 0; i < Length; i++)
+            {
+                Samples[i] = MathF.Tanh(Samples[i] * scale) * back;
+            }
+        }
+
+        return this;
+    }
+
     /// <summary>Ramps the last <paramref name="seconds"/> down to silence, so the sound never ends on a click.</summary>
     public SoundBuffer FadeOut(double seconds)
     {

@@ -33,7 +33,8 @@ internal static class Bites
             buffer[i + AudioFrames(0.03)] += filter.Band * 0.5f * Envelope.Percussive(t, 0.01f, 0.07f);
         }
 
-        return buffer.FadeOut(0.02).Normalize(0.7f).Samples;
+        // the teeth's click rounded off, so the bite can be as loud as a reward is without clipping
+        return buffer.Saturate(3f).FadeOut(0.02).Normalize(0.7f).Samples;
     }
 
     /// <summary>A dry crunch into a bone: a handful of tiny cracks over a short thump, more or fewer of them by variant.</summary>
@@ -53,7 +54,7 @@ internal static class Bites
             Voicing.Burst(buffer, at, 0.012 + (cracks.NextUnit() * 0.01), level, 1300f + (cracks.NextUnit() * 2400f), 2.5f, 23 + crack + (19 * variant));
         }
 
-        return buffer.FadeOut(0.02).Normalize(0.65f).Samples;
+        return buffer.Saturate(2.5f).FadeOut(0.02).Normalize(0.65f).Samples;
     }
 
     /// <summary>A squeak-toy ball caught in the teeth: a rising, wobbling squeak over a bump, pitched and shaped by variant.</summary>

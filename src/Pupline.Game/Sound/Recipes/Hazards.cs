@@ -33,7 +33,7 @@ internal static class Hazards
         Voicing.Glide(buffer, 0, 0.09, Waveform.Sine, 160f, 70f, 0.8f);
         Voicing.Glide(buffer, 0, 0.07, Waveform.Triangle, 480f, 210f, 0.25f);
         Voicing.Burst(buffer, 0.005, 0.08, 1.2f, 700f + (60f * variant), 1.1f, 102 + (13 * variant));
-        return buffer.FadeOut(0.04).Normalize(0.85f).Samples;
+        return buffer.Saturate(1.5f).FadeOut(0.04).Normalize(0.85f).Samples;
     }
 
     /// <summary>The dog torn apart: a ripping tear, a splat and a low boom, with a last spring flying off.</summary>
