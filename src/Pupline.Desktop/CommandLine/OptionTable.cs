@@ -33,6 +33,7 @@ internal static class OptionTable
         Value("--scene", "NAME", "open the scene content/scenes/NAME.json instead of the boot scene", (o, v) => o with { Scene = NotBlank("--scene", v) }),
         Value("--level", "FILE", "play the level file FILE as a custom level (its run changes no progress and no money)", (o, v) => o with { LevelFile = NotBlank("--level", v) }),
         Value("--edit", "NAME", "open the level editor on content/scenes/NAME.json, or on a new level NAME in the data folder's levels/", (o, v) => o with { Edit = LevelName(v) }),
+        Switch("--watch", "window only: reload a content file that changes and restart the level with it (the editor always does)", o => o with { Watch = true }),
         Value("--audio-out", "FILE", "write the run's sound to FILE as a 16-bit 48 kHz stereo WAV, as long as the run's game time", (o, v) => o with { AudioOut = NotBlank("--audio-out", v) }),
         Value("--sound-log", "FILE.csv", "write a line to FILE.csv for every sound started: frame,sound,variant,gain_db,pan,streak,scale_step,detune_cents", (o, v) => o with { SoundLog = NotBlank("--sound-log", v) }),
         Switch("--mute", "no sound this run (the volume settings stay as they are)", o => o with { Mute = true }),

@@ -54,6 +54,13 @@ public sealed partial class EditorSession
         }
     }
 
+    /// <summary>Shows the level afresh from content read again (live reload): new templates come into the palette.</summary>
+    public void Reshow()
+    {
+        Editor.ReadPalette();
+        builtVersion = -1;
+    }
+
     /// <summary>Ends a play-test where it is and takes the editor back to where it was.</summary>
     public void BackFromPlay()
     {

@@ -233,6 +233,9 @@ public sealed partial class LevelEditor
 
     public bool Redo() => Restore(History.Redo(Document.Write()));
 
+    /// <summary>Reads the palette again, the content having changed.</summary>
+    public void ReadPalette() => Palette = EditorPalette.For(resources, Theme);
+
     /// <summary>The level was saved as it stands.</summary>
     public void MarkSaved() => Unsaved = false;
 

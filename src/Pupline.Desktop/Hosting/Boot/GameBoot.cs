@@ -9,6 +9,7 @@ using Pupline.Engine.Haptics;
 using Pupline.Engine.Storage;
 using Pupline.Game.Custom;
 using Pupline.Game.Flow;
+using Pupline.Game.Hosting;
 using Pupline.Game.Menus;
 using Pupline.Game.Replays;
 
@@ -62,6 +63,12 @@ public static class GameBoot
             {
                 InstallRecorder(engine, options, plan, saveSteps);
                 StartPlay(engine, options, plan, menus);
+            }
+
+            // a designer's window reloads what changes; a script plays the frames it was written for, so it never does
+            if ((options.Watch || options.Edit is not null) && !options.Headless && options.InputFile is null)
+            {
+                LiveReload.Attach(engine, new ContentWatch(engine.Resources.ContentRoot));
             }
 
             // a run of one scene (--scene, a level at work) plays no build list, so there is none to check
