@@ -79,6 +79,15 @@ public sealed class CameraBrain
         viewKept = true;
     }
 
+    /// <summary>
+    /// A shift laid over the live camera's pose, in the view's own axes (x right, y up, z ahead), for a camera move of a
+    /// moment that leaves the cameras themselves where they are; zero leaves the view as the camera has it.
+    /// </summary>
+    public Vector3 ViewShift { get; set; }
+
+    /// <summary>A turn laid over the live camera's rotation, in the view's own axes; identity leaves it.</summary>
+    public Quaternion ViewTurn { get; set; } = Quaternion.Identity;
+
     /// <summary>Whether a switch of live camera is still blending.</summary>
     public bool IsBlending => blend.IsRunning;
 
@@ -108,7 +117,19 @@ public sealed class CameraBrain
 
         var target = LiveCamera.Pose;
         // the frame of the switch still shows where the view came from; the blend's time starts there
-        LiveView = blend.IsRunning ? blend.Advance(target, LiveCamera.Focus, switched ? 0f : unscaledDeltaTime) : target;
+        var view = blend.IsRunning ? blend.Advance(target, LiveCamera.Focus, switched ? 0f : unscaledDeltaTime) : target;
+        LiveView = Moved(view);
+    }
+
+    private CameraPose Moved(in CameraPose view)
+    {
+        if (ViewShift == Vector3.Zero && ViewTurn.IsIdentity)
+        {
+            return view;
+        }
+
+        var position = view.Position + Vector3.Transform(ViewShift, view.Rotation);
+        return view with { Position = position, Rotation = Quaternion.Normalize(view.Rotation * ViewTurn) };
     }
 
     internal void Activate(VirtualCamera camera)
@@ -126,6 +147,8 @@ public sealed class CameraBrain
     private void Reset()
     {
         LiveCamera = null;
+        ViewShift = Vector3.Zero;
+        ViewTurn = Quaternion.Identity;
         blend = default;
         viewKept = false;
     }

@@ -144,6 +144,7 @@ public sealed partial class GameState : IState
         SubscribeToUI();
         SubscribeToRecognizer();
         InitSounds();
+        InitContactEffects();
         UpdateUI();
         CheckForFirstPlay();
         PlayStates.Of(Engine).Entered.Raise(this);

@@ -78,4 +78,27 @@ public sealed class CameraBrainTests
         Assert.False(world.Brain.IsBlending);
         Assert.Equal(camera.Node.Position, world.Brain.LiveView.Position);
     }
+
+    [Fact]
+    public void The_view_shift_and_turn_lie_over_the_live_camera_in_its_own_axes_and_leave_the_camera_where_it_is()
+    {
+        var world = new CameraFixture();
+        var camera = world.Camera("Turned", new Vector3(1f, 2f, 3f));
+
+        // turned to look along +x: the view's "back" is then -x
+        camera.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        world.Brain.ViewShift = new Vector3(0f, 1f, -2f);
+        world.Brain.ViewTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f);
+        world.Step();
+
+        var view = world.Brain.LiveView;
+        Assert.True(Vector3.Distance(new Vector3(-1f, 3f, 3f), view.Position) < 1e-4f, view.Position.ToString());
+        Assert.True(Quaternion.Dot(camera.Node.Rotation * world.Brain.ViewTurn, view.Rotation) > 0.99999f);
+        Assert.Equal(new Vector3(1f, 2f, 3f), camera.Node.Position);
+
+        world.Brain.ViewShift = Vector3.Zero;
+        world.Brain.ViewTurn = Quaternion.Identity;
+        world.Step();
+        Assert.Equal(camera.Pose, world.Brain.LiveView);
+    }
 }
