@@ -60,8 +60,8 @@ public sealed class SoundLog : IDisposable
         writer.Dispose();
     }
 
-    // a sound started inside a step belongs to that step; the clock has counted it already
-    private void Write(PlayedSound sound) => Guard(() => writer.WriteLine(Line(Math.Max(0, engine.Time.FrameCount - 1), sound)));
+    // a sound belongs to the step it starts in, counted as scripts count them, paused steps too
+    private void Write(PlayedSound sound) => Guard(() => writer.WriteLine(Line(engine.Steps, sound)));
 
     private void Guard(Action action)
     {

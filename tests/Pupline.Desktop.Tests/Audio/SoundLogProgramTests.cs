@@ -31,6 +31,20 @@ public sealed class SoundLogProgramTests : IDisposable
         Assert.All(rows.Where(row => row[1] == "Woof"), row => Assert.Equal(("", ""), (row[5], row[6])));
     }
 
+    // paused steps count as steps: the menus' ticks land on the frames the script acts on (a click lifts a frame on)
+    [Fact]
+    public void The_menus_sounds_are_logged_on_the_frames_of_their_clicks_though_the_game_stands_still()
+    {
+        string script = temp.Write("menus.touch", "30 key Escape down\n31 key Escape up\n40 click Pause Menu/Settings Button\n50 click Settings/Back Button\n60 click Pause Menu/Resume Button\n");
+        string log = temp.File("menus.csv");
+
+        var run = ProgramRun.Dotnet(["--headless", "--input", script, "--frames", "90", "--data-dir", temp.File("menus"), "--sound-log", log]);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var sounds = File.ReadAllLines(log).Skip(1).Select(line => line.Split(',')).Select(row => $"{row[0]} {row[1]}");
+        Assert.Equal(["30 Pause", "41 Click", "51 Click", "51 Back", "61 Click", "61 Resume"], sounds);
+    }
+
     [Fact]
     public void A_log_that_cannot_be_written_is_named_without_a_stack_trace()
     {
