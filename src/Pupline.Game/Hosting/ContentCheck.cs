@@ -10,12 +10,13 @@ namespace Pupline.Game.Hosting;
 /// Checks the content the game will use before it is used: the build list (a level after the boot scene), every
 /// scene of it built and given its first frame in an engine of its own (so a broken level 2 is named before level 1
 /// is played), every template of the content folder made once, and every song read. It touches nothing of the
-/// running game, so it runs on any thread, and the levels are checked side by side on a few cores. The problem found
-/// first in that order is a <see cref="ContentException"/> naming the file, the node and the field.
+/// running game, so it runs on any thread; the first problem found is a <see cref="ContentException"/> naming the
+/// file, the node and the field.
 /// </summary>
 public static class ContentCheck
 {
     private const float FrameSeconds = 1f / 60f;
+    private const int TemplatesAFrame = 8;
 
     /// <summary>The first problem of the content at <paramref name="contentRoot"/>, or null when it all loads.</summary>
     public static ContentException? FirstProblem(string contentRoot, ComponentRegistry registry)
@@ -36,13 +37,16 @@ public static class ContentCheck
             return new ContentException(file, null, "the build list names no level after the boot scene; the game needs at least one to play");
         }
 
-        // one piece of work for each level, and one for the templates and songs; each in an engine of its own
-        var problems = new ContentException?[list.Count];
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
-        Parallel.For(0, list.Count, options, part => problems[part] = part == 0
-            ? Check(contentRoot, registry, engine => CheckTemplatesAndSongs(engine, contentRoot))
-            : Check(contentRoot, registry, engine => CheckLevel(engine, list, part)));
-        return problems.Skip(1).Append(problems[0]).FirstOrDefault(problem => problem is not null);
+        // one engine, one level after another: a second engine beside the game's costs its memory, more would cost more
+        return Check(contentRoot, registry, engine =>
+        {
+            for (int index = 1; index < list.Count; index++)
+            {
+                CheckLevel(engine, list, index);
+            }
+
+            CheckTemplatesAndSongs(engine, contentRoot);
+        });
     }
 
     /// <summary>
@@ -97,9 +101,11 @@ public static class ContentCheck
     private static void FirstFrame(GameEngine engine, string file, Action load)
     {
         string? firstError = null;
-        engine.Log.Written += (_, message) => firstError ??= message;
+        void Keep(LogLevel level, string message) => firstError ??= message;
+        engine.Log.Written += Keep;
         load();
         engine.Step(FrameSeconds);
+        engine.Log.Written -= Keep;
         if (firstError is not null)
         {
             throw new ContentException(file, null, firstError);
@@ -108,11 +114,18 @@ public static class ContentCheck
 
     private static void CheckTemplatesAndSongs(GameEngine engine, string contentRoot)
     {
-        var holder = engine.CreateNode("Content Check");
+        // each instance goes again as soon as it is made (a frame tears them down), so they never add up in memory
+        int made = 0;
         foreach (string name in engine.Resources.TemplateNames.Order(StringComparer.Ordinal))
         {
-            engine.Instantiate(name, holder);
+            engine.Destroy(engine.Instantiate(name));
+            if (++made % TemplatesAFrame == 0)
+            {
+                engine.Step(FrameSeconds);
+            }
         }
+
+        engine.Step(FrameSeconds);
 
         // a content folder of its own (a level sandbox) may hold no songs at all
         var songs = SongFiles.Names(contentRoot);

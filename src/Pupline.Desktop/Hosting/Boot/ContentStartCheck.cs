@@ -7,15 +7,17 @@ using Pupline.Game.Hosting;
 namespace Pupline.Desktop.Hosting.Boot;
 
 /// <summary>
-/// Checks the whole content at the start of a run, on a thread of its own, from the second frame on (the first
-/// frame's launch is not slowed): every level of the build list, every template and song (<see cref="ContentCheck"/>),
+/// Checks the whole content at the start of a run, on a thread of its own, from a few frames after the first picture
+/// (the launch is not slowed): every level of the build list, every template and song (<see cref="ContentCheck"/>),
 /// and the fonts and pictures the program draws. A problem stops the run at the next frame as a content error
 /// (exit 1) that names the file. Should the first run start before the check is done, that frame waits for it, so a
 /// broken level 2 is always named before level 1 is played, not when it is reached.
 /// </summary>
 internal sealed class ContentStartCheck
 {
-    private const int StartFrame = 2;
+    // a window steps the first two frames while it opens and draws its first picture after them: the check starts some
+    // frames after that picture, so the launch neither waits for it nor shares its cores with it
+    private const int StartFrame = 12;
 
     private readonly GameEngine engine;
     private readonly ComponentRegistry registry;
