@@ -5,7 +5,7 @@ using Pupline.Game.Tests.Menus;
 namespace Pupline.Game.Tests.Flow;
 
 // The real game with a file layer that fails one call of a player action's save (every call of a purchase and of
-// the level-9 wrap, with every fault): the game plays on, says so once, and the next launch finds the action saved.
+// the wrap from the build list's last level, with every fault): the game plays on, says so once, and the next launch finds the action saved.
 public sealed class SaveFaultPlayTests
 {
     private static readonly KeyValuePair<string, int>[] Shopping =
@@ -16,10 +16,12 @@ public sealed class SaveFaultPlayTests
         new(PlayerDataManager.FirstPlayKey, 0),
     ];
 
+    private static readonly int Last = Support.RepoContent.LevelCount;
+
     private static readonly KeyValuePair<string, int>[] LastLevel =
     [
-        new(PlayerDataManager.LevelIndexKey, 9),
-        new(PlayerDataManager.LevelKey, 9),
+        new(PlayerDataManager.LevelIndexKey, Last),
+        new(PlayerDataManager.LevelKey, Last),
         new(PlayerDataManager.FirstPlayKey, 0),
     ];
 
@@ -65,7 +67,7 @@ public sealed class SaveFaultPlayTests
         }
         else
         {
-            Assert.Equal((1, 10), (stored[PlayerDataManager.LevelIndexKey], stored[PlayerDataManager.LevelKey]));
+            Assert.Equal((1, Last + 1), (stored[PlayerDataManager.LevelIndexKey], stored[PlayerDataManager.LevelKey]));
             Assert.Equal(1, game.Engine.Scenes.ActiveScene.BuildIndex);
         }
 

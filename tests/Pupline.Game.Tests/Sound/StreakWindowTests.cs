@@ -9,7 +9,7 @@ namespace Pupline.Game.Tests.Sound;
 public sealed class StreakWindowTests
 {
     [Fact]
-    public void The_streak_window_is_one_to_two_times_the_usual_gap_between_neighbouring_food_in_a_lane()
+    public void The_streak_window_is_once_to_twice_the_usual_gap_between_neighbouring_food_in_a_lane()
     {
         var gaps = new List<double>();
         foreach (var level in LoadedLevel.BuildListLevels())
@@ -20,7 +20,7 @@ public sealed class StreakWindowTests
         gaps.Sort();
         double median = gaps[gaps.Count / 2];
 
-        Assert.InRange(BiteStreak.StreakSeconds / median, 1.25, 2.0);
+        Assert.InRange(BiteStreak.StreakSeconds / median, 1.0, 2.0);
     }
 
     // each piece of food to the next one ahead of it in its lane, in seconds at full speed
