@@ -1,4 +1,5 @@
 using Pupline.Engine.Tweens;
+using Pupline.Game.Rules;
 
 namespace Pupline.Game.Flow;
 
@@ -6,6 +7,9 @@ namespace Pupline.Game.Flow;
 public sealed partial class GameState
 {
     private const float TutorialFadeSeconds = 0.5f;
+
+    private PauseSeen? tutorialPauses;
+    private bool heldThroughPause;
 
     private void ReleaseFingerTutorial()
     {
@@ -17,6 +21,8 @@ public sealed partial class GameState
 
         progress.ReleaseFingerTutorialTriggerCollided = true;
         inReleaseFingerTutorial = true;
+        tutorialPauses ??= player.Node.AddComponent<PauseSeen>();
+        tutorialPauses.Seen = false;
         TweenTimeScale(0f);
         TweenTutorialAlpha(1f);
         Events.TutorialStarted.Raise();
@@ -24,10 +30,29 @@ public sealed partial class GameState
 
     private void CheckReleaseHandTutorialCompleted()
     {
-        if (inReleaseFingerTutorial && !increasePlayerSpeed)
+        if (inReleaseFingerTutorial && !increasePlayerSpeed && !HeldThroughPause())
         {
             StopReleaseFingerTutorial();
         }
+    }
+
+    // A pause lifts every finger, which is no lift of the player's: at the resume what counts is whether the button,
+    // key or touch is really down, and while it is, the tutorial waits for the gestures to take it up again, so only
+    // a lift after the resume ends it.
+    private bool HeldThroughPause()
+    {
+        if (tutorialPauses is { Seen: true })
+        {
+            tutorialPauses.Seen = false;
+            heldThroughPause = true;
+        }
+
+        if (heldThroughPause && (increasePlayerSpeed || Engine.Touch.DownMask == 0))
+        {
+            heldThroughPause = false;
+        }
+
+        return heldThroughPause;
     }
 
     private void StopReleaseFingerTutorial()

@@ -58,4 +58,38 @@ public sealed class ReleaseFingerTutorialTests
         Assert.Equal(1f, run.Engine.Time.TimeScale);
         Assert.Equal(0f, state.releaseFingerTutorialCG.Alpha);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pause_is_no_lift_only_a_lift_after_the_resume_ends_the_tutorial(bool heldThrough)
+    {
+        using var run = new LevelRun();
+        run.PressAndStart();
+        var state = run.State;
+        state.HandlePlayerHeadCollisionEnter(run.Volume("Release Finger Tutorial Trigger"));
+        run.Step(3);
+
+        // the pause lifts every finger for the game; the player's own may stay down all the while
+        run.Engine.Pause();
+        run.Step(30);
+        if (!heldThrough)
+        {
+            run.Release();
+        }
+
+        run.Engine.Resume();
+        run.Step(3);
+        Assert.Equal(heldThrough, state.inReleaseFingerTutorial);
+        if (!heldThrough)
+        {
+            return;
+        }
+
+        run.Step(30);
+        Assert.True(state.inReleaseFingerTutorial);
+        run.Release();
+        run.Step();
+        Assert.False(state.inReleaseFingerTutorial);
+    }
 }
