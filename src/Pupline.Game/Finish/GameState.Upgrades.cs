@@ -10,12 +10,14 @@ public sealed partial class GameState
         if (!TrySpend(progress, progress.IncomeLevel))
         {
             sounds?.PlayCannotAfford();
+            purchaseFeedback.Refused(incomeUpgradeButton);
             return;
         }
 
         progress.IncomeLevel = ProgressMath.Add(progress.IncomeLevel, 1, max: PlayerDataManager.MaxUpgradeLevel);
         UpdateUI();
         sounds?.PlayPurchase();
+        purchaseFeedback.Bought(incomeUpgradeButton);
     }
 
     internal void HandleLengthUpgradeButtonClick()
@@ -24,12 +26,14 @@ public sealed partial class GameState
         if (progress.LengthLevel >= PlayerDataManager.MaxLengthLevel || !TrySpend(progress, progress.LengthLevel))
         {
             sounds?.PlayCannotAfford();
+            purchaseFeedback.Refused(lengthUpgradeButton);
             return;
         }
 
         progress.LengthLevel = ProgressMath.Add(progress.LengthLevel, 1, max: PlayerDataManager.MaxLengthLevel);
         UpdateUI();
         sounds?.PlayPurchase();
+        purchaseFeedback.Bought(lengthUpgradeButton);
         sounds?.PlayGrow();
 
         // the dog grows at once, so the bought part is seen before the run, and its body pops to show it

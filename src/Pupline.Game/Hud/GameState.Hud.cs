@@ -34,7 +34,7 @@ public sealed partial class GameState
         upgrades = HudNode(canvas, "Upgrades");
         incomeUpgradeButton = HudPart<UpgradeButton>(canvas, "Upgrades/Upgrade Income Button");
         lengthUpgradeButton = HudPart<UpgradeButton>(canvas, "Upgrades/Upgrade Length Button");
-        BindFinishFeedback();
+        BindHudFeedback();
         InitProgressBar();
     }
 

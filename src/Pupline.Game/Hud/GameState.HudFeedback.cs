@@ -2,20 +2,23 @@ using Pupline.Game.Hud;
 
 namespace Pupline.Game.Flow;
 
-// What the finish shows of what was earned, beside what the rules do.
+// What the HUD shows of what the player earned and bought, beside what the rules do.
 public sealed partial class GameState
 {
     internal SectorCallout sectorCallout = null!;
     internal RewardCountUp rewardCountUp = null!;
+    internal PurchaseFeedback purchaseFeedback = null!;
 
     // what the finish paid, for the win popup's count
     internal long winPayout;
 
-    // the finish's call-outs and the win popup's count are part of the HUD, bound with it
-    private void BindFinishFeedback()
+    // the finish's call-outs, the win popup's count and the purchases' coins are part of the HUD, bound with it
+    private void BindHudFeedback()
     {
         sectorCallout = HudPart<SectorCallout>(canvas, "Sector Callout");
         sectorCallout.Attach(this);
         rewardCountUp = HudPart<RewardCountUp>(winPopup, "BG");
+        purchaseFeedback = canvas.AddComponent<PurchaseFeedback>();
+        purchaseFeedback.Bind(HudNode(canvas, "Money/Coin"));
     }
 }
