@@ -14,7 +14,7 @@ public sealed class UiScrollView : Component
     public const string ThumbChildName = "Thumb";
 
     /// <summary>Canvas units kept between a row brought into view and the list's edge (room for the focus ring).</summary>
-    public const float RevealMargin = 24f;
+    public const float RevealMargin = 32f;
 
     private float offset;
 
