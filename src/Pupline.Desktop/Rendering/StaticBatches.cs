@@ -32,6 +32,7 @@ internal sealed class StaticBatches : IDisposable
     private int inSightCount = -1;
     private int shownUsed;
     private int seenVersion = -1;
+    private int seenLooksVersion;
     private int checkTurn;
 
     public StaticBatches(PrimitiveCache primitives) => this.primitives = primitives;
@@ -57,8 +58,17 @@ internal sealed class StaticBatches : IDisposable
     }
 
     /// <summary>Brings the merge up to date with the enabled renderers and their placements.</summary>
-    public void Sync(RenderList<MeshRenderer> meshes, SkySettings sky)
+    public void Sync(RenderList<MeshRenderer> meshes, SkySettings sky, int? looksVersion = null)
     {
+        // merged meshes carry their parts' colours: parts that took other colours are merged afresh
+        if (looksVersion is { } looks && looks != seenLooksVersion)
+        {
+            seenLooksVersion = looks;
+            seenVersion = meshes.Version;
+            Rebuild(meshes, sky);
+            return;
+        }
+
         if (meshes.Version != seenVersion)
         {
             seenVersion = meshes.Version;

@@ -88,7 +88,7 @@ public sealed class WorldRenderer : IDisposable
         }
 
         shader.SetTexture(null);
-        statics.Sync(engine.Rendering.Meshes, sky);
+        statics.Sync(engine.Rendering.Meshes, sky, engine.Rendering.LooksVersion);
         var staticLights = staticLightPicker.Pick(engine.Rendering.Lights, view);
         bool sameLights = SameLights(staticLights, lights);
         if (!sameLights)

@@ -16,8 +16,14 @@ public sealed class RenderWorld
     /// <summary>The scene's sky settings, or null for the defaults.</summary>
     public SkySettings? Sky { get; internal set; }
 
+    /// <summary>Changes whenever a static mesh takes another colour (the player's colour vision), so merged meshes are made again.</summary>
+    public int LooksVersion { get; private set; }
+
     /// <summary>Where the frame being drawn stands between the last two steps.</summary>
     public DrawBlend Blend { get; } = new();
+
+    /// <summary>Tells the renderer that meshes took other colours; a merged static mesh is made again before the next frame.</summary>
+    public void LooksChanged() => LooksVersion++;
 
     /// <summary>
     /// Keeps the pose of everything that may move (the meshes not marked static, lights, texts, tubes), to draw the

@@ -2,6 +2,7 @@ using Pupline.Engine.Content;
 using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Storage;
+using Pupline.Game.Looks;
 using Pupline.Game.Sound.Music;
 
 namespace Pupline.Game.Hosting;
@@ -114,6 +115,9 @@ public static class ContentCheck
 
     private static void CheckTemplatesAndSongs(GameEngine engine, string contentRoot)
     {
+        // the colour vision palette, which the templates' parts read as they are made
+        ColourVisionPalette.Read(contentRoot);
+
         // each instance goes again as soon as it is made (a frame tears them down), so they never add up in memory
         int made = 0;
         foreach (string name in engine.Resources.TemplateNames.Order(StringComparer.Ordinal))

@@ -9,11 +9,12 @@ namespace Pupline.Game.Hud;
 
 /// <summary>
 /// An upgrade card of the HUD: shows the price and level of its upgrade, looks bright when the player
-/// can afford it and grey when not, and bounces on a click. The purchase itself listens to the card's
+/// can afford it and grey with "Can't afford" over it when not, and bounces on a click. The purchase itself listens to the card's
 /// button separately; this only gives the feedback.
 /// </summary>
 public sealed class UpgradeButton : Component, IPointerClickHandler
 {
+    public const string CantAffordName = "Cant Afford";
     private const int ClickPulseMilliseconds = 50;
     private const float ClickFeedbackSeconds = 0.25f;
     private static readonly Vector3 ClickPunch = new(0.1f, 0.1f, 0.1f);
@@ -22,6 +23,9 @@ public sealed class UpgradeButton : Component, IPointerClickHandler
     internal TextLabel levelText = null!;
     internal UiImage image = null!;
     internal UiImage nameBg = null!;
+
+    // "Can't afford" over the icon while the upgrade is out of reach, so the grey face is never the only sign
+    internal Node? cantAfford;
 
     /// <summary>The card's picture when the upgrade is out of reach.</summary>
     public string spriteOff = UiImage.Rounded;
@@ -47,6 +51,7 @@ public sealed class UpgradeButton : Component, IPointerClickHandler
         nameBg = Bind<UiImage>(Node.Find("Name BG"), "Name BG");
         costText = Bind<TextLabel>(Node.Find("Cost/Cost Text"), "Cost/Cost Text");
         levelText = Bind<TextLabel>(Node.Find("Level Text"), "Level Text");
+        cantAfford = Node.Find(CantAffordName);
     }
 
     public void SetCost(long cost) => costText.Text = cost.ToString(CultureInfo.InvariantCulture);
@@ -60,6 +65,7 @@ public sealed class UpgradeButton : Component, IPointerClickHandler
         image.Sprite = active ? spriteOn : spriteOff;
         image.Tint = active ? imageTintOn : imageTintOff;
         nameBg.Tint = active ? nameBgColorOn : nameBgColorOff;
+        cantAfford?.SetActive(!active);
     }
 
     public void OnPointerClick()

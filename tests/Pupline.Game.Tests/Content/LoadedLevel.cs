@@ -39,16 +39,18 @@ public sealed class LoadedLevel
     }
 
     /// <param name="contentRoot">Another content folder than the game's own.</param>
-    public static LoadedLevel Load(int buildIndex, string sceneName, string? contentRoot = null)
+    /// <param name="settings">The player's settings the level is built with (a colour vision); the defaults when null.</param>
+    public static LoadedLevel Load(int buildIndex, string sceneName, string? contentRoot = null, Settings? settings = null)
     {
-        var engine = NewEngine(contentRoot: contentRoot);
+        var engine = NewEngine(contentRoot: contentRoot, settings: settings);
         engine.Scenes.BuildList = engine.Resources.LoadBuildList();
         engine.LoadSceneNow(buildIndex);
         return new LoadedLevel(engine, buildIndex, sceneName);
     }
 
-    public static GameEngine NewEngine(Log? log = null, string? contentRoot = null) => new(new EngineOptions
+    public static GameEngine NewEngine(Log? log = null, string? contentRoot = null, Settings? settings = null) => new(new EngineOptions
     {
+        Settings = settings,
         ContentRoot = contentRoot ?? RepoContent.ContentRoot,
         Registry = GameContent.CreateRegistry(),
         Prefs = new MemoryPreferences(),

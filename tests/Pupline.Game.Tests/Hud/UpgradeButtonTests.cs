@@ -61,15 +61,19 @@ public sealed class UpgradeButtonTests
     }
 
     [Fact]
-    public void Going_out_of_reach_swaps_the_face_and_the_name_strip_tints()
+    public void Going_out_of_reach_swaps_the_face_and_the_name_strip_tints_and_says_it_in_words()
     {
         using var hud = new HudFixture();
         var button = hud.State.incomeUpgradeButton;
+        var words = button.Node.FindChild(UpgradeButton.CantAffordName)!;
 
         button.SetActive(true);
         Assert.Equal((button.spriteOn, button.imageTintOn, button.nameBgColorOn), (button.image.Sprite, button.image.Tint, button.nameBg.Tint));
+        Assert.False(words.ActiveSelf);
         button.SetActive(false);
         Assert.Equal((button.spriteOff, button.imageTintOff, button.nameBgColorOff), (button.image.Sprite, button.image.Tint, button.nameBg.Tint));
+        Assert.True(words.ActiveSelf);
+        Assert.Equal("Can't afford", words.GetComponentInChildren<TextLabel>()!.Text);
         Assert.NotEqual(button.imageTintOn, button.imageTintOff);
         Assert.NotEqual(button.nameBgColorOn, button.nameBgColorOff);
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pupline.Engine.Core;
+using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Rendering;
+using Pupline.Engine.Storage;
 using Pupline.Game.Rules;
 using Pupline.Game.Tests.Content;
 
@@ -25,6 +27,20 @@ public sealed class ContrastTests
 
     public static TheoryData<int, string> Levels => LoadedLevel.BuildListLevels();
 
+    public static TheoryData<int, string, ColourVision> LevelsAndVisions()
+    {
+        var data = new TheoryData<int, string, ColourVision>();
+        foreach (var row in LoadedLevel.BuildListLevels())
+        {
+            foreach (var vision in new[] { ColourVision.Protanopia, ColourVision.Deuteranopia, ColourVision.Tritanopia })
+            {
+                data.Add((int)row[0], (string)row[1], vision);
+            }
+        }
+
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void Food_hazards_slopes_and_holes_stand_apart_from_the_road(int buildIndex, string scene)
@@ -35,9 +51,25 @@ public sealed class ContrastTests
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(20)) + $"\n({faults.Count} in all)");
     }
 
-    /// <summary>What of the level does not stand apart, one line a piece; <paramref name="checkedPieces"/> every piece looked at.</summary>
-    public static List<string> Faults(LoadedLevel level, out List<Node> checkedPieces)
+    // the pieces in the colours the player's setting picks, seen as that kind of colour vision sees them
+    [Theory]
+    [MemberData(nameof(LevelsAndVisions))]
+    public void Food_hazards_slopes_and_holes_stand_apart_from_the_road_for_each_colour_vision(int buildIndex, string scene, ColourVision vision)
     {
+        var settings = new Settings(Path.Combine(Path.GetTempPath(), "pupline-unused-settings.json"), new Log(TextWriter.Null));
+        settings.Set(GameSettings.ColourVision, vision);
+        var level = LoadedLevel.Load(buildIndex, scene, settings: settings);
+        var faults = Faults(level, out _, vision);
+
+        Assert.True(faults.Count == 0, $"{vision}:\n" + string.Join("\n", faults.Distinct().Take(20)) + $"\n({faults.Count} in all)");
+    }
+
+    /// <summary>What of the level does not stand apart, one line a piece; <paramref name="checkedPieces"/> every piece looked at.</summary>
+    /// <param name="vision">The colour vision the colours are seen with.</param>
+    public static List<string> Faults(LoadedLevel level, out List<Node> checkedPieces, ColourVision vision = ColourVision.Normal)
+    {
+        Pupline.Engine.MathUtil.Color Seen(Pupline.Engine.MathUtil.Color colour) => ColourVisionSimulation.Seen(colour, vision);
+
         checkedPieces = new List<Node>();
         var sky = level.Engine.FindComponent<SkySettings>() ?? new SkySettings();
         var roads = level.All<MeshRenderer>().Where(r => RoadSurfaces.Contains(r.Node.Name) && !IsScenery(r.Node)).ToList();
@@ -56,9 +88,9 @@ public sealed class ContrastTests
                 continue;
             }
 
-            var roadColour = SurfaceLight.Lit(road.Material, Vector3.UnitY, sky);
-            bool rimStandsApart = ColourContrast.StandApart(sky.OutlineColor, roadColour);
-            var parts = Parts(rule, thing).SelectMany(r => Faces(r, sky).Select(f => (f.Colour, f.Weight, r.Outline))).ToList();
+            var roadColour = Seen(SurfaceLight.Lit(road.Material, Vector3.UnitY, sky));
+            bool rimStandsApart = ColourContrast.StandApart(Seen(sky.OutlineColor), roadColour);
+            var parts = Parts(rule, thing).SelectMany(r => Faces(r, sky).Select(f => (Colour: Seen(f.Colour), f.Weight, r.Outline))).ToList();
             float total = parts.Sum(p => p.Weight);
             float apart = parts.Where(p => ColourContrast.StandApart(p.Colour, roadColour) || (p.Outline && rimStandsApart)).Sum(p => p.Weight);
             if (total > 0f && apart < total * EnoughOfIt)
