@@ -30,9 +30,12 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
     public const string IncomeLevelKey = "Income Level";
     public const string LengthLevelKey = "Length Level";
 
+    /// <summary>1 once the first run's hint about saws has been shown; a reset forgets it, so it shows again.</summary>
+    public const string SawHintKey = "Saw Hint Shown";
+
     /// <summary>Every key of the progress file; the store names any other one it finds.</summary>
     public static readonly IReadOnlyCollection<string> Keys =
-        [LevelIndexKey, LevelKey, MoneyKey, FirstPlayKey, ReleaseFingerTutorialKey, IncomeLevelKey, LengthLevelKey];
+        [LevelIndexKey, LevelKey, MoneyKey, FirstPlayKey, ReleaseFingerTutorialKey, IncomeLevelKey, LengthLevelKey, SawHintKey];
 
     public int LevelIndex
     {
@@ -62,6 +65,13 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
     {
         get => Store.GetInt(ReleaseFingerTutorialKey, 0) == 1;
         set => Store.SetInt(ReleaseFingerTutorialKey, value ? 1 : 0);
+    }
+
+    /// <summary>Whether the hint about saws has been shown on this install; absent or any other value than 1 reads as not yet.</summary>
+    public bool SawHintShown
+    {
+        get => Store.GetInt(SawHintKey, 0) == 1;
+        set => Store.SetInt(SawHintKey, value ? 1 : 0);
     }
 
     public int IncomeLevel

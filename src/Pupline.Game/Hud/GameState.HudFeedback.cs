@@ -8,11 +8,12 @@ public sealed partial class GameState
     internal SectorCallout sectorCallout = null!;
     internal RewardCountUp rewardCountUp = null!;
     internal PurchaseFeedback purchaseFeedback = null!;
+    internal SawHint sawHint = null!;
 
     // what the finish paid, for the win popup's count
     internal long winPayout;
 
-    // the finish's call-outs, the win popup's count and the purchases' coins are part of the HUD, bound with it
+    // the first run's hint, the finish's call-outs, the win popup's count and the purchases' coins are part of the HUD
     private void BindHudFeedback()
     {
         sectorCallout = HudPart<SectorCallout>(canvas, "Sector Callout");
@@ -20,5 +21,7 @@ public sealed partial class GameState
         rewardCountUp = HudPart<RewardCountUp>(winPopup, "BG");
         purchaseFeedback = canvas.AddComponent<PurchaseFeedback>();
         purchaseFeedback.Bind(HudNode(canvas, "Money/Coin"));
+        sawHint = HudPart<SawHint>(canvas, "Saw Hint");
+        sawHint.Attach(this);
     }
 }
