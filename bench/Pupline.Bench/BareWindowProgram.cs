@@ -2,8 +2,10 @@ namespace Pupline.Bench;
 
 /// <summary>
 /// The floor of a launch: a raylib-cs program that opens a window, clears one frame and says how long that took
-/// from the launch, measured the way the game measures its own first frame, and its peak memory then. The
-/// benchmark writes and publishes it.
+/// from the launch, measured the way the game measures its own first frame, and its peak memory then. Given
+/// PUPLINE_BARE_SECONDS it goes on clearing and showing frames as fast as it can for that long, each stamped as it is
+/// handed to the display as the game stamps its own, and writes the times between them to PUPLINE_BARE_INTERVALS: the
+/// floor of the game's frame pacing. The benchmark writes and publishes it.
 /// </summary>
 internal static class BareWindowProgram
 {
@@ -38,6 +40,26 @@ internal static class BareWindowProgram
         File.WriteAllText(
             Environment.GetEnvironmentVariable("PUPLINE_LAUNCH_STATS")!,
             string.Create(CultureInfo.InvariantCulture, $"startup_first_frame: {ms:0.#} ms\npeak_rss: {megabytes:0.#} MB\n"));
+        if (Environment.GetEnvironmentVariable("PUPLINE_BARE_SECONDS") is { } seconds)
+        {
+            var intervals = new List<double>();
+            long until = Stopwatch.GetTimestamp() + (long)(double.Parse(seconds, CultureInfo.InvariantCulture) * Stopwatch.Frequency);
+            long last = Stopwatch.GetTimestamp();
+            while (last < until)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                Raylib.EndDrawing();
+                long now = Stopwatch.GetTimestamp();
+                intervals.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                last = now;
+            }
+
+            File.WriteAllLines(
+                Environment.GetEnvironmentVariable("PUPLINE_BARE_INTERVALS")!,
+                intervals.Select(interval => interval.ToString("0.####", CultureInfo.InvariantCulture)));
+        }
+
         Raylib.CloseWindow();
         """;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Pupline.Desktop.Hosting.Windowed;
 
 namespace Pupline.Bench;
@@ -13,9 +12,8 @@ namespace Pupline.Bench;
 /// all nine levels and level 1 again against real time. Each is a median of a few launches; the plain JIT build
 /// next to the benchmark is launched once as well, for comparison.
 /// </summary>
-public static partial class LaunchBenchmark
+public static class LaunchBenchmark
 {
-    private const string GameProject = "src/Pupline.Desktop/Pupline.Desktop.csproj";
     private const int Launches = 3;
 
     // a launch moves by 10-20 % from one to the next on this shared machine: the launch figures are medians of more
@@ -30,37 +28,21 @@ public static partial class LaunchBenchmark
 
     public static void Run(Action<string, double, string> report)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "pupline-bench-launch-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        if (PlayerBuilds.Get() is not { } builds)
         {
-            string? repo = Publisher.FindRepository(GameProject);
-            if (repo is null)
-            {
-                Console.Error.WriteLine($"launch: {GameProject} not found above {AppContext.BaseDirectory}; no launch figures");
-                return;
-            }
-
-            string? game = Publisher.Publish(Path.Combine(repo, GameProject), Path.Combine(folder, "game"), "Pupline.Desktop");
-            string? bare = BareWindowProgram.Publish(Path.Combine(folder, "bare"), RaylibVersion(repo));
-            if (game is null || bare is null)
-            {
-                return;
-            }
-
-            ReportStartup(report, game, bare, folder);
-            ReportChainBuild(report, game, folder);
-            ReportLongBody(report, game, folder);
-            ReportHeadless(report, game, folder);
-            var jit = LaunchWindow(JitBuild, Path.Combine(folder, "jit"), []);
-            if (jit.TryGetValue("startup_first_frame", out double jitFirstFrame))
-            {
-                report("startup_first_frame_jit", jitFirstFrame, "ms");
-            }
+            return;
         }
-        finally
+
+        string folder = Path.Combine(builds.Folder, "launch-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        ReportStartup(report, builds.Game, builds.Bare, folder);
+        ReportChainBuild(report, builds.Game, folder);
+        ReportLongBody(report, builds.Game, folder);
+        ReportHeadless(report, builds.Game, folder);
+        var jit = LaunchWindow(JitBuild, Path.Combine(folder, "jit"), []);
+        if (jit.TryGetValue("startup_first_frame", out double jitFirstFrame))
         {
-            Directory.Delete(folder, recursive: true);
+            report("startup_first_frame_jit", jitFirstFrame, "ms");
         }
     }
 
@@ -87,7 +69,7 @@ public static partial class LaunchBenchmark
         // the game skips the X compose table (Hosting/Windowed/ComposeTable.cs); beside a bare window that skips it too
         report("startup_bare_window_no_compose", bareWithoutCompose, "ms");
         report("startup_vs_bare_window_like_for_like", gameFirstFrame / bareWithoutCompose, "x");
-        report("peak_rss_level1", MedianOf(gameLaunches, "peak_rss_level1"), "MB");
+        report("peak_rss_level1", MedianOf(gameLaunches, "peak_rss"), "MB");
         report("peak_rss_bare_window", MedianOf(bareLaunches, "peak_rss"), "MB");
     }
 
@@ -120,7 +102,7 @@ public static partial class LaunchBenchmark
         string dataDir = Path.Combine(folder, "long-body");
         BenchProgress.Write(dataDir, LongBodyEntries);
         var figures = LaunchWindow(game, dataDir, ["--autoplay", "--frames", LongBodyFrames.ToString(CultureInfo.InvariantCulture)]);
-        if (figures.TryGetValue("peak_rss_level1", out double megabytes))
+        if (figures.TryGetValue("peak_rss", out double megabytes))
         {
             report($"peak_rss_game[n={LongBodyEntries}]", megabytes, "MB");
         }
@@ -171,74 +153,27 @@ public static partial class LaunchBenchmark
     // the plain build beside the benchmark, started through dotnet
     private static string JitBuild => Path.Combine(AppContext.BaseDirectory, "Pupline.Desktop.dll");
 
-    /// <summary>
-    /// Runs the program (an executable, or a dll through dotnet) to its end; with a stats file it is told when it was
-    /// launched and where to write its figures.
-    /// </summary>
     private static int Launch(string program, string[] arguments, string? statsFile, string? composeTable = null)
     {
-        bool throughDotnet = program.EndsWith(".dll", StringComparison.Ordinal);
-        var start = new ProcessStartInfo(throughDotnet ? "dotnet" : program) { RedirectStandardError = true, RedirectStandardOutput = true };
-        if (throughDotnet)
-        {
-            start.ArgumentList.Add(program);
-        }
-
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
+        var environment = new Dictionary<string, string>(StringComparer.Ordinal);
         if (statsFile is not null)
         {
-            start.Environment["PUPLINE_LAUNCH_STATS"] = statsFile;
+            environment[ChildRuns.StatsVariable] = statsFile;
         }
 
         if (composeTable is not null)
         {
-            start.Environment[ComposeTable.Variable] = composeTable;
+            environment[ComposeTable.Variable] = composeTable;
         }
 
-        start.Environment["PUPLINE_LAUNCHED_AT"] = Stopwatch.GetTimestamp().ToString(CultureInfo.InvariantCulture);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-        {
-            Console.Error.WriteLine($"launch: {Path.GetFileName(program)} {string.Join(' ', arguments)} exited with {process.ExitCode}\n{errors.Result}");
-        }
-
-        return process.ExitCode;
+        return ChildRuns.Run(program, arguments, environment);
     }
 
-    private static Dictionary<string, double> ReadStats(string statsFile)
-    {
-        var figures = new Dictionary<string, double>(StringComparer.Ordinal);
-        foreach (var line in File.Exists(statsFile) ? File.ReadAllLines(statsFile) : [])
-        {
-            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 3 && double.TryParse(parts[1], CultureInfo.InvariantCulture, out double value))
-            {
-                figures[parts[0].TrimEnd(':')] = value;
-            }
-        }
-
-        return figures;
-    }
+    private static Dictionary<string, double> ReadStats(string statsFile) => ChildRuns.ReadStats(statsFile);
 
     private static double MedianOf(List<Dictionary<string, double>> launches, string name)
     {
         var values = launches.Where(figures => figures.ContainsKey(name)).Select(figures => figures[name]).ToList();
         return values.Count == 0 ? double.NaN : Percentiles.Median(values);
     }
-
-    private static string RaylibVersion(string repo)
-    {
-        var match = RaylibVersionPattern().Match(File.ReadAllText(Path.Combine(repo, "Directory.Packages.props")));
-        return match.Success ? match.Groups[1].Value : "7.0.2";
-    }
-
-    [GeneratedRegex("Include=\"Raylib-cs\"\\s+Version=\"([^\"]+)\"")]
-    private static partial Regex RaylibVersionPattern();
 }

@@ -3,7 +3,7 @@ using Pupline.Bench;
 
 // One figure a line, "name: value unit"; the benchmark only measures, it never passes or fails.
 // The window figures need a display: run it under xvfb-run -a -s "-screen 0 1280x1024x24".
-// Arguments pick groups (game, tube, launch, player, contacts, audio); none runs them all.
+// Arguments pick groups (game, tube, launch, pacing, player, contacts, audio); none runs them all.
 static void Report(string name, double value, string unit)
     => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}"));
 
@@ -12,6 +12,7 @@ var groups = new (string Name, bool InWindow, Action<Action<string, double, stri
     ("game", true, GameFrameBenchmark.Run),
     ("tube", true, TubeBenchmark.Run),
     ("launch", false, LaunchBenchmark.Run),
+    ("pacing", false, PacingBenchmark.Run),
     ("player", false, PlayerBenchmark.Run),
     ("contacts", false, ContactsBenchmark.Run),
     ("audio", false, AudioBenchmark.Run),
@@ -47,9 +48,16 @@ if (Raylib_cs.Raylib.IsWindowReady())
     Raylib_cs.Raylib.CloseWindow();
 }
 
-foreach (var group in chosen.Where(group => !group.InWindow))
+try
 {
-    group.Run(Report);
+    foreach (var group in chosen.Where(group => !group.InWindow))
+    {
+        group.Run(Report);
+    }
+}
+finally
+{
+    PlayerBuilds.Remove();
 }
 
 return 0;

@@ -30,13 +30,14 @@ public class FramePacingTests
     }
 
     [Fact]
-    public void Frame_times_give_percentiles_the_longest_and_the_hitches_over_fifty_milliseconds()
+    public void Frame_times_give_percentiles_the_longest_its_step_the_share_over_a_bound_and_the_hitches_over_fifty_milliseconds()
     {
         var stats = new FrameStats();
         stats.FrameDrawn(null);
-        foreach (double ms in Enumerable.Repeat(16.7, 96).Concat([33.4, 51.0, 80.0, 250.0]))
+        int step = 0;
+        foreach (double ms in Enumerable.Repeat(16.7, 96).Concat([33.4, 51.0, 250.0, 80.0]))
         {
-            stats.FrameDrawn(ms);
+            stats.FrameDrawn(ms, step++);
         }
 
         stats.FrameDrawn(null);
@@ -46,7 +47,11 @@ public class FramePacingTests
         Assert.InRange(stats.Percentile(0.97), 33.375, 33.425);
         Assert.InRange(stats.Percentile(0.99), 79.975, 80.025);
         Assert.Equal(250.0, stats.Longest);
+        Assert.Equal(98, stats.LongestAtStep);
         Assert.Equal(3, stats.Hitches);
+        Assert.Equal(0.04, stats.ShareOver(30), 6);
+        Assert.Equal(0.02, stats.ShareOver(60), 6);
+        Assert.Equal(0, stats.ShareOver(300));
     }
 
     [Fact]

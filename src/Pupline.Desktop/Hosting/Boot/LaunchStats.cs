@@ -1,11 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
+using Pupline.Desktop.Hosting.Windowed;
+using Pupline.Desktop.Hosting.Windowed.Pacing;
 
 namespace Pupline.Desktop.Hosting.Boot;
 
 /// <summary>
-/// Launch figures for the benchmark: the time from launch to the first drawn frame and the peak resident
-/// memory, written at exit to the file named by PUPLINE_LAUNCH_STATS. The launch is the moment the benchmark
+/// Figures of a window run for the benchmark: the time from launch to the first drawn frame, the peak resident
+/// memory, how evenly the frames were shown and what the steady frames allocated, written at exit to the file named
+/// by PUPLINE_LAUNCH_STATS. The launch is the moment the benchmark
 /// stamped into PUPLINE_LAUNCHED_AT (a Stopwatch timestamp, which every process on the machine shares),
 /// else the process's start time, which the system keeps only to a hundredth of a second.
 /// </summary>
@@ -33,16 +36,30 @@ internal sealed class LaunchStats
         firstFrameMs = (DateTime.UtcNow - started).TotalMilliseconds;
     }
 
-    public void Write()
+    public void Write(FrameStats frames, SteadyFrameAllocations steady)
     {
         if (file is null)
         {
             return;
         }
 
+        double median = frames.Percentile(0.50);
         var text = string.Create(
             CultureInfo.InvariantCulture,
-            $"startup_first_frame: {firstFrameMs ?? -1:0.#} ms\npeak_rss_level1: {PeakResidentMegabytes():0.#} MB\n");
+            $"""
+            startup_first_frame: {firstFrameMs ?? -1:0.#} ms
+            peak_rss: {PeakResidentMegabytes():0.#} MB
+            frames_drawn: {frames.FramesDrawn} frames
+            frame_ms_p50: {median:0.###} ms
+            frame_ms_p99: {frames.Percentile(0.99):0.###} ms
+            frame_ms_max: {frames.Longest:0.###} ms
+            frame_max_step: {frames.LongestAtStep} step
+            frames_over_2x_median: {frames.ShareOver(2 * median):0.######} share
+            steady_frames: {steady.Frames} frames
+            steady_allocating_frames: {steady.AllocatingFrames} frames
+            steady_frame_bytes: {steady.Bytes} B
+
+            """);
         File.WriteAllText(file, text);
     }
 

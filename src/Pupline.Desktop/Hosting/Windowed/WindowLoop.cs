@@ -48,7 +48,7 @@ internal sealed class WindowLoop : IDisposable
     private FixedStepper stepper;
     private PointerFrame windowPointer;
     private KeyFrame windowKeys;
-    private long lastFrameStart = -1;
+    private long lastPresent = -1;
     private bool fixedSteps;
     private bool pacedIdle;
     private bool lastShotSaved;
@@ -99,6 +99,9 @@ internal sealed class WindowLoop : IDisposable
     /// <summary>How the frames went: drawn frames, their times and hitches, for the report.</summary>
     internal FrameStats Stats { get; } = new();
 
+    /// <summary>What the steady frames allocated, for the benchmark.</summary>
+    internal SteadyFrameAllocations SteadyAllocations { get; } = new();
+
     /// <summary>Steps run so far.</summary>
     public int Steps => stepper.StepsRun;
 
@@ -125,6 +128,7 @@ internal sealed class WindowLoop : IDisposable
         var launch = new LaunchStats();
         while (!Raylib.WindowShouldClose() && !stopped && !Ended())
         {
+            SteadyAllocations.FrameBoundary(engine);
             RunFrame();
             launch.FrameDrawn();
             if (AfterFrameUntilDone is { } after && after())
@@ -135,7 +139,7 @@ internal sealed class WindowLoop : IDisposable
             Pace();
         }
 
-        launch.Write();
+        launch.Write(Stats, SteadyAllocations);
 
         // without --frames the screenshot shows the last picture before the window closes: the last step's own pose
         if (screenshots.WaitsForLastPicture && !end.Failed)
@@ -163,7 +167,6 @@ internal sealed class WindowLoop : IDisposable
         }
 
         double seconds = Clock.NextFrame();
-        long frameStart = Stopwatch.GetTimestamp();
         var viewport = Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         int stepsBefore = Steps;
         if (!StepEngine(seconds))
@@ -187,8 +190,8 @@ internal sealed class WindowLoop : IDisposable
             return;
         }
 
-        CountFrame(frameStart);
         Draw(viewport, shot, f12);
+        CountFrame(Stopwatch.GetTimestamp());
         if (shot is not null)
         {
             screenshots.Saved(Steps - 1, lastShotSaved);
@@ -234,13 +237,13 @@ internal sealed class WindowLoop : IDisposable
         return true;
     }
 
-    // the time from the last drawn frame to this one, as the player saw it, whatever clock the steps follow; a frame
-    // held back on purpose (an idle window's) is counted but not timed
-    private void CountFrame(long now)
+    // the time from the last frame shown to this one, stamped as each is handed to the display: what the player
+    // saw, whatever clock the steps follow; a frame held back on purpose (an idle window's) is counted but not timed
+    private void CountFrame(long presented)
     {
-        bool timed = lastFrameStart >= 0 && !pacedIdle;
-        Stats.FrameDrawn(timed ? Stopwatch.GetElapsedTime(lastFrameStart, now).TotalMilliseconds : null);
-        lastFrameStart = now;
+        bool timed = lastPresent >= 0 && !pacedIdle;
+        Stats.FrameDrawn(timed ? Stopwatch.GetElapsedTime(lastPresent, presented).TotalMilliseconds : null, Steps);
+        lastPresent = presented;
     }
 
     // frames given beforehand are not real time: they are drawn as fast as they can be, like the benchmark's

@@ -23,8 +23,11 @@ public sealed class FrameStats
 
     public int Hitches { get; private set; }
 
-    /// <summary>Counts a drawn frame and the real time since the one before it (none for the first).</summary>
-    public void FrameDrawn(double? millisecondsSinceLast)
+    /// <summary>The step the longest frame was drawn at.</summary>
+    public int LongestAtStep { get; private set; } = -1;
+
+    /// <summary>Counts a drawn frame and the real time since the one before it (none for the first), drawn at <paramref name="step"/>.</summary>
+    public void FrameDrawn(double? millisecondsSinceLast, int step = -1)
     {
         FramesDrawn++;
         if (millisecondsSinceLast is not { } ms || !double.IsFinite(ms) || ms < 0)
@@ -34,7 +37,12 @@ public sealed class FrameStats
 
         histogram[Math.Min(Bins - 1, (int)(ms / BinMilliseconds))]++;
         intervals++;
-        longest = Math.Max(longest, ms);
+        if (ms > longest)
+        {
+            longest = ms;
+            LongestAtStep = step;
+        }
+
         if (ms > HitchMilliseconds)
         {
             Hitches++;
@@ -65,6 +73,23 @@ public sealed class FrameStats
     }
 
     public double Longest => longest;
+
+    /// <summary>The share of the timed frames longer than <paramref name="milliseconds"/>, 0 to 1 (to the histogram's twentieth of a millisecond).</summary>
+    public double ShareOver(double milliseconds)
+    {
+        if (intervals == 0)
+        {
+            return 0;
+        }
+
+        long over = 0;
+        for (int bin = Bins - 1; bin >= 0 && bin * BinMilliseconds >= milliseconds; bin--)
+        {
+            over += histogram[bin];
+        }
+
+        return over / (double)intervals;
+    }
 
     /// <summary>Writes the figures into the report being written.</summary>
     public void Write(Utf8JsonWriter writer, int steps)

@@ -1,0 +1,44 @@
+using Pupline.Engine.Core;
+
+namespace Pupline.Desktop.Hosting.Windowed;
+
+/// <summary>
+/// What the window's thread allocates in its steady frames, those in which no node was made or destroyed: from one
+/// frame's start to the next, the input, the steps, the drawing and the wait. Garbage made there is what sets off a
+/// collection in the middle of play, so the game holds it to nothing; the benchmark reads the sum over a run.
+/// </summary>
+internal sealed class SteadyFrameAllocations
+{
+    private long bytesBefore = -1;
+    private long nodesMade;
+    private long nodesDestroyed;
+
+    /// <summary>Bytes allocated in steady frames so far.</summary>
+    public long Bytes { get; private set; }
+
+    /// <summary>Steady frames counted so far.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Steady frames that allocated anything.</summary>
+    public int AllocatingFrames { get; private set; }
+
+    /// <summary>Ends the frame that ran since the last call and begins the next one.</summary>
+    public void FrameBoundary(GameEngine engine)
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (bytesBefore >= 0 && engine.NodesMade == nodesMade && engine.NodesDestroyed == nodesDestroyed)
+        {
+            long allocated = now - bytesBefore;
+            Bytes += allocated;
+            Frames++;
+            if (allocated > 0)
+            {
+                AllocatingFrames++;
+            }
+        }
+
+        nodesMade = engine.NodesMade;
+        nodesDestroyed = engine.NodesDestroyed;
+        bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+    }
+}
