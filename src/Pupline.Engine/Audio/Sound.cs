@@ -44,18 +44,10 @@ public sealed class Sound
             return definition.Volume;
         }
 
-        // measured over at least one whole window, so a sound shorter than 400 ms counts its silence as a meter would
-        var centred = Analysis.Loudness.Centred(samples);
-        if (centred.Length < MeterFrames * 2)
-        {
-            Array.Resize(ref centred, MeterFrames * 2);
-        }
-
-        double measured = Analysis.Loudness.MaxMomentary(centred);
+        // a sound shorter than 400 ms counts its silence as a meter would
+        double measured = Analysis.Loudness.MaxMomentaryCentred(samples);
         return measured <= Analysis.Loudness.Silence ? 0f : (float)Math.Pow(10, (target - measured) / 20);
     }
-
-    private const int MeterFrames = AudioFormat.SampleRate * 4 / 10;
 
     // a loop reads one sample past its end while it turns, so it carries a copy of its first
     private static float[] Ready(SoundDefinition definition, float[] samples)

@@ -43,6 +43,22 @@ public sealed class LoudnessTests
         Assert.Equal(-30.0, tenth, 0);
     }
 
+    // the mono shortcut the bank levels its sounds by reads as the stereo it stands for
+    [Theory]
+    [InlineData(0.02)]
+    [InlineData(0.3)]
+    [InlineData(2.5)]
+    public void A_mono_sound_reads_as_its_centred_stereo_padded_to_a_window(double seconds)
+    {
+        var mono = new float[(int)(seconds * 48_000)];
+        for (int i = 0; i < mono.Length; i++)
+        {
+            mono[i] = (float)(0.3 * Math.Sin(Math.Tau * 440 * i / 48_000) * Math.Exp(-i / 20_000.0));
+        }
+
+        Assert.Equal(Loudness.MaxMomentary(Pad(Loudness.Centred(mono), 0.4)), Loudness.MaxMomentaryCentred(mono), 3);
+    }
+
     private static float[] Tone(double hertz, double amplitude, double seconds, bool left, bool right)
     {
         int frames = (int)(seconds * 48_000);
@@ -59,7 +75,7 @@ public sealed class LoudnessTests
 
     private static float[] Pad(float[] stereo, double seconds)
     {
-        var padded = new float[(int)(seconds * 48_000) * 2];
+        var padded = new float[Math.Max(stereo.Length, (int)(seconds * 48_000) * 2)];
         stereo.CopyTo(padded, 0);
         return padded;
     }

@@ -70,6 +70,43 @@ public static class Loudness
         return loud.Length == 0 ? Silence : Lufs(loud.Average());
     }
 
+    /// <summary>
+    /// The loudest momentary loudness of a mono sound played in the middle of the field (the same on both channels),
+    /// counting silence after it up to a whole window as a meter would; it makes no stereo copy of a long sound.
+    /// </summary>
+    public static double MaxMomentaryCentred(ReadOnlySpan<float> mono)
+    {
+        int hopCount = Math.Max(WindowHops, (mono.Length + HopFrames - 1) / HopFrames);
+        double[] hops = new double[hopCount];
+        var weighting = KWeighting.Create();
+        for (int h = 0; h < hopCount; h++)
+        {
+            double sum = 0;
+            for (int f = h * HopFrames; f < (h + 1) * HopFrames; f++)
+            {
+                double weighted = weighting.Next(f < mono.Length ? mono[f] : 0f);
+                sum += weighted * weighted;
+            }
+
+            // both channels carry it
+            hops[h] = 2 * sum / HopFrames;
+        }
+
+        double loudest = Silence;
+        for (int i = 0; i + WindowHops <= hops.Length; i++)
+        {
+            double sum = 0;
+            for (int k = 0; k < WindowHops; k++)
+            {
+                sum += hops[i + k];
+            }
+
+            loudest = Math.Max(loudest, Lufs(sum / WindowHops));
+        }
+
+        return loudest;
+    }
+
     /// <summary>A mono sound as the mixer plays it in the middle of the field: the same on both channels, at <paramref name="gain"/>.</summary>
     public static float[] Centred(ReadOnlySpan<float> mono, float gain = 1f)
     {

@@ -9,6 +9,10 @@ public struct Filter
     private float low;
     private float band;
 
+    // the tangent of the last cutoff, which costs more than the rest of a sample: a cutoff that holds is not worked out again
+    private float lastCutoff;
+    private float lastG;
+
     /// <summary>The band-pass output of the last <see cref="Process"/>.</summary>
     public float Band { readonly get; private set; }
 
@@ -19,7 +23,13 @@ public struct Filter
     public float Process(float input, float cutoffHertz, float resonance = 0.707f)
     {
         float cutoff = Math.Clamp(cutoffHertz, 10f, AudioFormat.SampleRate * 0.49f);
-        float g = MathF.Tan(MathF.PI * cutoff / AudioFormat.SampleRate);
+        if (cutoff != lastCutoff)
+        {
+            lastCutoff = cutoff;
+            lastG = MathF.Tan(MathF.PI * cutoff / AudioFormat.SampleRate);
+        }
+
+        float g = lastG;
         float k = 1f / Math.Max(resonance, 0.05f);
         float highOut = (input - ((k + g) * band) - low) / (1f + (g * (g + k)));
         float bandOut = (g * highOut) + band;

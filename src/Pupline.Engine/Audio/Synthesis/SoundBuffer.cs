@@ -73,16 +73,17 @@ public sealed class SoundBuffer
     /// <summary>A simple feedback echo, for a sense of room: each repeat <paramref name="feedback"/> times the last.</summary>
     public SoundBuffer Echo(double delaySeconds, float feedback, float wet)
     {
+        // the dry samples and the echo of the last delay's worth, in rings: a long sound needs no second buffer as long
         int delay = Math.Max(1, AudioFormat.Frames(delaySeconds));
-        var tail = new float[Length];
-        for (int i = delay; i < Length; i++)
-        {
-            tail[i] = (Samples[i - delay] + tail[i - delay]) * feedback;
-        }
-
+        var dry = new float[delay];
+        var tail = new float[delay];
         for (int i = 0; i < Length; i++)
         {
-            Samples[i] += tail[i] * wet;
+            int ring = i % delay;
+            float echo = i >= delay ? (dry[ring] + tail[ring]) * feedback : 0f;
+            dry[ring] = Samples[i];
+            tail[ring] = echo;
+            Samples[i] += echo * wet;
         }
 
         return this;

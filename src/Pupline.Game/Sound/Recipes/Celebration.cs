@@ -74,12 +74,19 @@ internal static class Celebration
         float hertz = Voicing.Hz(midiNote);
         int start = AudioFormat.Frames(at);
         int count = Math.Min(AudioFormat.Frames(seconds + 0.12), buffer.Length - start);
+        float cutoff = 300f;
         for (int i = 0; i < count; i++)
         {
             float t = SoundBuffer.Time(i);
             float vibrato = 1f + (0.004f * MathF.Sin(MathF.Tau * 5.5f * t) * Envelope.SmoothStep(t, 0.15f, 0.4f));
             float raw = first.Next(Waveform.Saw, hertz * 1.0023f * vibrato) + second.Next(Waveform.Saw, hertz * 0.9977f * vibrato);
-            float cutoff = 300f + (brightness * Envelope.Adsr(t, 0.035f, 0.12f, 0.6f, 0.1f, (float)seconds));
+
+            // the filter opens along its envelope in steps of two thirds of a millisecond, which the ear takes for a glide
+            if (i % 32 == 0)
+            {
+                cutoff = 300f + (brightness * Envelope.Adsr(t, 0.035f, 0.12f, 0.6f, 0.1f, (float)seconds));
+            }
+
             float level2 = Envelope.Adsr(t, 0.015f, 0.1f, 0.8f, 0.1f, (float)seconds);
             buffer[start + i] += filter.Process(raw, cutoff, 0.9f) * level * level2;
         }
