@@ -1,9 +1,11 @@
 using Pupline.Desktop.Audio;
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
+using Pupline.Desktop.Hosting.Replays;
 using Pupline.Engine.Audio;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Hosting;
+using Pupline.Engine.Replays;
 
 namespace Pupline.Desktop.Hosting;
 
@@ -31,6 +33,10 @@ public static class HeadlessHost
         }
 
         StopSignals.Watch(game.Engine);
+        if (game.Menus is { } menus)
+        {
+            menus.WatchRequested += path => WatchHeadless(game, path);
+        }
 
         // the game's single instances find their engine through the current one, on quit too
         using var current = game.Engine.MakeCurrent();
@@ -49,5 +55,19 @@ public static class HeadlessHost
         // closed before the run's end is judged, so a log the disk could not take fails the run
         soundLog?.Dispose();
         return end.Finish(game, input, options.ReportFile, runner.FramesRun, audioRecording: recording);
+    }
+
+    // a run chosen on the Replays page plays to its end at once, with nothing to see, and nothing of it is kept
+    private static void WatchHeadless(BootedGame game, string path)
+    {
+        try
+        {
+            WatchedReplay.Open(game, path, HeadlessRunner.VirtualScreenWidth, HeadlessRunner.VirtualScreenHeight).RunToEnd();
+        }
+        catch (ReplayFileException e)
+        {
+            game.Engine.Log.Warning($"a kept run cannot be watched: {e.Message}");
+            game.Menus?.ShowNote("this run cannot be played here (the log says why)");
+        }
     }
 }

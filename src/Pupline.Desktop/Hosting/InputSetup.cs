@@ -1,5 +1,6 @@
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
+using Pupline.Desktop.Hosting.Replays;
 using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
@@ -24,7 +25,7 @@ public static class InputSetup
         int scriptLastFrame = -1;
         if (replay is not null)
         {
-            var played = new ReplayInput(replay) { PauseBy = paused => PauseLikeTheRun(menus, engine, paused) };
+            var played = new ReplayInput(replay) { PauseBy = paused => WatchedReplay.PauseLikeTheRun(menus, engine, paused) };
             return new HostInput(played, played.LastChangeStep, null, hostInput as SharedFrameInput) { FirstStep = played.FirstStep, Replay = played };
         }
 
@@ -41,26 +42,6 @@ public static class InputSetup
 
         var recording = options.RecordFile is null ? null : new RecordingInput(source, OpenRecord(options.RecordFile), options.RecordFile, engine.Log);
         return new HostInput(recording ?? source, scriptLastFrame, recording, hostInput as SharedFrameInput);
-    }
-
-    private static void PauseLikeTheRun(GameMenus? menus, GameEngine engine, bool paused)
-    {
-        if (paused && menus is not null)
-        {
-            menus.OpenPauseMenu();
-        }
-        else if (paused)
-        {
-            engine.Pause();
-        }
-        else if (menus is not null)
-        {
-            menus.Resume();
-        }
-        else
-        {
-            engine.Resume();
-        }
     }
 
     private static TouchScriptInput ReadScript(string path, GameEngine engine)

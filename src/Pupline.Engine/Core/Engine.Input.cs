@@ -25,6 +25,12 @@ public sealed partial class GameEngine
     /// <summary>The pointer state the host sets before each step; a reference, so a host may also press and release on it in place.</summary>
     public ref PointerFrame Pointer => ref pointer;
 
+    /// <summary>
+    /// Notches of the mouse wheel over touch 0 that the next step's UI scrolls by (up positive); the host adds to it, the
+    /// step takes it all, so a frame that runs no step hands it on.
+    /// </summary>
+    public float Wheel { get; set; }
+
     /// <summary>The keys the host holds before each step, like <see cref="Pointer"/>.</summary>
     public ref KeyFrame KeyInput => ref keyInput;
 
@@ -70,6 +76,7 @@ public sealed partial class GameEngine
         }
 
         Frame.UiInput?.Invoke(touches[0]);
+        Wheel = 0f;
     }
 
     // a replaced level's gestures must not reach into the level that follows it

@@ -15,5 +15,7 @@ public readonly record struct InputEvent(int Step, InputEventKind Kind, int Valu
 
     public static InputEvent Screen(int step, int width, int height) => new(step, InputEventKind.Screen, width, height);
 
+    public static InputEvent Wheel(int step, float notches) => new(step, InputEventKind.Wheel, 0, 0, notches);
+
     public static InputEvent Pause(int step, bool paused) => new(step, InputEventKind.Pause, paused ? 1 : 0);
 }

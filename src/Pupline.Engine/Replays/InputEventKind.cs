@@ -15,6 +15,9 @@ public enum InputEventKind : byte
     /// <summary>The screen the touches are measured on changed size.</summary>
     Screen,
 
+    /// <summary>The mouse wheel turned over touch 0 by some notches, this step only.</summary>
+    Wheel,
+
     /// <summary>The step began paused, or running again, without a key or touch of the run's own asking for it.</summary>
     Pause,
 }

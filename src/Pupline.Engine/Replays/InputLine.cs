@@ -6,7 +6,8 @@ namespace Pupline.Engine.Replays;
 
 /// <summary>
 /// A change of a run's input as one line of its file, in a touch script's manner: <c>STEP touch ID down|up X Y</c>,
-/// <c>STEP keys NAME+NAME</c> (or <c>none</c>), <c>STEP stick X</c>, <c>STEP screen W H</c>, <c>STEP pause on|off</c>.
+/// <c>STEP keys NAME+NAME</c> (or <c>none</c>), <c>STEP stick X</c>, <c>STEP screen W H</c>, <c>STEP pause on|off</c>,
+/// <c>STEP wheel NOTCHES</c>.
 /// Numbers are written so they read back to the same float.
 /// </summary>
 public static class InputLine
@@ -23,6 +24,7 @@ public static class InputLine
             InputEventKind.Keys => $"{step} keys {KeyNames(change.Value)}",
             InputEventKind.Stick => $"{step} stick {Number(change.X)}",
             InputEventKind.Screen => $"{step} screen {Number(change.Value)} {Number(change.Extra)}",
+            InputEventKind.Wheel => $"{step} wheel {Number(change.X)}",
             _ => $"{step} pause {(change.Value != 0 ? "on" : "off")}",
         };
     }
@@ -44,7 +46,8 @@ public static class InputLine
             ("stick", 3) => InputEvent.Stick(step, Math.Clamp(Real(parts[2]), -1f, 1f)),
             ("screen", 4) => InputEvent.Screen(step, Whole(parts[2], 1, MaxScreenSide, "the width"), Whole(parts[3], 1, MaxScreenSide, "the height")),
             ("pause", 3) => InputEvent.Pause(step, OnOrOff(parts[2])),
-            _ => throw new FormatException($"expected touch, keys, stick, screen or pause with their values, not \"{Shorten(line)}\""),
+            ("wheel", 3) => InputEvent.Wheel(step, Math.Clamp(Real(parts[2]), -1000f, 1000f)),
+            _ => throw new FormatException($"expected touch, keys, stick, screen, pause or wheel with their values, not \"{Shorten(line)}\""),
         };
     }
 

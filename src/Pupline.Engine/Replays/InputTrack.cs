@@ -85,13 +85,21 @@ public sealed class InputTrack
             Add(InputEvent.Pause(step, input.Paused));
         }
 
+        // the wheel turns for one step, not until it changes
+        if (input.Wheel != 0f)
+        {
+            Add(InputEvent.Wheel(step, input.Wheel));
+        }
+
         last = input;
         last.Keys = KeysOf(keys, input.Keys.StickX);
+        last.Wheel = 0f;
     }
 
     /// <summary>Brings <paramref name="input"/> (the input of the step before, or a new one for step 0) to step <paramref name="step"/>, starting at change <paramref name="next"/>.</summary>
     public void Apply(int step, ref StepInput input, ref int next)
     {
+        input.Wheel = 0f;
         while (next < count && events[next].Step <= step)
         {
             Apply(events[next], ref input);
@@ -118,6 +126,9 @@ public sealed class InputTrack
                 break;
             case InputEventKind.Pause:
                 input.Paused = change.Value != 0;
+                break;
+            case InputEventKind.Wheel:
+                input.Wheel = change.X;
                 break;
         }
     }

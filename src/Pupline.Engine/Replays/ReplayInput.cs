@@ -54,6 +54,7 @@ public sealed class ReplayInput : IInputSource
         played = step;
         pointer = state.Pointer;
         engine.KeyInput = state.Keys;
+        engine.Wheel = state.Wheel;
         engine.ScreenWidth = state.ScreenWidth > 0 ? state.ScreenWidth : engine.ScreenWidth;
         engine.ScreenHeight = state.ScreenHeight > 0 ? state.ScreenHeight : engine.ScreenHeight;
         if (state.Paused != engine.IsPaused)

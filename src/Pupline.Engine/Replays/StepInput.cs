@@ -13,4 +13,7 @@ public struct StepInput
     public int ScreenWidth;
     public int ScreenHeight;
     public bool Paused;
+
+    /// <summary>Notches of the mouse wheel the step's UI scrolls by.</summary>
+    public float Wheel;
 }

@@ -18,6 +18,7 @@ public static class EngineUi
         engine.Frame.UiInput = touch =>
         {
             ui.ProcessPointer(touch);
+            ui.ScrollAt(touch.Position, engine.Wheel);
             ui.ProcessNavigation(engine.Keys);
             ui.InputProcessed.Raise();
         };

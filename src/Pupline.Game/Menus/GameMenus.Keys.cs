@@ -42,7 +42,12 @@ public sealed partial class GameMenus
                 break;
             case MenuPage.Settings:
             case MenuPage.CustomLevels:
+            case MenuPage.Replays:
+            case MenuPage.Statistics:
                 Show(MenuPage.Pause);
+                break;
+            case MenuPage.Achievements:
+                Show(MenuPage.Statistics);
                 break;
             case MenuPage.Controls:
             case MenuPage.ResetConfirm:

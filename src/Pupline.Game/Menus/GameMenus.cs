@@ -99,6 +99,8 @@ public sealed partial class GameMenus : Component
         BindReset();
         BindNote();
         BindCustomLevels();
+        BindReplays();
+        BindRecords();
         if (Engine.Prefs is PreferenceStore store)
         {
             store.SaveFailed += ShowSaveProblem;
@@ -129,6 +131,9 @@ public sealed partial class GameMenus : Component
         controlsPage.SetActive(page == MenuPage.Controls);
         resetPage.SetActive(page == MenuPage.ResetConfirm);
         customLevelsPage.SetActive(page == MenuPage.CustomLevels);
+        replaysPage.SetActive(page == MenuPage.Replays);
+        statisticsPage.SetActive(page == MenuPage.Statistics);
+        achievementsPage.SetActive(page == MenuPage.Achievements);
         var shown = PageNode(page);
         Engine.Ui.FocusScope = shown;
         if (page == MenuPage.Settings)
@@ -140,6 +145,8 @@ public sealed partial class GameMenus : Component
         {
             ShowCustomLevels();
         }
+
+        ShowRecordPage(page);
 
         if (FocusOnArrival(from, page) is { } focus)
         {
@@ -154,6 +161,9 @@ public sealed partial class GameMenus : Component
         (MenuPage.Controls, MenuPage.Settings) => settingsPage.FindChild("Controls Button"),
         (MenuPage.ResetConfirm, MenuPage.Settings) => settingsPage.FindChild("Reset Progress Button"),
         (MenuPage.CustomLevels, MenuPage.Pause) => pausePage.FindChild("Custom Levels Button"),
+        (MenuPage.Replays, MenuPage.Pause) => pausePage.FindChild("Replays Button"),
+        (MenuPage.Statistics, MenuPage.Pause) => pausePage.FindChild("Statistics Button"),
+        (MenuPage.Achievements, MenuPage.Statistics) => statisticsPage.FindChild("Achievements Button"),
         (_, MenuPage.ResetConfirm) => resetPage.FindChild("No Button"),
         _ => null,
     };
@@ -165,6 +175,9 @@ public sealed partial class GameMenus : Component
         MenuPage.Controls => controlsPage,
         MenuPage.ResetConfirm => resetPage,
         MenuPage.CustomLevels => customLevelsPage,
+        MenuPage.Replays => replaysPage,
+        MenuPage.Statistics => statisticsPage,
+        MenuPage.Achievements => achievementsPage,
         _ => null,
     };
 

@@ -9,4 +9,7 @@ public enum MenuPage
     Controls,
     ResetConfirm,
     CustomLevels,
+    Replays,
+    Statistics,
+    Achievements,
 }

@@ -90,6 +90,24 @@ public sealed class ReplayLibrary
         return runs;
     }
 
+    /// <summary>
+    /// What the Replays page lists: every kept run, the newest first, each level's best marked, and a best whose own
+    /// file is gone (older than the last fifty) there as itself.
+    /// </summary>
+    public IReadOnlyList<KeptRun> Listed()
+    {
+        var bests = BestFiles().Select(TryRead).OfType<ReplaySummary>().ToList();
+        var listed = new List<KeptRun>();
+        foreach (var run in Runs())
+        {
+            bool best = bests.RemoveAll(b => b.Level.Scene == run.Level.Scene && b.RecordedAt == run.RecordedAt && b.Result == run.Result) > 0;
+            listed.Add(new KeptRun(run, best));
+        }
+
+        listed.AddRange(bests.Select(best => new KeptRun(best, true)));
+        return listed.OrderByDescending(kept => kept.Summary.RecordedAt).ToList();
+    }
+
     /// <summary>The file names a run's scene may take: letters, digits, '_' and '-', at most 60 of them.</summary>
     public static string SafeName(string scene)
     {
@@ -130,6 +148,10 @@ public sealed class ReplayLibrary
     }
 
     // the oldest runs past the last fifty, and what a write cut short by a kill left behind (writes finish before this)
+    private IEnumerable<string> BestFiles() => Directory.Exists(Folder)
+        ? Directory.EnumerateFiles(Folder, BestPrefix + "*" + ReplayFile.Extension).Order(StringComparer.Ordinal).ToList()
+        : [];
+
     private void Prune()
     {
         var files = RunFiles().ToList();
@@ -161,3 +183,6 @@ public sealed class ReplayLibrary
         return path;
     }
 }
+
+/// <summary>A run on the Replays page: its summary, and whether it is its level's best.</summary>
+public sealed record KeptRun(ReplaySummary Summary, bool Best);

@@ -26,8 +26,9 @@ public sealed class InputTrackTests
             Assert.Equal(Describe(expected), Describe(played));
         }
 
-        // a screen, a press, a key, a move, the stick, a pause, a lift, a key let go: the three steps that change nothing cost nothing
-        Assert.Equal(8, track.Events.Length);
+        // a screen, a press, a key, a move, the stick, a pause with a turn of the wheel, a lift, a key let go: the three
+        // steps that change nothing cost nothing, and the wheel turns for its own step only
+        Assert.Equal(9, track.Events.Length);
         Assert.Equal(7, track.LastChangeStep);
     }
 
@@ -51,6 +52,7 @@ public sealed class InputTrackTests
     [InlineData("12 stick -0.3333333")]
     [InlineData("13 screen 540 960")]
     [InlineData("14 pause on")]
+    [InlineData("15 wheel -2.5")]
     public void A_change_reads_back_from_its_line_as_it_was_written(string line)
     {
         var change = InputLine.Read(line);
@@ -68,7 +70,7 @@ public sealed class InputTrackTests
     [InlineData("3 touch 0 down 1e30 1", "a position is a number within the screen")]
     [InlineData("3 keys Space+Jump", "\"Jump\" is not a key")]
     [InlineData("3 screen 0 960", "the width is a whole number from 1")]
-    [InlineData("3 jump 1", "expected touch, keys, stick, screen or pause")]
+    [InlineData("3 jump 1", "expected touch, keys, stick, screen, pause or wheel")]
     public void A_line_that_is_not_a_change_says_what_is_wrong(string line, string message)
     {
         var error = Assert.Throws<FormatException>(() => InputLine.Read(line));
@@ -90,7 +92,9 @@ public sealed class InputTrackTests
         input.Keys.StickX = -0.5f;
         yield return input;
         input.Paused = true;
+        input.Wheel = 1.5f;
         yield return input;
+        input.Wheel = 0f;
         input.Pointer.Release(0);
         yield return input;
         input.Keys.Release(GameKey.Space);
@@ -102,5 +106,5 @@ public sealed class InputTrackTests
     private static StepInput Screen() => new() { ScreenWidth = 1080, ScreenHeight = 1920 };
 
     private static string Describe(StepInput input)
-        => $"{input.Pointer[0]} {input.Pointer[1]} keys {input.Keys.HeldMask} stick {input.Keys.StickX} screen {input.ScreenWidth}x{input.ScreenHeight} paused {input.Paused}";
+        => $"{input.Pointer[0]} {input.Pointer[1]} keys {input.Keys.HeldMask} stick {input.Keys.StickX} screen {input.ScreenWidth}x{input.ScreenHeight} paused {input.Paused} wheel {input.Wheel}";
 }

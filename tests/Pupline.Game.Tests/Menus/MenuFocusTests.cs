@@ -17,7 +17,7 @@ public sealed class MenuFocusTests : IDisposable
         game.Tap(GameKey.Escape);
         Assert.Equal("Resume Button", game.FocusedName);
 
-        string[] downs = ["Settings Button", "Custom Levels Button", "Quit Button", "Resume Button"];
+        string[] downs = ["Settings Button", "Replays Button", "Statistics Button", "Custom Levels Button", "Quit Button", "Resume Button"];
         foreach (string expected in downs)
         {
             game.Tap(GameKey.Down);

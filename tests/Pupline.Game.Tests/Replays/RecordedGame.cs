@@ -8,6 +8,7 @@ using Pupline.Game.Dog;
 using Pupline.Game.Hosting;
 using Pupline.Game.Menus;
 using Pupline.Game.Replays;
+using Pupline.Game.Runs;
 using Pupline.Game.Tests.Support;
 
 namespace Pupline.Game.Tests.Replays;
@@ -71,7 +72,7 @@ public sealed class RecordedGame : IDisposable
 
         using var current = game.Engine.MakeCurrent();
         GameMenus.Install(game.Engine, game.Settings);
-        RunRecorder.Install(game.Engine, new RecorderSetup(game.Library, "test", "0000000", game.Settings, seed));
+        RunRecorder.Attach(RunTracker.Install(game.Engine, seed), new RecorderSetup(game.Library, "test", "0000000", game.Settings));
         game.Engine.LoadSceneNow(0);
         return game;
     }

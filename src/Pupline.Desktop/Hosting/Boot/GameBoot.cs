@@ -11,7 +11,9 @@ using Pupline.Game.Custom;
 using Pupline.Game.Flow;
 using Pupline.Game.Hosting;
 using Pupline.Game.Menus;
+using Pupline.Game.Records;
 using Pupline.Game.Replays;
+using Pupline.Game.Runs;
 
 namespace Pupline.Desktop.Hosting.Boot;
 
@@ -129,11 +131,18 @@ public static class GameBoot
         return menus;
     }
 
-    // every run is kept; a replay's own is not, it is a run that was kept already
+    // every run is kept, and counted in the statistics, records and achievements; a replay's own is not: it was kept already
     private static void InstallRecorder(GameEngine engine, CommandLineOptions options, BootPlan plan, Action<string>? saveSteps)
     {
         var library = new ReplayLibrary(Path.Combine(plan.Paths.DataDir, ReplayLibrary.FolderName), engine.Log, saveSteps);
-        RunRecorder.Install(engine, new RecorderSetup(library, ProgramVersion.Version, ProgramVersion.Commit, plan.Settings, options.Seed));
+        var tracker = RunTracker.Install(engine, options.Seed);
+        RunRecorder.Attach(tracker, new RecorderSetup(library, ProgramVersion.Version, ProgramVersion.Commit, plan.Settings));
+        var records = PlayerRecords.Open(plan.Paths.DataDir, engine.Scenes.BuildList.Skip(1), engine.Log, Clock, saveSteps);
+        var keeper = RecordKeeper.Attach(tracker, records);
+        if (engine.Resources.HasTemplate(AchievementToasts.TemplateName))
+        {
+            RecordsUi.Install(engine, keeper, records);
+        }
     }
 
     private static GameEngine CreateEngine(

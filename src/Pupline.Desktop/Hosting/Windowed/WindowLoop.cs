@@ -4,6 +4,7 @@ using Pupline.Desktop.Editor;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Capture;
 using Pupline.Desktop.Hosting.Pause;
+using Pupline.Desktop.Hosting.Replays;
 using Pupline.Desktop.Hosting.Windowed.Pacing;
 using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
@@ -13,7 +14,7 @@ using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
 using Pupline.Engine.Rendering;
-using Pupline.Engine.Ui;
+using Pupline.Engine.Replays;
 using Pupline.Game.Editor;
 using Raylib_cs;
 
@@ -45,7 +46,9 @@ internal sealed class WindowLoop : IDisposable
     private readonly IdleRedraw idleRedraw = new();
     private readonly IFrameClock realClock;
     private readonly HostInput input;
+    private readonly ReplayViewer? viewer;
     private FixedStepper stepper;
+    private string? watchWanted;
     private PointerFrame windowPointer;
     private KeyFrame windowKeys;
     private long lastPresent = -1;
@@ -74,6 +77,14 @@ internal sealed class WindowLoop : IDisposable
         pacing = new FramePacing(options.Fps, game.Settings);
         realClock = ListFrameClock.FromEnvironment() ?? (IFrameClock)new RealFrameClock();
         Clock = realClock;
+        if (game.Replay is { } replay)
+        {
+            viewer = new ReplayViewer(ReplaySummary.Of(replay, options.ReplayFile ?? ""), "close");
+        }
+        else if (game.Menus is { } menus)
+        {
+            menus.WatchRequested += WatchLater;
+        }
     }
 
     /// <summary>
@@ -131,6 +142,7 @@ internal sealed class WindowLoop : IDisposable
             SteadyAllocations.FrameBoundary(engine);
             RunFrame();
             launch.FrameDrawn();
+            WatchIfWanted();
             if (AfterFrameUntilDone is { } after && after())
             {
                 AfterFrameUntilDone = null;
@@ -166,7 +178,7 @@ internal sealed class WindowLoop : IDisposable
             game.Menus?.OpenPauseMenu();
         }
 
-        double seconds = Clock.NextFrame();
+        double seconds = WatchersTime(Clock.NextFrame());
         var viewport = Viewport.Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         int stepsBefore = Steps;
         if (!StepEngine(seconds))
@@ -174,7 +186,8 @@ internal sealed class WindowLoop : IDisposable
             return;
         }
 
-        if (stepper.PressedDuringFrame(GameKey.F11) || WindowKeys.AltEnterPressed())
+        bool fullscreenKey = viewer is null ? stepper.PressedDuringFrame(GameKey.F11) : Raylib.IsKeyPressed(KeyboardKey.F11);
+        if (fullscreenKey || WindowKeys.AltEnterPressed())
         {
             mode.ToggleByPlayer();
         }
@@ -198,7 +211,50 @@ internal sealed class WindowLoop : IDisposable
         }
     }
 
-    public void Dispose() => windowInput.Dispose();
+    public void Dispose()
+    {
+        if (game.Menus is { } menus)
+        {
+            menus.WatchRequested -= WatchLater;
+        }
+
+        windowInput.Dispose();
+    }
+
+    // a replay's watcher pauses, steps and speeds it up or down; the replay's own input plays its steps
+    private double WatchersTime(double seconds)
+    {
+        if (viewer is null)
+        {
+            return seconds;
+        }
+
+        viewer.Update(engine, (float)seconds);
+        if (viewer.LeaveAsked)
+        {
+            engine.RequestQuit();
+        }
+
+        return viewer.Scale(seconds);
+    }
+
+    private void WatchLater(string path) => watchWanted = path;
+
+    // a run chosen on the Replays page plays in an engine of its own, in place of the game, which stands paused meanwhile
+    private void WatchIfWanted()
+    {
+        if (watchWanted is not { } path)
+        {
+            return;
+        }
+
+        watchWanted = null;
+        WatchLoop.Run(game, path, mode, edges, Clock);
+
+        // the time spent watching is no frame of the game's
+        Clock.NextFrame();
+        lastPresent = -1;
+    }
 
     private bool StepEngine(double seconds)
     {
@@ -210,8 +266,12 @@ internal sealed class WindowLoop : IDisposable
         Overlay()?.ReadWheel();
         windowInput.Read(ref windowPointer);
 
-        // the mouse wheel scrolls a list of the menus under the pointer; it plays no part in the game's own steps
-        engine.Ui.ScrollAt(windowPointer[0].Position, Raylib.GetMouseWheelMove());
+        // the mouse wheel scrolls a list of the menus under the pointer, in the frame's first step, as kept runs replay it;
+        // a replay's wheel is its own, and the watcher's moves the free camera
+        if (viewer is null)
+        {
+            engine.Wheel += Raylib.GetMouseWheelMove();
+        }
         try
         {
             stepper.RunFrame(seconds, windowPointer, windowKeys, screenshots.NextDueFrom(Steps));
@@ -275,6 +335,7 @@ internal sealed class WindowLoop : IDisposable
         edges.DrawWorld(world, viewport, background, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Overlay()?.Draw(viewport);
         ui.Draw(viewport);
+        viewer?.Draw(viewport, ui.TextFont);
         if (screenshotPath is not null)
         {
             lastShotSaved = ScreenCapture.SavePng(screenshotPath);
