@@ -7,6 +7,7 @@ using Pupline.Engine.Storage;
 using Pupline.Game.Dog;
 using Pupline.Game.Hosting;
 using Pupline.Game.Menus;
+using Pupline.Game.Records;
 using Pupline.Game.Replays;
 using Pupline.Game.Runs;
 using Pupline.Game.Tests.Support;
@@ -53,6 +54,11 @@ public sealed class RecordedGame : IDisposable
 
     public ReplayLibrary Library { get; }
 
+    /// <summary>The statistics, records and achievements the game kept (in memory), or null for a replayed run.</summary>
+    public PlayerRecords? Records { get; private set; }
+
+    public RecordKeeper? Keeper { get; private set; }
+
     /// <summary>The head's place after each step, by the step's number.</summary>
     public Dictionary<int, Vector3> Heads { get; } = new();
 
@@ -72,7 +78,10 @@ public sealed class RecordedGame : IDisposable
 
         using var current = game.Engine.MakeCurrent();
         GameMenus.Install(game.Engine, game.Settings);
-        RunRecorder.Attach(RunTracker.Install(game.Engine, seed), new RecorderSetup(game.Library, "test", "0000000", game.Settings));
+        var tracker = RunTracker.Install(game.Engine, seed);
+        RunRecorder.Attach(tracker, new RecorderSetup(game.Library, "test", "0000000", game.Settings));
+        game.Records = new PlayerRecords(new MemoryPreferences(), new MemoryPreferences(), new MemoryPreferences(), game.Log);
+        game.Keeper = RecordKeeper.Attach(tracker, game.Records);
         game.Engine.LoadSceneNow(0);
         return game;
     }
