@@ -49,6 +49,9 @@ public static class InputSetup
         try
         {
             var input = TouchScriptInput.FromFile(path, uiPath => engine.Ui.ScreenCentreOf(uiPath));
+
+            // in force from the start, before the script's first step: the run's kept replay and its first level see it
+            engine.SteeringSensitivity = input.SteeringSensitivity;
             input.Player.KeyChanged += (key, down) => engine.Log.Debug($"touch script key {key} {(down ? "down" : "up")}");
             return input;
         }

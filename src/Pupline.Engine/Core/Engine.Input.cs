@@ -19,6 +19,18 @@ public sealed partial class GameEngine
     /// <summary>The touch system; it outlives scenes, and a replaced level's recognizers are dropped with it.</summary>
     public TouchSystem Touch { get; private set; } = null!;
 
+    private int steeringSensitivity = Input.SteeringSensitivity.Rule;
+
+    /// <summary>
+    /// The steering sensitivity in force, per cent of the rule (<see cref="Input.SteeringSensitivity"/>): what the player
+    /// set in a window, what a touch script states; 100 unless a host sets it.
+    /// </summary>
+    public int SteeringSensitivity
+    {
+        get => steeringSensitivity;
+        set => steeringSensitivity = Input.SteeringSensitivity.Clamp(value);
+    }
+
     /// <summary>The keys held this frame and their edges.</summary>
     public KeySystem Keys { get; } = new();
 
@@ -56,7 +68,7 @@ public sealed partial class GameEngine
         if (running)
         {
             var centre = new Vector2(viewport.X + (viewport.Width / 2f), viewport.Y + (viewport.Height / 2f));
-            keyFinger.Apply(Keys, Time.UnscaledDeltaTime, centre, new Vector2(ScreenWidth, ScreenHeight), ref touches);
+            keyFinger.Apply(Keys, Time.UnscaledDeltaTime, centre, new Vector2(ScreenWidth, ScreenHeight), viewport.Scale, ref touches);
         }
         else
         {

@@ -1,13 +1,15 @@
 using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Input;
+using Pupline.Engine.Screen;
 
 namespace Pupline.Engine.Hosting;
 
 /// <summary>
 /// Passes another source's touches on and writes touch 0 and the keys of every step as a touch script that replays
-/// the run, each step's lines flushed to the file as the step ends. A write that fails (a full disk) stops the
-/// recording with an error on the log; the run itself goes on.
+/// the run, each step's lines flushed to the file as the step ends. The script states the steering sensitivity the run
+/// began at, which stays in force while it records, so it replays as it was played. A write that fails (a full disk)
+/// stops the recording with an error on the log; the run itself goes on.
 /// </summary>
 public sealed class RecordingInput : IInputSource, IDisposable
 {
@@ -15,7 +17,8 @@ public sealed class RecordingInput : IInputSource, IDisposable
     private readonly TextWriter writer;
     private readonly string name;
     private readonly Log log;
-    private readonly TouchScriptRecorder recorder;
+    private TouchScriptRecorder? recorder;
+    private int steeringSensitivity;
     private int recordedKeys;
     private bool stopped;
 
@@ -27,7 +30,6 @@ public sealed class RecordingInput : IInputSource, IDisposable
         this.writer = writer ?? throw new ArgumentNullException(nameof(writer));
         this.name = name;
         this.log = log;
-        recorder = new TouchScriptRecorder(writer);
     }
 
     public IInputSource Inner => inner;
@@ -38,6 +40,13 @@ public sealed class RecordingInput : IInputSource, IDisposable
     public void Fill(int frame, GameEngine engine, ref PointerFrame pointer)
     {
         inner.Fill(frame, engine, ref pointer);
+        if (recorder is null)
+        {
+            steeringSensitivity = engine.SteeringSensitivity;
+            Start();
+        }
+
+        engine.SteeringSensitivity = steeringSensitivity;
         if (stopped)
         {
             return;
@@ -45,7 +54,7 @@ public sealed class RecordingInput : IInputSource, IDisposable
 
         try
         {
-            recorder.RecordFrame(frame, pointer);
+            recorder!.RecordFrame(frame, pointer, CanvasViewport.Letterbox(engine.ScreenWidth, engine.ScreenHeight));
         }
         catch (IOException e)
         {
@@ -72,7 +81,7 @@ public sealed class RecordingInput : IInputSource, IDisposable
                 if ((changed & (1 << bit)) != 0)
                 {
                     var key = (GameKey)bit;
-                    recorder.RecordKey(frame, key.ToString(), keys.IsDown(key));
+                    Start().RecordKey(frame, key.ToString(), keys.IsDown(key));
                 }
             }
         }
@@ -84,8 +93,32 @@ public sealed class RecordingInput : IInputSource, IDisposable
         recordedKeys = keys.HeldMask;
     }
 
+    // the script's first line is the sensitivity the run is played at: the recorder begins with the first step
+    private TouchScriptRecorder Start()
+    {
+        if (recorder is null)
+        {
+            try
+            {
+                recorder = new TouchScriptRecorder(writer, steeringSensitivity == 0 ? SteeringSensitivity.Rule : steeringSensitivity);
+            }
+            catch (IOException e)
+            {
+                recorder = new TouchScriptRecorder(TextWriter.Null);
+                Stop(e);
+            }
+        }
+
+        return recorder;
+    }
+
     public void Dispose()
     {
+        if (recorder is null && !stopped)
+        {
+            Start();
+        }
+
         try
         {
             writer.Dispose();

@@ -9,7 +9,10 @@ namespace Pupline.Engine.Input;
 /// </summary>
 public sealed class KeyFinger
 {
-    /// <summary>How fast the keys slide the finger, in screen pixels per second; the stick at full tilt goes as fast.</summary>
+    /// <summary>
+    /// How fast the keys slide the finger, in canvas units per second (pixels of the 1080 x 1920 canvas), so they steer
+    /// the same at every window size; the stick at full tilt goes as fast.
+    /// </summary>
     public const float SlideSpeed = 900f;
 
     private bool down;
@@ -20,7 +23,8 @@ public sealed class KeyFinger
     public Vector2 Position => position;
 
     /// <summary>Moves the finger for this frame and, while it is held and touch 0 is up, presses touch 0 with it.</summary>
-    public void Apply(KeySystem keys, float deltaSeconds, Vector2 canvasCentre, Vector2 screenSize, ref PointerFrame pointer)
+    /// <param name="pixelsPerCanvasUnit">Screen pixels per canvas unit, where the canvas sits on the screen.</param>
+    public void Apply(KeySystem keys, float deltaSeconds, Vector2 canvasCentre, Vector2 screenSize, float pixelsPerCanvasUnit, ref PointerFrame pointer)
     {
         float stick = keys.StickX;
         bool held = keys.IsDown(GameKey.Space) || keys.IsDown(GameKey.GamepadA)
@@ -38,7 +42,7 @@ public sealed class KeyFinger
         }
 
         float direction = Math.Clamp((keys.IsDown(GameKey.Right) ? 1f : 0f) - (keys.IsDown(GameKey.Left) ? 1f : 0f) + stick, -1f, 1f);
-        position.X = Math.Clamp(position.X + (direction * SlideSpeed * deltaSeconds), 0f, Math.Max(0f, screenSize.X - 1f));
+        position.X = Math.Clamp(position.X + (direction * SlideSpeed * pixelsPerCanvasUnit * deltaSeconds), 0f, Math.Max(0f, screenSize.X - 1f));
         if (!pointer[0].IsDown)
         {
             pointer.Press(0, position);

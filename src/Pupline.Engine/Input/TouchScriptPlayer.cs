@@ -1,10 +1,13 @@
 using System.Numerics;
+using Pupline.Engine.Screen;
 
 namespace Pupline.Engine.Input;
 
 /// <summary>
 /// Plays a parsed touch script into the host's pointer frames as touch 0: it stays down, and where it last was,
-/// between a down and an up. A click presses the centre of a UI node in its frame and lifts in the next.
+/// between a down and an up. A click presses the centre of a UI node in its frame and lifts in the next. The script's
+/// points are pixels of the 1080 x 1920 canvas, put where the canvas sits on the screen, so a script plays the same at
+/// every window size.
 /// </summary>
 public sealed class TouchScriptPlayer
 {
@@ -14,8 +17,13 @@ public sealed class TouchScriptPlayer
     private int nextEvent;
     private int lastAppliedFrame = -1;
     private int? clickLiftFrame;
+    private static readonly CanvasViewport Reference = CanvasViewport.Letterbox((int)CanvasViewport.ReferenceWidth, (int)CanvasViewport.ReferenceHeight);
+
     private bool touchDown;
     private Vector2 touchPosition;
+
+    // a click's point is a screen point already; a down's or a move's is the canvas's
+    private bool touchOnScreen;
     private KeyFrame keys;
 
     /// <param name="resolveUiPath">The screen position in pixels (y down) of a UI node's centre, or null if no node has that path.</param>
@@ -52,8 +60,11 @@ public sealed class TouchScriptPlayer
         Apply(frame, ref pointers, ref ignored);
     }
 
-    /// <summary>Plays every event up to <paramref name="frame"/>, writing touch 0 and adding the keys the script holds.</summary>
-    public void Apply(int frame, ref PointerFrame pointers, ref KeyFrame heldKeys)
+    /// <summary>Plays every event up to <paramref name="frame"/> on the reference screen, writing touch 0 and adding the keys the script holds.</summary>
+    public void Apply(int frame, ref PointerFrame pointers, ref KeyFrame heldKeys) => Apply(frame, ref pointers, ref heldKeys, Reference);
+
+    /// <summary>Plays every event up to <paramref name="frame"/> on a screen where the canvas sits at <paramref name="viewport"/>.</summary>
+    public void Apply(int frame, ref PointerFrame pointers, ref KeyFrame heldKeys, in CanvasViewport viewport)
     {
         if (frame < lastAppliedFrame)
         {
@@ -72,7 +83,7 @@ public sealed class TouchScriptPlayer
             Play(events[nextEvent++]);
         }
 
-        pointers.Set(0, touchDown, touchPosition);
+        pointers.Set(0, touchDown, touchOnScreen ? touchPosition : OnScreen(touchPosition, viewport));
         heldKeys.Merge(keys);
     }
 
@@ -83,9 +94,11 @@ public sealed class TouchScriptPlayer
             case TouchScriptEventKind.Down:
                 touchDown = true;
                 touchPosition = scriptEvent.Position;
+                touchOnScreen = false;
                 break;
             case TouchScriptEventKind.Move:
                 touchPosition = scriptEvent.Position;
+                touchOnScreen = false;
                 break;
             case TouchScriptEventKind.Up:
                 touchDown = false;
@@ -107,7 +120,15 @@ public sealed class TouchScriptPlayer
             ?? throw new TouchScriptException(sourceName, scriptEvent.LineNumber, scriptEvent.LineText, $"no UI node has the path '{path}'");
         touchDown = true;
         touchPosition = centre;
+        touchOnScreen = true;
         clickLiftFrame = scriptEvent.Frame + 1;
         Clicked?.Invoke(path);
+    }
+
+    // canvas pixels from its top left: on the reference screen these are the screen's own pixels, unchanged
+    private static Vector2 OnScreen(Vector2 canvasPixels, in CanvasViewport viewport)
+    {
+        float scale = viewport.Scale;
+        return new Vector2(viewport.X + (canvasPixels.X * scale), viewport.Y + (canvasPixels.Y * scale));
     }
 }

@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Pupline.Engine.Screen;
 
 namespace Pupline.Engine.Input;
 
 /// <summary>
-/// Writes a run's input as a touch script that plays back the same: touch 0's downs, moves and lifts
-/// (the other touches have no place in the format) and the keys the host reports.
+/// Writes a run's input as a touch script that plays back the same: the steering sensitivity it was played at, touch
+/// 0's downs, moves and lifts in pixels of the 1080 x 1920 canvas (the other touches have no place in the format) and
+/// the keys the host reports.
 /// </summary>
 public sealed class TouchScriptRecorder
 {
@@ -15,14 +17,21 @@ public sealed class TouchScriptRecorder
     private bool touchDown;
     private Vector2 touchPosition;
 
-    public TouchScriptRecorder(TextWriter writer)
+    private static readonly CanvasViewport Reference = CanvasViewport.Letterbox((int)CanvasViewport.ReferenceWidth, (int)CanvasViewport.ReferenceHeight);
+
+    /// <param name="steeringSensitivity">The sensitivity the run is played at, which the script states so it replays alike.</param>
+    public TouchScriptRecorder(TextWriter writer, int steeringSensitivity = SteeringSensitivity.Rule)
     {
         this.writer = writer ?? throw new ArgumentNullException(nameof(writer));
-        writer.WriteLine("# Pupline touch script: FRAME down X Y | move X Y | up | click UI_PATH | key NAME down|up");
+        writer.WriteLine("# Pupline touch script: FRAME down X Y | move X Y | up | click UI_PATH | key NAME down|up (X, Y in canvas pixels)");
+        writer.WriteLine(Invariant($"{SteeringSensitivity.ScriptKey} {SteeringSensitivity.Clamp(steeringSensitivity)}"));
     }
 
-    /// <summary>Records touch 0 of one frame; frames must be recorded in increasing order.</summary>
-    public void RecordFrame(int frame, in PointerFrame pointers)
+    /// <summary>Records touch 0 of one frame on the reference screen; frames must be recorded in increasing order.</summary>
+    public void RecordFrame(int frame, in PointerFrame pointers) => RecordFrame(frame, pointers, Reference);
+
+    /// <summary>Records touch 0 of one frame on a screen where the canvas sits at <paramref name="viewport"/>.</summary>
+    public void RecordFrame(int frame, in PointerFrame pointers, in CanvasViewport viewport)
     {
         CheckFrame(frame);
         if (frame == lastPointerFrame)
@@ -32,13 +41,14 @@ public sealed class TouchScriptRecorder
 
         lastFrame = lastPointerFrame = frame;
         var touch = pointers[0];
+        var position = OnCanvas(touch.Position, viewport);
         if (touch.IsDown && !touchDown)
         {
-            WritePosition(frame, "down", touch.Position);
+            WritePosition(frame, "down", position);
         }
-        else if (touch.IsDown && touch.Position != touchPosition)
+        else if (touch.IsDown && position != touchPosition)
         {
-            WritePosition(frame, "move", touch.Position);
+            WritePosition(frame, "move", position);
         }
         else if (!touch.IsDown && touchDown)
         {
@@ -48,7 +58,7 @@ public sealed class TouchScriptRecorder
         touchDown = touch.IsDown;
         if (touch.IsDown)
         {
-            touchPosition = touch.Position;
+            touchPosition = position;
         }
     }
 
@@ -76,6 +86,13 @@ public sealed class TouchScriptRecorder
 
     private void WritePosition(int frame, string verb, Vector2 position) =>
         writer.WriteLine(Invariant($"{frame} {verb} {position.X} {position.Y}"));
+
+    // on the reference screen the screen's pixels are the canvas's, unchanged
+    private static Vector2 OnCanvas(Vector2 screenPixels, in CanvasViewport viewport)
+    {
+        float scale = viewport.Scale;
+        return new Vector2((screenPixels.X - viewport.X) / scale, (screenPixels.Y - viewport.Y) / scale);
+    }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

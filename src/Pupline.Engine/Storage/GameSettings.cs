@@ -9,6 +9,14 @@ public static class GameSettings
 {
     public const string SoundGroup = "Sound";
     public const string ScreenGroup = "Screen";
+    public const string ControlsGroup = "Controls";
+
+    /// <summary>
+    /// The steering sensitivity a window plays at, per cent of the game's rule on the 1080 x 1920 canvas (the same range
+    /// as touch scripts state, 25 to 200). A mouse crosses the picture far faster than a finger crosses a phone, so the
+    /// mouse and keys start lower than the rule.
+    /// </summary>
+    public const int DefaultSteeringSensitivity = 50;
     public const string AccessibilityGroup = "Accessibility";
     public const string PrivacyGroup = "Privacy";
     public const int MinFrameLimit = 30;
@@ -32,6 +40,15 @@ public static class GameSettings
 
     /// <summary>Loudness of the effects bus (game and UI sounds), under the master volume.</summary>
     public static readonly IntSetting EffectsVolume = new("effects_volume", "Effects", Settings.DefaultEffectsVolume, 0, Settings.MaxVolume) { Group = SoundGroup };
+
+    /// <summary>How strongly a sideways drag, the arrow keys and the stick steer; a recording keeps it, so a replay steers alike.</summary>
+    public static readonly IntSetting SteeringSensitivity = new("steering_sensitivity", "Steering", DefaultSteeringSensitivity, 25, 200)
+    {
+        Group = ControlsGroup,
+        Unit = "%",
+        Step = 5,
+        ChangesPlay = true,
+    };
 
     public static readonly BoolSetting ScreenShake = new("screen_shake", "Screen shake", true) { Group = ScreenGroup };
 
@@ -105,6 +122,7 @@ public static class GameSettings
         MasterVolume,
         MusicVolume,
         EffectsVolume,
+        SteeringSensitivity,
         ScreenShake,
         HapticCue,
         Fullscreen,

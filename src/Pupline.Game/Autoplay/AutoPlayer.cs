@@ -4,6 +4,7 @@ using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
 using Pupline.Engine.Ui;
 using Pupline.Game.Dog;
+using Pupline.Game.Rules;
 
 namespace Pupline.Game.Autoplay;
 
@@ -75,6 +76,7 @@ public sealed partial class AutoPlayer : IInputSource
         }
 
         FindLevel(engine);
+        finger.Scale = SteeringScale.Of(engine);
         phaseFrames++;
         switch (Phase)
         {

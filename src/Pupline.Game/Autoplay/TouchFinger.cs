@@ -30,6 +30,12 @@ public sealed class TouchFinger
     /// <summary>The sideways steering the game holds from this finger: its last move's, 0 after a press or a lift.</summary>
     public float Steer { get; private set; }
 
+    /// <summary>
+    /// Rule pixels per screen pixel of drag where the finger plays (the window's size and the sensitivity in force):
+    /// its moves are made that much shorter, so it steers as asked anywhere. 1 on the reference screen at 100.
+    /// </summary>
+    public float Scale { get; set; } = 1f;
+
     /// <summary>Frames the finger has been down for, counted as frames are handed over.</summary>
     public int HeldFrames { get; private set; }
 
@@ -75,7 +81,7 @@ public sealed class TouchFinger
             return;
         }
 
-        position.X += steer * PixelsPerSteer;
+        position.X += steer * PixelsPerSteer / Scale;
         Steer = steer;
     }
 

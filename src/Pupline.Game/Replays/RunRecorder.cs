@@ -50,13 +50,21 @@ public sealed class RunRecorder
         return values;
     }
 
+    // the steering a run plays at is the engine's: a touch script or a headless run steers at its own, not the file's
+    private static IReadOnlyDictionary<string, int> PlaySettings(Settings settings, GameEngine engine)
+    {
+        var values = (OrderedDictionary<string, int>)PlaySettings(settings);
+        values[GameSettings.SteeringSensitivity.Key] = engine.SteeringSensitivity;
+        return values;
+    }
+
     private void RecordStep() => run?.Record(engine);
 
     private void BeginRun(RunTally tally)
     {
         var definition = engine.Scenes.ActiveScene.Definition!;
         var level = new ReplayLevel(tally.BuildIndex, tally.Scene, LevelContent.Hash(engine, definition), tally.Custom);
-        run = new RunRecording(tally, level, engine.CaptureRunStart(), engine.Prefs.Snapshot(), PlaySettings(setup.Settings));
+        run = new RunRecording(tally, level, engine.CaptureRunStart(), engine.Prefs.Snapshot(), PlaySettings(setup.Settings, engine));
     }
 
     private void EndRun(RunTally tally)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pupline.Engine.Input;
 using Pupline.Engine.Tweens;
+using Pupline.Game.Rules;
 
 namespace Pupline.Game.Flow;
 
@@ -39,7 +40,9 @@ public sealed partial class GameState
         }
 
         increasePlayerSpeed = true;
-        var delta = ((PanRecognizer)recognizer).DragDelta;
+
+        // the drag in the canvas's pixels at the sensitivity in force: the rule's own on the reference canvas at 100
+        var delta = ((PanRecognizer)recognizer).DragDelta * SteeringScale.Of(Engine);
         var steer = new Vector3(delta.X / PanDivisor, delta.Y / PanDivisor, 0f);
         if (steer.Length() > MaxSteer)
         {

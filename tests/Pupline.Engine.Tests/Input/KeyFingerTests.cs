@@ -81,7 +81,7 @@ public class KeyFingerTests
     {
         pointer.Press(0, new Vector2(10, 10));
         keys.Update(Held(GameKey.Space));
-        finger.Apply(keys, Dt, Centre, Screen, ref pointer);
+        finger.Apply(keys, Dt, Centre, Screen, 1f, ref pointer);
 
         Assert.Equal(new Vector2(10, 10), pointer[0].Position);
     }
@@ -104,6 +104,6 @@ public class KeyFingerTests
     {
         keys.Update(frame);
         pointer.Release(0);
-        finger.Apply(keys, Dt, Centre, Screen, ref pointer);
+        finger.Apply(keys, Dt, Centre, Screen, 1f, ref pointer);
     }
 }

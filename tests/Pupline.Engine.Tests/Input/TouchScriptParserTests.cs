@@ -79,4 +79,33 @@ public class TouchScriptParserTests
         Assert.Equal(lineNumber, error.LineNumber);
         Assert.Contains(problem, error.Problem);
     }
+
+    [Theory]
+    [InlineData("", 100)]
+    [InlineData("steering_sensitivity 200\n", 200)]
+    [InlineData("# played with a mouse\nsteering_sensitivity 25   # the least\n", 25)]
+    public void A_script_plays_at_the_sensitivity_it_states_before_its_first_event_and_at_100_without(string header, int sensitivity)
+    {
+        var script = TouchScript.Read(new StringReader(header + "0 down 540 1500\n5 up\n"), "steer.touch");
+
+        Assert.Equal(sensitivity, script.SteeringSensitivity);
+        Assert.Equal(2, script.Events.Count);
+    }
+
+    [Theory]
+    [InlineData("steering_sensitivity 201", "not a whole number from 25 to 200")]
+    [InlineData("steering_sensitivity 24", "not a whole number from 25 to 200")]
+    [InlineData("steering_sensitivity fast", "not a whole number from 25 to 200")]
+    [InlineData("steering_sensitivity 1.5", "not a whole number from 25 to 200")]
+    [InlineData("steering_sensitivity", "needs exactly one whole number")]
+    [InlineData("steering_sensitivity 50 60", "needs exactly one whole number")]
+    [InlineData("steering_sensitivity 50\nsteering_sensitivity 60", "stated twice")]
+    [InlineData("0 down 1 1\nsteering_sensitivity 60", "must come before the first event")]
+    public void A_bad_sensitivity_line_is_reported_with_its_line(string lines, string problem)
+    {
+        var error = Assert.Throws<TouchScriptException>(() => TouchScript.Read(new StringReader(lines), "steer.touch"));
+
+        Assert.Contains(problem, error.Problem);
+        Assert.StartsWith("steer.touch, line ", error.Message);
+    }
 }

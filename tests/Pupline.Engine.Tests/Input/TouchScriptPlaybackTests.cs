@@ -129,6 +129,30 @@ public class TouchScriptPlaybackTests
     }
 
     [Fact]
+    public void A_script_is_in_canvas_pixels_recorded_and_played_alike_on_any_screen_and_states_its_sensitivity()
+    {
+        // a 540 x 960 window, and a wide one with bars either side of the picture
+        foreach (var screen in new[] { Screen.CanvasViewport.Letterbox(540, 960), Screen.CanvasViewport.Letterbox(1600, 900) })
+        {
+            var text = new StringWriter();
+            var recorder = new TouchScriptRecorder(text, steeringSensitivity: 60);
+            var pressed = new PointerFrame();
+            pressed.Press(0, screen.CanvasToScreen(new System.Numerics.Vector2(270f, 1920f - 480f)));
+            recorder.RecordFrame(0, pressed, screen);
+
+            var script = TouchScript.Read(new StringReader(text.ToString()), "canvas.touch");
+            Assert.Equal(60, script.SteeringSensitivity);
+            Assert.Equal((270f, 480f), (script.Events[0].X, script.Events[0].Y));
+
+            var player = new TouchScriptPlayer(script.Events, "canvas.touch", _ => null);
+            var played = new PointerFrame();
+            var keys = default(KeyFrame);
+            player.Apply(0, ref played, ref keys, screen);
+            Assert.True(System.Numerics.Vector2.Distance(pressed[0].Position, played[0].Position) < 1e-3f);
+        }
+    }
+
+    [Fact]
     public void The_recorder_refuses_frames_that_go_back_and_key_names_the_script_cannot_hold()
     {
         var recorder = new TouchScriptRecorder(new StringWriter());

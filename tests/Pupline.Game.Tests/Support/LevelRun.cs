@@ -27,7 +27,8 @@ public sealed class LevelRun : IDisposable
     private readonly GameEngine.CurrentScope current;
 
     /// <param name="contentRoot">Another content folder than the game's own.</param>
-    public LevelRun(MemoryPreferences? prefs = null, int buildIndex = 1, float firstFrame = Frame, string? contentRoot = null)
+    /// <param name="screen">The screen's size in pixels; the headless virtual screen (1080 x 1920) unless given.</param>
+    public LevelRun(MemoryPreferences? prefs = null, int buildIndex = 1, float firstFrame = Frame, string? contentRoot = null, (int Width, int Height)? screen = null)
     {
         Prefs = prefs ?? new MemoryPreferences();
         stateDir = Path.Combine(Path.GetTempPath(), "pupline-tests-" + Guid.NewGuid().ToString("N"));
@@ -40,6 +41,8 @@ public sealed class LevelRun : IDisposable
             Haptics = Haptics,
             Log = new Log(TextWriter.Null, LogLevel.Warning),
             UtcNow = () => new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc),
+            ScreenWidth = screen?.Width ?? Pupline.Engine.Hosting.HeadlessRunner.VirtualScreenWidth,
+            ScreenHeight = screen?.Height ?? Pupline.Engine.Hosting.HeadlessRunner.VirtualScreenHeight,
         });
         current = Engine.MakeCurrent();
         Engine.CallbackFailed += (owner, error) => Errors.Add($"{owner?.GetType().Name}: {error}");

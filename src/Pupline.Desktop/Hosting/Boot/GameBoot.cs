@@ -56,6 +56,11 @@ public static class GameBoot
             var saveSteps = SaveKillSwitch.FromEnvironment();
             var engine = CreateEngine(options, log, plan, settings, screenWidth, screenHeight, saveSteps);
             AudioSetup.Prepare(engine, options, settings);
+            if (!options.Headless || replay is not null)
+            {
+                SteeringFromSettings.Follow(engine, settings);
+            }
+
             var menus = InstallMenus(engine, settings, options);
             if (replay is not null)
             {
