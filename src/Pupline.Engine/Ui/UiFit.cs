@@ -31,7 +31,7 @@ public sealed class UiFit : Component
     /// <summary>A node anywhere on the canvas whose drawing this node keeps under while it is shown (a popup under the progress bar).</summary>
     public Node? Below { get; set; }
 
-    /// <summary>Canvas units kept between this node and <see cref="Above"/> or <see cref="Below"/>.</summary>
+    /// <summary>Units of the parent's rect (as the margin's) kept between this node and <see cref="Above"/> or <see cref="Below"/>.</summary>
     public float Gap { get; set; } = 16f;
 
     protected internal override void OnCreate()
@@ -69,15 +69,14 @@ public sealed class UiFit : Component
         var high = rect.Max - new Vector2(Margin.X, MarginTop ?? Margin.Y);
         if ((Above is { ActiveInHierarchy: true } || Below is { ActiveInHierarchy: true }) && Matrix3x2.Invert(parent.ToCanvas, out var toLocal))
         {
-            float unitsPerCanvas = Vector2.TransformNormal(Vector2.UnitY, toLocal).Length();
             if (Above is { ActiveInHierarchy: true } above)
             {
-                low.Y = Math.Max(low.Y, Vector2.Transform(new Vector2(0f, UiLayout.DrawnBoundsOf(above).Max.Y), toLocal).Y + (Gap * unitsPerCanvas));
+                low.Y = Math.Max(low.Y, Vector2.Transform(new Vector2(0f, UiLayout.DrawnBoundsOf(above).Max.Y), toLocal).Y + Gap);
             }
 
             if (Below is { ActiveInHierarchy: true } below)
             {
-                high.Y = Math.Min(high.Y, Vector2.Transform(new Vector2(0f, UiLayout.DrawnBoundsOf(below).Min.Y), toLocal).Y - (Gap * unitsPerCanvas));
+                high.Y = Math.Min(high.Y, Vector2.Transform(new Vector2(0f, UiLayout.DrawnBoundsOf(below).Min.Y), toLocal).Y - Gap);
             }
         }
 

@@ -10,6 +10,7 @@ public sealed partial class GameState
         if (!TrySpend(progress, progress.IncomeLevel))
         {
             sounds?.PlayCannotAfford();
+            Events.PurchaseRefused.Raise();
             purchaseFeedback.Refused(incomeUpgradeButton);
             return;
         }
@@ -26,6 +27,7 @@ public sealed partial class GameState
         if (progress.LengthLevel >= PlayerDataManager.MaxLengthLevel || !TrySpend(progress, progress.LengthLevel))
         {
             sounds?.PlayCannotAfford();
+            Events.PurchaseRefused.Raise();
             purchaseFeedback.Refused(lengthUpgradeButton);
             return;
         }

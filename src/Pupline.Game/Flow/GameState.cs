@@ -144,6 +144,7 @@ public sealed partial class GameState : IState
         SubscribeToUI();
         SubscribeToRecognizer();
         InitSounds();
+        InitSoundCues();
         InitContactEffects();
         UpdateUI();
         CheckForFirstPlay();

@@ -33,6 +33,9 @@ public sealed class RunEvents
     /// <summary>The finish paid: the multiplier under the head and the money it brought, already credited.</summary>
     public GameEvent<Scored> Scored { get; } = new();
 
+    /// <summary>An upgrade was asked for that the money does not reach; nothing was bought.</summary>
+    public GameEvent PurchaseRefused { get; } = new();
+
     /// <summary>The release-finger tutorial began (the first time ever only).</summary>
     public GameEvent TutorialStarted { get; } = new();
 }

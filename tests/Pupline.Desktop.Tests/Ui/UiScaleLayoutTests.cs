@@ -33,7 +33,7 @@ public sealed class UiScaleLayoutTests : IDisposable
     public void Every_page_and_popup_keeps_on_the_canvas_with_no_texts_overlapping(int uiScale)
     {
         var faults = new List<string>();
-        foreach (var (state, layout) in States(uiScale))
+        foreach (var (state, layout) in States(uiScale).Concat(TornApart(uiScale)))
         {
             faults.AddRange(layout.OutsideCanvas().Select(fault => $"{state}: {fault}"));
             faults.AddRange(layout.OverlappingTexts().Select(fault => $"{state}: {fault}"));
@@ -84,15 +84,19 @@ public sealed class UiScaleLayoutTests : IDisposable
         engine.KeyInput.Clear();
         yield return ("the run", Now());
 
+        // the longest caption, with a saw marked at the picture's edge beside it
+        var caption = hud.Find("Sound Cues/Caption")!;
+        caption.Find("Caption Text")!.GetComponent<TextLabel>()!.Text = Pupline.Game.Access.SoundCues.TornApartCaption;
+        caption.SetActive(true);
+        var marker = engine.Instantiate("Saw Marker", hud.Find("Sound Cues/Saw Markers")!);
+        marker.LocalPosition = new System.Numerics.Vector3(UiLayout.FrameOf(hud).Size.X - 70f, 300f, 0f);
+        yield return ("a caption", Now());
+        caption.SetActive(false);
+        marker.SetActive(false);
+
         Show(hud.Find("Release Finger Tutorial")!, engine).GetComponent<FadeGroup>()!.Alpha = 1f;
         yield return ("the release tutorial", Now());
         hud.Find("Release Finger Tutorial")!.GetComponent<FadeGroup>()!.Alpha = 0f;
-
-        // the fail popup grows toward 1.2 over 4 s and the level reloads 2 s in at the latest
-        var fail = Show(hud.Find("Fail Popup")!, engine);
-        fail.LocalScale = new System.Numerics.Vector3(1.1f, 1.1f, 1f);
-        yield return ("the fail popup", Now());
-        fail.SetActive(false);
 
         var win = Show(hud.Find("Win Popup")!, engine);
         hud.Find("Win Popup/BG/Money/Money Text")!.GetComponent<TextLabel>()!.Text = $"{int.MaxValue} (x8)";
@@ -106,6 +110,34 @@ public sealed class UiScaleLayoutTests : IDisposable
         // a custom level's end, over its level's HUD
         Show(engine.Instantiate("Custom Level").Find("Level End")!, engine);
         yield return ("a custom level's end", Now());
+    }
+
+    // a short dog run into the first saw on level 1: torn apart, the fail popup growing over it and its caption under it
+    private IEnumerable<(string State, ScreenLayout Layout)> TornApart(int uiScale)
+    {
+        using var temp = new TempFolder();
+        temp.Write("prefs.json", """{"Level Index": 1, "Level": 1, "FirstPlay": 0}""");
+        temp.Write("settings.json", $$"""{"ui_scale": {{uiScale}}, "sound_cues": true}""");
+        using var game = GameBoot.Start(new CommandLineOptions { DataDir = temp.Path, NoAnalytics = true }, new Log(TextWriter.Null), 1080, 1920);
+        using var current = game.Engine.MakeCurrent();
+        using var font = UiTextDrawer.BuildAtlas(game.Engine.Resources.ContentRoot);
+        var engine = game.Engine;
+        Steps(engine, 3);
+        var fail = engine.Ui.FindNode("Fail Popup")!;
+        engine.KeyInput.Press(GameKey.Space);
+        for (int frame = 0; frame < 2000 && !fail.ActiveSelf; frame++)
+        {
+            Steps(engine, 1);
+        }
+
+        engine.KeyInput.Clear();
+        Assert.True(fail.ActiveSelf, "the dog held running into the saws was never torn apart");
+
+        // as it comes in, and grown as far as it gets before the level restarts
+        Steps(engine, 30);
+        yield return ("the fail popup coming in, with its caption", new ScreenLayout(engine, font));
+        Steps(engine, 80);
+        yield return ("the fail popup grown, with its caption", new ScreenLayout(engine, font));
     }
 
     private static Node Show(Node node, GameEngine engine)

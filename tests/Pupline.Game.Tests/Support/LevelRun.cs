@@ -28,7 +28,8 @@ public sealed class LevelRun : IDisposable
 
     /// <param name="contentRoot">Another content folder than the game's own.</param>
     /// <param name="screen">The screen's size in pixels; the headless virtual screen (1080 x 1920) unless given.</param>
-    public LevelRun(MemoryPreferences? prefs = null, int buildIndex = 1, float firstFrame = Frame, string? contentRoot = null, (int Width, int Height)? screen = null)
+    /// <param name="settings">The player's settings (sound cues, a colour vision); the defaults when null.</param>
+    public LevelRun(MemoryPreferences? prefs = null, int buildIndex = 1, float firstFrame = Frame, string? contentRoot = null, (int Width, int Height)? screen = null, Settings? settings = null)
     {
         Prefs = prefs ?? new MemoryPreferences();
         stateDir = Path.Combine(Path.GetTempPath(), "pupline-tests-" + Guid.NewGuid().ToString("N"));
@@ -37,6 +38,7 @@ public sealed class LevelRun : IDisposable
             ContentRoot = contentRoot ?? RepoContent.ContentRoot,
             Registry = GameContent.CreateRegistry(),
             Prefs = Prefs,
+            Settings = settings,
             StateDir = stateDir,
             Haptics = Haptics,
             Log = new Log(TextWriter.Null, LogLevel.Warning),
