@@ -25,8 +25,8 @@ public sealed class UiFit : Component
     /// <summary>A sibling whose fit this node takes as its own (a card's shadow moves and shrinks with the card); none when null.</summary>
     public Node? Like { get; set; }
 
-    /// <summary>A node anywhere on the canvas whose drawing this node keeps above while it is shown (the hint over the upgrade cards).</summary>
-    public Node? Above { get; set; }
+    /// <summary>Nodes anywhere on the canvas whose drawing this node keeps above while they are shown (the hint over the upgrade cards).</summary>
+    public List<Node> Above { get; set; } = new();
 
     /// <summary>A node anywhere on the canvas whose drawing this node keeps under while it is shown (a popup under the progress bar).</summary>
     public Node? Below { get; set; }
@@ -67,14 +67,17 @@ public sealed class UiFit : Component
         var rect = parent.LocalRect;
         var low = rect.Min + Margin;
         var high = rect.Max - new Vector2(Margin.X, MarginTop ?? Margin.Y);
-        if ((Above is { ActiveInHierarchy: true } || Below is { ActiveInHierarchy: true }) && Matrix3x2.Invert(parent.ToCanvas, out var toLocal))
+        if ((Above.Count > 0 || Below != null) && Matrix3x2.Invert(parent.ToCanvas, out var toLocal))
         {
-            if (Above is { ActiveInHierarchy: true } above)
+            foreach (var above in Above)
             {
-                low.Y = Math.Max(low.Y, Vector2.Transform(new Vector2(0f, UiLayout.DrawnBoundsOf(above).Max.Y), toLocal).Y + Gap);
+                if (Shown(above))
+                {
+                    low.Y = Math.Max(low.Y, Vector2.Transform(new Vector2(0f, UiLayout.DrawnBoundsOf(above).Max.Y), toLocal).Y + Gap);
+                }
             }
 
-            if (Below is { ActiveInHierarchy: true } below)
+            if (Below is { } below && Shown(below))
             {
                 high.Y = Math.Min(high.Y, Vector2.Transform(new Vector2(0f, UiLayout.DrawnBoundsOf(below).Min.Y), toLocal).Y - Gap);
             }
@@ -82,6 +85,9 @@ public sealed class UiFit : Component
 
         return (low, Vector2.Max(low, high));
     }
+
+    // on the screen: active and not faded out
+    private static bool Shown(Node node) => node is { ActiveInHierarchy: true, IsDestroyed: false } && UiLayout.GroupAlphaOf(node) > 0.01f;
 
     // the least move that brings [from, to] inside [low, high]; a span wider than the room keeps its centre there
     private static float Shift(float from, float to, float low, float high)

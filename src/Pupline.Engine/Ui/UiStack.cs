@@ -41,6 +41,14 @@ public sealed class UiStack : Component
 
     private bool IsVertical => Direction == UiStackDirection.Vertical;
 
+    private float SpacingNow => Narrow?.Spacing ?? Spacing;
+
+    private float PaddingStartNow => Narrow?.PaddingStart ?? PaddingStart;
+
+    private float PaddingEndNow => Narrow?.PaddingEnd ?? PaddingEnd;
+
+    private UiNarrow? Narrow => Node.GetComponent<UiNarrow>() is { InForce: true } narrow ? narrow : null;
+
     /// <summary>The length of the children along the stack: the padding, their sizes and the spacing between them.</summary>
     public float ContentLength()
     {
@@ -56,7 +64,7 @@ public sealed class UiStack : Component
             }
         }
 
-        return length + (Spacing * Math.Max(0, count - 1)) + PaddingStart + PaddingEnd;
+        return length + (SpacingNow * Math.Max(0, count - 1)) + PaddingStartNow + PaddingEndNow;
     }
 
     /// <summary>The rect of a stacked child in the stack's own space (origin at its pivot, y up), and the share it is drawn at.</summary>
@@ -65,13 +73,13 @@ public sealed class UiStack : Component
         contentLength = ContentLength();
         var (spacing, share) = Squeezed(Along(stackRect.Size), contentLength);
         shrink = share;
-        if (spacing != Spacing || share != 1f)
+        if (spacing != SpacingNow || share != 1f)
         {
             contentLength = Along(stackRect.Size);
         }
 
         float along = Math.Max(0f, Along(stackRect.Size) - contentLength);
-        float start = PaddingStart + (Justify switch
+        float start = PaddingStartNow + (Justify switch
         {
             UiStackAlignment.Center => along * 0.5f,
             UiStackAlignment.End => along,
@@ -100,19 +108,19 @@ public sealed class UiStack : Component
     {
         if (natural <= length || (MinSpacing is null && !Shrinks))
         {
-            return (Spacing, 1f);
+            return (SpacingNow, 1f);
         }
 
         int gaps = Math.Max(0, StackedCount() - 1);
-        float children = natural - PaddingStart - PaddingEnd - (Spacing * gaps);
-        float spacing = Spacing;
+        float children = natural - PaddingStartNow - PaddingEndNow - (SpacingNow * gaps);
+        float spacing = SpacingNow;
         if (MinSpacing is { } least && gaps > 0)
         {
-            float room = length - PaddingStart - PaddingEnd - children;
-            spacing = Math.Clamp(room / gaps, Math.Min(least, Spacing), Spacing);
+            float room = length - PaddingStartNow - PaddingEndNow - children;
+            spacing = Math.Clamp(room / gaps, Math.Min(least, SpacingNow), SpacingNow);
         }
 
-        float left = length - PaddingStart - PaddingEnd - (spacing * gaps);
+        float left = length - PaddingStartNow - PaddingEndNow - (spacing * gaps);
         float share = Shrinks && children > left && children > 0f ? Math.Max(0f, left) / children : 1f;
         return (spacing, share);
     }

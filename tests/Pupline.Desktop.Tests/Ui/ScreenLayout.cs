@@ -14,6 +14,9 @@ internal sealed class ScreenLayout
     // less than this share of a unit is rounding, not a fault
     private const float Slack = 0.5f;
 
+    // a panel at least this opaque hides the text under it
+    private const float OpaqueAlpha = 0.85f;
+
     private static readonly UiRect Canvas = new(Vector2.Zero, new Vector2(UiCanvas.Width, UiCanvas.Height));
 
     private readonly UiFontAtlas font;
@@ -54,7 +57,10 @@ internal sealed class ScreenLayout
         }
     }
 
-    /// <summary>Every pair of texts whose letters overlap.</summary>
+    /// <summary>
+    /// Every pair of texts whose letters overlap where they show: a text under an opaque panel drawn between the two
+    /// (a toast over the HUD, a card over the road's labels) is covered, not overlapped.
+    /// </summary>
     public IEnumerable<string> OverlappingTexts()
     {
         var texts = Texts.ToList();
@@ -62,12 +68,28 @@ internal sealed class ScreenLayout
         {
             for (int j = i + 1; j < texts.Count; j++)
             {
-                if (Overlap(texts[i].Ink, texts[j].Ink))
+                if (Overlap(texts[i].Ink, texts[j].Ink) && !CoveredBetween(texts[i], texts[j]))
                 {
                     yield return $"{texts[i].Describe()} at {Show(texts[i].Ink)} overlaps {texts[j].Describe()} at {Show(texts[j].Ink)}";
                 }
             }
         }
+    }
+
+    // an opaque image drawn after the first text and before the second over all of where they meet
+    private bool CoveredBetween(Element first, Element second)
+    {
+        var meet = Intersect(first.Ink, second.Ink);
+        int from = elements.IndexOf(first), to = elements.IndexOf(second);
+        for (int k = from + 1; k < to; k++)
+        {
+            if (elements[k] is { Label: null, Opaque: true } panel && Covers(panel.Bounds, meet))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public static string Show(UiRect r) => $"({r.Min.X:0},{r.Min.Y:0})-({r.Max.X:0},{r.Max.Y:0})";
@@ -119,7 +141,7 @@ internal sealed class ScreenLayout
 
         if (node.GetComponent<UiImage>() is { Enabled: true } image && image.Tint.A * alpha > 0.01f && bounds.Size.X > Slack && bounds.Size.Y > Slack)
         {
-            elements.Add(new Element(node, Clipped(bounds, clip), null, default, 0f));
+            elements.Add(new Element(node, Clipped(bounds, clip), null, default, 0f) { Opaque = image.Tint.A * alpha >= OpaqueAlpha });
         }
 
         if (node.GetComponent<TextLabel>() is { Enabled: true } label && label.Color.A * alpha > 0.01f && !string.IsNullOrEmpty(label.Text) && label.FontSize > 0f)
@@ -161,6 +183,9 @@ internal sealed class ScreenLayout
     /// <summary>One drawn image or text: its rect on the canvas and, for a text, its letters' box and how large it is drawn against its made size.</summary>
     public sealed record Element(Node Node, UiRect Bounds, TextLabel? Label, UiRect Ink, float DrawnShare)
     {
+        /// <summary>An image that hides what is drawn under it.</summary>
+        public bool Opaque { get; init; }
+
         public string Describe() => Label != null ? $"'{Node.Path}' (\"{Label.Text.Replace('\n', ' ')}\")" : $"'{Node.Path}'";
     }
 }

@@ -26,9 +26,19 @@ public sealed class UiScaleLayoutTests : IDisposable
 
     public UiScaleLayoutTests(ITestOutputHelper output) => this.output = output;
 
+    // the pause menu's pages of lists, opened by their buttons: a path to click, or a list to scroll through and measure
+    private static readonly string[] ListPages =
+    [
+        "Pause Menu/Replays Button", "list Replays/Runs", "Replays/Back Button",
+        "Pause Menu/Statistics Button", "list Statistics/Rows", "Statistics/Achievements Button", "list Achievements/Rows",
+        "Achievements/Back Button", "Statistics/Back Button",
+        "Pause Menu/Custom Levels Button", "list Custom Levels/Levels", "Custom Levels/Back Button",
+    ];
+
     public static TheoryData<int> TextSizes => new(Enumerable.Range(10, 11).Select(tenth => tenth * 10));
 
     [Theory]
+    [Trait("Category", "Slow")]
     [MemberData(nameof(TextSizes))]
     public void Every_page_and_popup_keeps_on_the_canvas_with_no_texts_overlapping(int uiScale)
     {
@@ -76,6 +86,20 @@ public sealed class UiScaleLayoutTests : IDisposable
         yield return ("the reset dialog", Now());
         Click(engine, "Reset Confirm/No Button");
         Click(engine, "Settings/Back Button");
+        foreach (string step in ListPages)
+        {
+            if (!step.StartsWith("list ", StringComparison.Ordinal))
+            {
+                Click(engine, step);
+                continue;
+            }
+
+            foreach (var offset in ScrollStops(engine, step[5..]))
+            {
+                yield return ($"{step[5..]} scrolled to {offset:0}", Now());
+            }
+        }
+
         menus.Resume();
         menus.ShowNote("Screenshot saved as screenshots/pupline-2026-01-01-00-00-00.png");
 
@@ -97,6 +121,26 @@ public sealed class UiScaleLayoutTests : IDisposable
         Show(hud.Find("Release Finger Tutorial")!, engine).GetComponent<FadeGroup>()!.Alpha = 1f;
         yield return ("the release tutorial", Now());
         hud.Find("Release Finger Tutorial")!.GetComponent<FadeGroup>()!.Alpha = 0f;
+
+        // the first-run hint, the level's bests on the title and the finish's banner, each with long words
+        var hint = hud.Find("Saw Hint")!.GetComponent<FadeGroup>()!;
+        hint.Alpha = 1f;
+        yield return ("the saw hint", Now());
+        hint.Alpha = 0f;
+        var card = engine.Instantiate("Level Records Card", hud);
+        card.Find("Label")!.GetComponent<TextLabel>()!.Text = "BEST   x8   2147483647 coins   2147483647 parts";
+        yield return ("the level's bests", Now());
+        card.SetActive(false);
+        var banner = engine.Instantiate("New Record Banner", hud);
+        banner.Find("Detail")!.GetComponent<TextLabel>()!.Text = "Best multiplier, most coins and the longest body";
+        yield return ("a new record", Now());
+        banner.SetActive(false);
+        var toast = engine.Ui.FindNode("Toast")!;
+        toast.SetActive(true);
+        toast.Find("Title")!.GetComponent<TextLabel>()!.Text = "A Very Long Achievement Title Indeed";
+        toast.Find("Detail")!.GetComponent<TextLabel>()!.Text = "Earned by doing something at great length, twice over";
+        yield return ("an achievement", Now());
+        toast.SetActive(false);
 
         var win = Show(hud.Find("Win Popup")!, engine);
         hud.Find("Win Popup/BG/Money/Money Text")!.GetComponent<TextLabel>()!.Text = $"{int.MaxValue} (x8)";
