@@ -112,13 +112,14 @@ public sealed class WorldRenderer : IDisposable
         var ownMeshes = unmerged.Of(engine.Rendering.Meshes, statics);
         moving.Draw(engine.Rendering.Meshes, ownMeshes, sky, plain, view, ref drawCalls);
         DrawMeshes(ownMeshes, view, translucent: false, ref drawCalls);
-        DrawTubes(sky, view, ref drawCalls);
+        DrawTubes(sky, view, translucent: false, ref drawCalls);
         Rlgl.DisableDepthMask();
         shadows.Draw(engine, sky.GroundHeight, plain, view, ref drawCalls);
         tubeShadows.Draw(engine, sky.GroundHeight, plain, view, ref drawCalls);
         Rlgl.EnableDepthMask();
         particles.Draw(engine.Rendering.Particles, plain, view, ParticleRewind(), ref drawCalls);
         DrawMeshes(ownMeshes, view, translucent: true, ref drawCalls);
+        DrawTubes(sky, view, translucent: true, ref drawCalls);
         texts.Draw(engine.Rendering.Texts, shader, view, ref drawCalls);
 
         End3D(savedProjection, savedModelView);
@@ -266,7 +267,8 @@ public sealed class WorldRenderer : IDisposable
         return (MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) * 0.75f);
     }
 
-    private void DrawTubes(SkySettings sky, in CameraView view, ref int drawCalls)
+    // a see-through tube (a ghost's) is drawn with the see-through meshes, over the world and the shadows
+    private void DrawTubes(SkySettings sky, in CameraView view, bool translucent, ref int drawCalls)
     {
         var list = engine.Rendering.Tubes;
         if (list.Version != seenTubesVersion)
@@ -277,6 +279,11 @@ public sealed class WorldRenderer : IDisposable
 
         foreach (var tube in list.AsSpan())
         {
+            if (tube.Material.IsTranslucent != translucent)
+            {
+                continue;
+            }
+
             var geometry = tube.BuildIfDirty(TubeMeshes.RingsInSight(tube.Points.AsSpan(), tube.Radius, view));
             if (geometry.IsEmpty)
             {

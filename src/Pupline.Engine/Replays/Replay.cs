@@ -29,6 +29,9 @@ public sealed record Replay
     public required ReplayResult Result { get; init; }
 
     public required InputTrack Input { get; init; }
+
+    /// <summary>The way the dog went, kept with a level's best run for its ghost; null for the others.</summary>
+    public GhostPath? Ghost { get; init; }
 }
 
 /// <summary>The level a run played: its place in the build list, its scene and its content's hash; a custom level is no campaign level.</summary>

@@ -59,6 +59,7 @@ public static partial class ReplayFile
             Settings = root.Numbers("settings"),
             Start = ReadStart(root.Object("start")),
             Input = ReadInput(root, steps),
+            Ghost = document.RootElement.TryGetProperty("ghost", out _) ? ReadGhost(root.Object("ghost")) : null,
         };
     }
 
@@ -160,6 +161,39 @@ public static partial class ReplayFile
         var (fingerDown, fingerAt) = input.Touch("finger");
         var (uiDown, uiAt) = input.Touch("ui");
         return new InputCarry(touches, keys, fingerDown, fingerAt, input.Whole("canvas_down", 0, 31), input.Whole("canvas_off", 0, 31), uiDown, uiAt);
+    }
+
+    private static GhostPath ReadGhost(Fields ghost)
+    {
+        int steps = ghost.Whole("steps", 0, GhostPath.MaxSteps);
+        long[] head = ghost.Wholes("head", steps * 3, 100_000_000);
+        long[] parts = ghost.Wholes("parts", -1, int.MaxValue);
+        if (parts.Length % 2 != 0)
+        {
+            throw ghost.Fault("parts", "pairs of a step of the path and a count");
+        }
+
+        var lengths = new Dictionary<long, int>();
+        for (int i = 0; i < parts.Length; i += 2)
+        {
+            lengths[parts[i]] = parts[i + 1] >= 0 && parts[i] >= 0 && parts[i] < steps
+                ? (int)parts[i + 1]
+                : throw ghost.Fault("parts", "pairs of a step of the path and a count of 0 or more");
+        }
+
+        var path = new GhostPath(steps);
+        long x = 0, y = 0, z = 0;
+        int length = 0;
+        for (int step = 0; step < steps; step++)
+        {
+            x += head[step * 3];
+            y += head[(step * 3) + 1];
+            z += head[(step * 3) + 2];
+            length = lengths.TryGetValue(step, out int changed) ? changed : length;
+            path.Add(new Vector3(x / 100f, y / 100f, z / 100f), length);
+        }
+
+        return path;
     }
 
     private static InputTrack ReadInput(Fields root, int steps)
@@ -268,6 +302,28 @@ public static partial class ReplayFile
             foreach (var item in list.EnumerateArray())
             {
                 values.Add(item.ValueKind == JsonValueKind.Number ? Finite(key, item) : throw Fault(key, "numbers only"));
+            }
+
+            return values;
+        }
+
+        // a text of whole numbers parted by spaces, as many as asked (any count for -1), none past the size given
+        public long[] Wholes(string key, int count, long most)
+        {
+            string text = Element(key, JsonValueKind.String).GetString()!;
+            string[] words = text.Length == 0 ? [] : text.Split(' ');
+            if (count >= 0 && words.Length != count)
+            {
+                throw Fault(key, $"{count} whole numbers, not {words.Length}");
+            }
+
+            var values = new long[words.Length];
+            for (int i = 0; i < words.Length; i++)
+            {
+                if (!long.TryParse(words[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out values[i]) || Math.Abs(values[i]) > most)
+                {
+                    throw Fault(key, $"whole numbers of at most {most}, not {JsonFileText.Quote(words[i])}");
+                }
             }
 
             return values;

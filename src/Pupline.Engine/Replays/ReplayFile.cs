@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Storage;
@@ -65,8 +66,41 @@ public static partial class ReplayFile
         }
 
         json.WriteEndArray();
+        if (replay.Ghost is { Count: > 0 } ghost)
+        {
+            WriteGhost(json, ghost);
+        }
+
         json.WriteEndObject();
     }
+
+    // the head's way in whole centimetres, each step as its change from the one before, and the body's length at each
+    // step it changes: each a text of whole numbers, so the path takes a few bytes a step
+    private static void WriteGhost(Utf8JsonWriter json, GhostPath ghost)
+    {
+        var head = new StringBuilder(ghost.Count * 8);
+        var parts = new StringBuilder();
+        var last = (X: 0L, Y: 0L, Z: 0L);
+        for (int step = 0; step < ghost.Count; step++)
+        {
+            var at = ghost.Head(step);
+            var now = (X: Centimetres(at.X), Y: Centimetres(at.Y), Z: Centimetres(at.Z));
+            head.Append(step == 0 ? "" : " ").Append(now.X - last.X).Append(' ').Append(now.Y - last.Y).Append(' ').Append(now.Z - last.Z);
+            last = now;
+            if (step == 0 || ghost.Parts(step) != ghost.Parts(step - 1))
+            {
+                parts.Append(parts.Length == 0 ? "" : " ").Append(step).Append(' ').Append(ghost.Parts(step));
+            }
+        }
+
+        json.WriteStartObject("ghost");
+        json.WriteNumber("steps", ghost.Count);
+        json.WriteString("head", head.ToString());
+        json.WriteString("parts", parts.ToString());
+        json.WriteEndObject();
+    }
+
+    private static long Centimetres(float units) => (long)Math.Round(Math.Clamp(units, -1e7f, 1e7f) * 100.0);
 
     private static void WriteLevel(Utf8JsonWriter json, ReplayLevel level)
     {

@@ -55,6 +55,9 @@ public static class GameSettings
     /// <summary>Whether a haptic pulse shows as a small camera shake on hardware that cannot rumble.</summary>
     public static readonly BoolSetting HapticCue = new("haptic_cue", "Haptic cue", true) { Group = ScreenGroup };
 
+    /// <summary>Whether the level's best run races beside the dog as a see-through ghost.</summary>
+    public static readonly BoolSetting Ghost = new("ghost", "Ghost of best run", true) { Group = ScreenGroup };
+
     public static readonly BoolSetting Fullscreen = new("fullscreen", "Fullscreen", false) { Group = ScreenGroup };
 
     /// <summary>Edge smoothing: chosen by the GL driver, always, or never.</summary>
@@ -125,6 +128,7 @@ public static class GameSettings
         SteeringSensitivity,
         ScreenShake,
         HapticCue,
+        Ghost,
         Fullscreen,
         Antialiasing,
         Vsync,

@@ -8,7 +8,8 @@ namespace Pupline.Game.Replays;
 /// <summary>
 /// The kept runs in the data folder's <c>replays/</c>: every run as <c>TIME-SCENE-OUTCOME.replay</c>, the last
 /// <see cref="KeptRuns"/> of them, and the best run of each campaign level (the highest multiplier, then the fewest
-/// steps to the finish) as <c>best-SCENE.replay</c>, which is never removed. Files are written whole or not at all.
+/// steps to the finish) as <c>best-SCENE.replay</c> with the way its dog went, for its ghost; that one is never removed.
+/// Files are written whole or not at all.
 /// </summary>
 public sealed class ReplayLibrary
 {
@@ -50,8 +51,9 @@ public sealed class ReplayLibrary
     /// <summary>Keeps a run, and as its level's best when it beats it; older runs beyond the last fifty go. Returns the run's file, or null if it could not be written.</summary>
     public string? Keep(Replay replay)
     {
+        // the way the dog went is kept with the best run alone, for its ghost
         string path = FreeName(replay);
-        if (!ReplayFile.Save(path, replay, log, afterSaveStep))
+        if (!ReplayFile.Save(path, replay with { Ghost = null }, log, afterSaveStep))
         {
             return null;
         }

@@ -54,5 +54,6 @@ internal sealed class RunRecording
         Settings = settings,
         Result = Tally.Result(Input.Steps),
         Input = Input,
+        Ghost = Tally.Path,
     };
 }

@@ -69,6 +69,9 @@ public sealed class RunTally
     /// <summary>The most body parts the dog had at any moment.</summary>
     public int LongestBody { get; private set; }
 
+    /// <summary>The way the dog went while it played, for a ghost of the run.</summary>
+    public GhostPath Path { get; } = new();
+
     public int FoodEaten(FoodKind kind) => food[(int)kind];
 
     public int AllFoodEaten => food.Sum();
@@ -117,6 +120,7 @@ public sealed class RunTally
         {
             PlaySteps++;
             Distance += headKnown ? Vector3.Distance(lastHead, at) : 0f;
+            Path.Add(at, BodyParts);
         }
 
         lastHead = at;

@@ -44,6 +44,47 @@ public sealed partial class ReplayProgramTests : IDisposable
         AssertSameEnd(temp.File("played"), temp.File("window"));
     }
 
+    // the next run of level 1 held straight on while its best run's ghost steers round the walls: the ghost's pale blue
+    // shows over the road, where nothing else of the picture is blue
+    [NeedsXvfbFact]
+    public void With_a_best_run_kept_the_next_run_of_its_level_shows_its_ghost_on_the_road()
+    {
+        PlayLevelOne();
+        int ghostly = BluishRoadPixels(ghost: true);
+        int without = BluishRoadPixels(ghost: false);
+
+        Assert.True(ghostly > 500 && ghostly > 20 * Math.Max(1, without), $"{ghostly} pale blue pixels on the road with the ghost, {without} without it");
+    }
+
+    private int BluishRoadPixels(bool ghost)
+    {
+        string dir = temp.File(ghost ? "ghost" : "no-ghost");
+        Directory.CreateDirectory(dir);
+        Directory.CreateDirectory(Path.Combine(dir, "replays"));
+        File.Copy(Path.Combine(temp.File("played"), "replays", "best-level_1.replay"), Path.Combine(dir, "replays", "best-level_1.replay"));
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"FirstPlay": 0, "IsReleaseFingerTTCollided": 1, "Saw Hint Shown": 1}""");
+        File.WriteAllText(Path.Combine(dir, "settings.json"), $$"""{"ghost": {{(ghost ? "true" : "false")}}}""");
+        string script = temp.Write($"hold-{ghost}.touch", "30 down 270 600\n");
+        var run = ProgramRun.DotnetInWindow(
+            ["--data-dir", dir, "--input", script, "--frames", "460", "--window", "540x960", "--mute", "--screenshot", Path.Combine(dir, "shot.png"), "--screenshot-frame", "450"],
+            new Dictionary<string, string?> { ["PUPLINE_FRAME_TIMES"] = "16.667" },
+            timeoutSeconds: 120);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var image = PngImage.Load(Path.Combine(dir, "shot.png"));
+        int bluish = 0;
+        for (int y = image.Height / 2; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                int rgb = image.Rgb(x, y);
+                var (r, g, b) = ((rgb >> 16) & 255, (rgb >> 8) & 255, rgb & 255);
+                bluish += b > r + 12 && b > 150 && g > 150 ? 1 : 0;
+            }
+        }
+
+        return bluish;
+    }
+
     [Fact]
     public void A_replay_of_another_program_version_under_the_same_rules_plays()
     {

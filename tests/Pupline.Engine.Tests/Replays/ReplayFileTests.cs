@@ -30,6 +30,13 @@ public sealed class ReplayFileTests
         Assert.Equal(Carry(start.Input), Carry(back.Input));
         Assert.Equal(replay.Input.Steps, read.Input.Steps);
         Assert.Equal(replay.Input.Events.ToArray(), read.Input.Events.ToArray());
+        var (ghost, path) = (replay.Ghost!, read.Ghost!);
+        Assert.Equal(ghost.Count, path.Count);
+        for (int step = 0; step < ghost.Count; step++)
+        {
+            Assert.True(Vector3.Distance(ghost.Head(step), path.Head(step)) < 0.01f, $"step {step}: {ghost.Head(step)} read back as {path.Head(step)}");
+            Assert.Equal(ghost.Parts(step), path.Parts(step));
+        }
     }
 
     [Theory]
@@ -46,6 +53,8 @@ public sealed class ReplayFileTests
     [InlineData("input", "[\"0 keys Space\", 7]", "\"input\"[1]: each change is a text in quotes")]
     [InlineData("input", "[\"0 jump\"]", "\"input\"[0]: expected touch, keys")]
     [InlineData("commit", "null", "\"commit\": expected a text, found null")]
+    [InlineData("ghost.head", "\"1 2\"", "\"ghost.head\": 9 whole numbers, not 2")]
+    [InlineData("ghost.parts", "\"0 2 7\"", "\"ghost.parts\": pairs of a step of the path and a count")]
     public void A_broken_or_foreign_replay_is_refused_with_what_and_where(string key, string value, string message)
     {
         var json = JsonNode.Parse(ReplayFile.Serialize(Sample()))!;
@@ -107,6 +116,16 @@ public sealed class ReplayFileTests
             Settings = new Dictionary<string, int> { ["run_mode"] = 1 },
             Result = new ReplayResult(RunOutcome.Won, null, 5, 120, 17, 1705, 6),
             Input = track,
+            Ghost = Ghost(),
         };
+    }
+
+    private static GhostPath Ghost()
+    {
+        var ghost = new GhostPath();
+        ghost.Add(new Vector3(0f, 0.85f, 0.25f), 2);
+        ghost.Add(new Vector3(-0.137f, 0.85f, 0.52f), 2);
+        ghost.Add(new Vector3(-0.3f, 1.7f, 12.987f), 3);
+        return ghost;
     }
 }

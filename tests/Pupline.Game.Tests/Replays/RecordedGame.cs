@@ -21,6 +21,7 @@ namespace Pupline.Game.Tests.Replays;
 public sealed class RecordedGame : IDisposable
 {
     private static readonly DateTime FixedNow = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    private bool keepsFolder;
 
     private RecordedGame(string dataDir, IPreferences? prefs)
     {
@@ -59,6 +60,8 @@ public sealed class RecordedGame : IDisposable
 
     public RecordKeeper? Keeper { get; private set; }
 
+    public Ghosts? Ghosts { get; private set; }
+
     /// <summary>The head's place after each step, by the step's number.</summary>
     public Dictionary<int, Vector3> Heads { get; } = new();
 
@@ -68,9 +71,10 @@ public sealed class RecordedGame : IDisposable
 
     /// <summary>The game from its boot scene, every run kept.</summary>
     /// <param name="progress">The progress an earlier session left.</param>
-    public static RecordedGame Boot(int seed = 1, Dictionary<string, int>? progress = null)
+    /// <param name="dataDir">The folder of an earlier session, whose kept runs this one finds (and leaves when it ends).</param>
+    public static RecordedGame Boot(int seed = 1, Dictionary<string, int>? progress = null, string? dataDir = null)
     {
-        var game = new RecordedGame(Path.Combine(Path.GetTempPath(), "pupline-replays-" + Guid.NewGuid().ToString("N")), null);
+        var game = new RecordedGame(dataDir ?? Path.Combine(Path.GetTempPath(), "pupline-replays-" + Guid.NewGuid().ToString("N")), null) { keepsFolder = dataDir is not null };
         foreach (var (key, value) in progress ?? [])
         {
             game.Engine.Prefs.SetInt(key, value);
@@ -82,6 +86,7 @@ public sealed class RecordedGame : IDisposable
         RunRecorder.Attach(tracker, new RecorderSetup(game.Library, "test", "0000000", game.Settings));
         game.Records = new PlayerRecords(new MemoryPreferences(), new MemoryPreferences(), new MemoryPreferences(), game.Log);
         game.Keeper = RecordKeeper.Attach(tracker, game.Records);
+        game.Ghosts = Ghosts.Install(game.Engine, game.Library, game.Settings);
         game.Engine.LoadSceneNow(0);
         return game;
     }
@@ -126,7 +131,7 @@ public sealed class RecordedGame : IDisposable
     public void Dispose()
     {
         Quit();
-        if (Directory.Exists(DataDir))
+        if (!keepsFolder && Directory.Exists(DataDir))
         {
             Directory.Delete(DataDir, recursive: true);
         }

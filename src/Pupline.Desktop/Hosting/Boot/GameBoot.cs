@@ -142,6 +142,7 @@ public static class GameBoot
         var library = new ReplayLibrary(Path.Combine(plan.Paths.DataDir, ReplayLibrary.FolderName), engine.Log, saveSteps);
         var tracker = RunTracker.Install(engine, options.Seed);
         RunRecorder.Attach(tracker, new RecorderSetup(library, ProgramVersion.Version, ProgramVersion.Commit, plan.Settings));
+        Ghosts.Install(engine, library, plan.Settings);
         var records = PlayerRecords.Open(plan.Paths.DataDir, engine.Scenes.BuildList.Skip(1), engine.Log, Clock, saveSteps);
         var keeper = RecordKeeper.Attach(tracker, records);
         if (engine.Resources.HasTemplate(AchievementToasts.TemplateName))
