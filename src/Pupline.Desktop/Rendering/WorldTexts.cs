@@ -25,6 +25,7 @@ internal sealed unsafe class WorldTexts : IDisposable
     private ushort[] indices = new ushort[256 * 6];
     private GpuMesh? mesh;
     private int quads;
+    private int seenVersion = -1;
 
     /// <summary>The font the texts are drawn with; without one they are not drawn.</summary>
     public void UseFont(Font textFont)
@@ -38,6 +39,12 @@ internal sealed unsafe class WorldTexts : IDisposable
         if (!hasFont || texts.Count == 0)
         {
             return;
+        }
+
+        if (texts.Version != seenVersion)
+        {
+            seenVersion = texts.Version;
+            Reserve(texts);
         }
 
         quads = 0;
@@ -214,7 +221,31 @@ internal sealed unsafe class WorldTexts : IDisposable
         Array.Resize(ref colors, capacity * 16);
     }
 
+    // room for every quad the texts there are could need, made as they turn up (a level's load) rather than when the
+    // finish's labels first come into sight: growing then cost a new mesh in the middle of the run
+    private void Reserve(RenderList<WorldText> texts)
+    {
+        int wanted = 0;
+        foreach (var text in texts.AsSpan())
+        {
+            int copies = 2 + (text.OutlineColor is null ? 0 : OutlineDisc.Offsets.Length);
+            wanted += copies * text.Text.Length;
+        }
+
+        EnsureRoom(wanted);
+        MakeMesh();
+    }
+
     private void Upload()
+    {
+        MakeMesh();
+        mesh!.WritePositions(positions.AsSpan(0, quads * 12));
+        mesh.WriteNormals(normals.AsSpan(0, quads * 12));
+        mesh.WriteTexCoords(texCoords.AsSpan(0, quads * 8));
+        mesh.WriteColors(colors.AsSpan(0, quads * 16));
+    }
+
+    private void MakeMesh()
     {
         int capacity = positions.Length / 12;
         if (mesh == null || mesh.VertexCapacity < capacity * 4)
@@ -235,10 +266,5 @@ internal sealed unsafe class WorldTexts : IDisposable
 
             mesh.WriteIndices(indices);
         }
-
-        mesh.WritePositions(positions.AsSpan(0, quads * 12));
-        mesh.WriteNormals(normals.AsSpan(0, quads * 12));
-        mesh.WriteTexCoords(texCoords.AsSpan(0, quads * 8));
-        mesh.WriteColors(colors.AsSpan(0, quads * 16));
     }
 }

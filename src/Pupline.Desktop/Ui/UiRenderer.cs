@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pupline.Desktop.Hosting.Windowed;
 using Pupline.Engine.Core;
 using Pupline.Engine.Ui;
@@ -21,6 +22,7 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly UiImageDrawer images;
     private readonly UiTextDrawer texts;
     private readonly float[] matrix = new float[16];
+    private readonly ConditionalWeakTable<UiCanvas, UiCanvas> preparedCanvases = new();
 
     // the scissor in force, in render pixels: the picture, or a scrolling list inside it
     private (int X, int Y, int Width, int Height) clip;
@@ -57,6 +59,7 @@ public sealed unsafe class UiRenderer : IDisposable
         var canvases = engine.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
+            PrepareFirstSeen(canvases[i]);
             var root = canvases[i].Node;
             if (root.ActiveInHierarchy)
             {
@@ -211,6 +214,36 @@ public sealed unsafe class UiRenderer : IDisposable
         fixed (float* values = matrix)
         {
             Rlgl.MultMatrixf(values);
+        }
+    }
+
+    // the lines of every label of a UI seen for the first time, its hidden popups' too: a popup that shows itself in
+    // the middle of play (the win popup) then cuts and measures nothing in the frame it appears
+    private void PrepareFirstSeen(UiCanvas canvas)
+    {
+        if (preparedCanvases.TryGetValue(canvas, out _))
+        {
+            return;
+        }
+
+        preparedCanvases.Add(canvas, canvas);
+        PrepareTree(canvas.Node);
+    }
+
+    private void PrepareTree(Node node)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is TextLabel { Wrap: false } label)
+            {
+                texts.Prepare(label, Vector2.Zero);
+            }
+        }
+
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            PrepareTree(node.GetChild(i));
         }
     }
 

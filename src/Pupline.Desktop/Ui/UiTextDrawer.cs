@@ -57,7 +57,7 @@ internal sealed unsafe class UiTextDrawer : IDisposable
     /// <summary>Draws the label in a y-down rect (0, 0, size) of the current transform, in canvas units.</summary>
     public void Draw(TextLabel label, Vector2 size, float alpha)
     {
-        if (string.IsNullOrEmpty(label.Text) || label.FontSize <= 0)
+        if (label.Chars.IsEmpty || label.FontSize <= 0)
         {
             return;
         }
@@ -97,7 +97,7 @@ internal sealed unsafe class UiTextDrawer : IDisposable
     /// <summary>Brings the label's lines up to date for a rect of <paramref name="size"/> without drawing it.</summary>
     public void Prepare(TextLabel label, Vector2 size)
     {
-        if (!string.IsNullOrEmpty(label.Text))
+        if (!label.Chars.IsEmpty)
         {
             LinesOf(label, size);
         }
@@ -139,15 +139,15 @@ internal sealed unsafe class UiTextDrawer : IDisposable
         var lines = layouts.GetValue(label, static _ => new UiTextLines());
         if (label.Wrap)
         {
-            if (!lines.IsFor(label.Text, size, label.FontSize))
+            if (!lines.IsFor(label, size, label.FontSize))
             {
                 var (broken, drawnSize) = UiTextWrap.Fit(label, size, MeasureLineAtBase, font.BaseSize);
                 lines.RebuildWrapped(label, size, broken, drawnSize, measureAtBase);
             }
         }
-        else if (!lines.IsFor(label.Text))
+        else if (!lines.IsFor(label))
         {
-            lines.Rebuild(label.Text, measureAtBase);
+            lines.Rebuild(label, measureAtBase);
         }
 
         return lines;

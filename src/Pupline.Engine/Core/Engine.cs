@@ -199,9 +199,11 @@ public sealed partial class GameEngine
     {
         foreach (var scene in Scenes.LoadedScenes)
         {
-            foreach (var root in scene.Roots)
+            // by index: an enumerator through the interface is an object, and finds run during play
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var found = FindWithTag(root, tag);
+                var found = FindWithTag(roots[i], tag);
                 if (found != null)
                 {
                     return found;
@@ -218,9 +220,11 @@ public sealed partial class GameEngine
     {
         foreach (var scene in Scenes.LoadedScenes)
         {
-            foreach (var root in scene.Roots)
+            // by index: an enumerator through the interface is an object, and finds run during play
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var found = root.GetComponentInChildren<T>(includeInactive);
+                var found = roots[i].GetComponentInChildren<T>(includeInactive);
                 if (found != null)
                 {
                     return found;
@@ -307,9 +311,10 @@ public sealed partial class GameEngine
             return node;
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = FindWithTag(child, tag);
+            var found = FindWithTag(children[i], tag);
             if (found != null)
             {
                 return found;

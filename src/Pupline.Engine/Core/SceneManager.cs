@@ -32,19 +32,8 @@ public sealed class SceneManager
     /// <summary>The scene that holds nodes kept across loads.</summary>
     public Scene PersistentScene => persistent;
 
-    /// <summary>Every loaded scene, the persistent one last.</summary>
-    public IEnumerable<Scene> LoadedScenes
-    {
-        get
-        {
-            foreach (var scene in loaded)
-            {
-                yield return scene;
-            }
-
-            yield return persistent;
-        }
-    }
+    /// <summary>Every loaded scene, the persistent one last; walked without allocating, as finds run during play.</summary>
+    public LoadedSceneList LoadedScenes => new(loaded, persistent);
 
     /// <summary>Raised after a scene has loaded and its nodes' creation callbacks have run.</summary>
     public GameEvent<Scene, SceneLoadMode> SceneLoaded { get; } = new();

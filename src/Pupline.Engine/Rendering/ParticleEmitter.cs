@@ -93,6 +93,10 @@ public sealed class ParticleEmitter : Component
     /// <summary>Removes every particle at once.</summary>
     public void Clear() => AliveCount = 0;
 
+    // an emitter built from content has its settings by now: its room is made with the level, not at its first burst
+    // (a finish's confetti would otherwise grow its list in the frame it goes off)
+    protected internal override void OnCreate() => EnsureCapacity();
+
     // the burst of an activation comes with the next update, so an emitter made in code is configured by then
     protected internal override void OnEnable()
     {

@@ -17,6 +17,7 @@ public sealed class TubeRenderer : Component
     private TubePoints points = new();
     private bool dirty = true;
     private int builtRings;
+    private int reservedRings;
 
     public TubeGeometry Geometry { get; } = new();
 
@@ -72,6 +73,15 @@ public sealed class TubeRenderer : Component
     public TubeGeometry BuildIfDirty(int rings)
     {
         rings = Math.Clamp(rings, 0, points.Count);
+        int reserve = Math.Min(points.Count, TubeGeometry.MaxRingsPerChunk);
+        if (reserve > reservedRings)
+        {
+            // room for the tube's first chunk as it grows (the fog hides a body long before that), so more of it
+            // coming into sight later grows nothing
+            reservedRings = reserve;
+            Geometry.Reserve(reserve);
+        }
+
         var drawBlend = Engine.Rendering.Blend;
         if (dirty || rings > builtRings || blend.Changed(drawBlend))
         {

@@ -54,6 +54,8 @@ public sealed class TubeChunk
     /// <summary>Counts the times the arrays were replaced; a new value means new GPU buffers and new index data.</summary>
     public int BufferVersion { get; private set; }
 
+    private int builtBufferVersion;
+
     /// <summary>True when the last rebuild replaced the arrays, so the index data must be uploaded again.</summary>
     public bool IndicesChanged { get; internal set; }
 
@@ -86,9 +88,16 @@ public sealed class TubeChunk
     /// <summary>True when the rebuild wrote new lengths that the texture coordinates do not show yet.</summary>
     internal bool LengthsPending { get; set; }
 
+    /// <summary>Whether the arrays were replaced since the last call: the index data to send again.</summary>
+    internal bool TakeBufferChange()
+    {
+        bool changed = BufferVersion != builtBufferVersion;
+        builtBufferVersion = BufferVersion;
+        return changed;
+    }
+
     internal void EnsureRingCapacity(int rings)
     {
-        IndicesChanged = false;
         if (rings <= RingCapacity)
         {
             return;
@@ -110,6 +119,5 @@ public sealed class TubeChunk
         TubeChunkLayout.FillIndices(Indices, RingCapacity);
         RingVertexLimit = VertexCapacity;
         BufferVersion++;
-        IndicesChanged = true;
     }
 }

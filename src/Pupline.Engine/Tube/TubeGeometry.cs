@@ -110,6 +110,27 @@ public sealed class TubeGeometry
         CollectBounds();
     }
 
+    /// <summary>
+    /// Makes room for the whole tube along <paramref name="rings"/> points, so building any part of it later grows
+    /// nothing: the owner asks when its points grow (a frame that makes a part anyway), not the frame more of the tube
+    /// first comes into sight.
+    /// </summary>
+    public void Reserve(int rings)
+    {
+        if (rings < 2)
+        {
+            return;
+        }
+
+        EnsureChunks(ChunkCountFor(rings));
+        for (int i = 0; i < ChunkCountFor(rings); i++)
+        {
+            chunks[i].EnsureRingCapacity(Math.Min(MaxRingsPerChunk, rings - (i * (MaxRingsPerChunk - 1))));
+        }
+
+        EnsureFrames(rings);
+    }
+
     private void Clear()
     {
         ChunkCount = 0;
@@ -126,16 +147,7 @@ public sealed class TubeGeometry
     private void LayOutChunks(int rings)
     {
         int count = ChunkCountFor(rings);
-        if (count > chunks.Length)
-        {
-            int old = chunks.Length;
-            Array.Resize(ref chunks, Math.Max(count, old * 2));
-            for (int i = old; i < chunks.Length; i++)
-            {
-                chunks[i] = new TubeChunk();
-            }
-        }
-
+        EnsureChunks(count);
         ChunkCount = count;
         RingCount = rings;
         VertexCount = 0;
@@ -149,10 +161,32 @@ public sealed class TubeGeometry
             chunk.HasStartCap = i == 0;
             chunk.HasEndCap = i == count - 1;
             chunk.EnsureRingCapacity(chunk.RingCount);
+            chunk.IndicesChanged = chunk.TakeBufferChange();
             chunk.LengthsPending = true;
             IndicesChanged |= chunk.IndicesChanged;
             VertexCount += chunk.VertexCount;
             TriangleCount += chunk.TriangleCount;
+        }
+    }
+
+    private void EnsureChunks(int count)
+    {
+        if (count > chunks.Length)
+        {
+            int old = chunks.Length;
+            Array.Resize(ref chunks, Math.Max(count, old * 2));
+            for (int i = old; i < chunks.Length; i++)
+            {
+                chunks[i] = new TubeChunk();
+            }
+        }
+    }
+
+    private void EnsureFrames(int rings)
+    {
+        if (frames.Length < rings * 2)
+        {
+            frames = new Vector128<float>[Math.Max(rings * 2, frames.Length * 2)];
         }
     }
 
@@ -173,10 +207,7 @@ public sealed class TubeGeometry
     /// <summary>The normal and binormal (its w lane the length along the tube) of each ring's point into the frame list, and the caps.</summary>
     private void WalkFrames(ReadOnlySpan<Vector3> points, int rings, Vector128<float> firstDirection)
     {
-        if (frames.Length < rings * 2)
-        {
-            frames = new Vector128<float>[Math.Max(rings * 2, frames.Length * 2)];
-        }
+        EnsureFrames(rings);
 
         // runs for every point every frame: the points and frames are read and written without bounds checks,
         // the bounds being the loop's own

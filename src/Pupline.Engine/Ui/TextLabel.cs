@@ -7,7 +7,43 @@ namespace Pupline.Engine.Ui;
 /// <summary>Text on a UI node's rect, one or more lines split at '\n', in the game's font.</summary>
 public sealed class TextLabel : Component
 {
-    public string Text { get; set; } = string.Empty;
+    private string text = string.Empty;
+    private char[] chars = new char[16];
+    private int charCount;
+    private bool shownFromChars;
+
+    /// <summary>The text shown; for a number set with <see cref="SetNumber"/>, a string is made when this is read.</summary>
+    public string Text
+    {
+        get
+        {
+            if (shownFromChars)
+            {
+                text = new string(chars, 0, charCount);
+                shownFromChars = false;
+            }
+
+            return text;
+        }
+
+        set
+        {
+            if (!shownFromChars && ReferenceEquals(value, text))
+            {
+                return;
+            }
+
+            text = value ?? string.Empty;
+            shownFromChars = false;
+            TextVersion++;
+        }
+    }
+
+    /// <summary>The text shown, as characters: what drawing reads, so a number shown with <see cref="SetNumber"/> makes no string.</summary>
+    public ReadOnlySpan<char> Chars => shownFromChars ? chars.AsSpan(0, charCount) : text.AsSpan();
+
+    /// <summary>Goes up with every change of the text.</summary>
+    public int TextVersion { get; private set; }
 
     /// <summary>Line height of the font in canvas units.</summary>
     public float FontSize { get; set; } = 48f;
@@ -50,4 +86,32 @@ public sealed class TextLabel : Component
 
     /// <summary>Labels are read, not touched: by default a press on one goes through to the game.</summary>
     public bool RaycastTarget { get; set; }
+
+    /// <summary>
+    /// Shows a whole number, with <paramref name="before"/> and <paramref name="after"/> around it, written into the
+    /// label's own characters: a count that moves on every frame makes no string.
+    /// </summary>
+    public void SetNumber(long value, string before = "", string after = "")
+    {
+        Span<char> number = stackalloc char[20];
+        value.TryFormat(number, out int digits, provider: System.Globalization.CultureInfo.InvariantCulture);
+        int length = before.Length + digits + after.Length;
+        var shown = Chars;
+        if (shown.Length == length && shown.StartsWith(before) && shown[before.Length..].StartsWith(number[..digits]) && shown.EndsWith(after))
+        {
+            return;
+        }
+
+        if (chars.Length < length)
+        {
+            chars = new char[Math.Max(length, chars.Length * 2)];
+        }
+
+        before.CopyTo(chars);
+        number[..digits].CopyTo(chars.AsSpan(before.Length));
+        after.CopyTo(chars.AsSpan(before.Length + digits));
+        charCount = length;
+        shownFromChars = true;
+        TextVersion++;
+    }
 }

@@ -88,7 +88,7 @@ public sealed partial class GameState
             return;
         }
 
-        roulette!.scoresText!.Text = rouletteScores.ToString(CultureInfo.InvariantCulture);
+        roulette!.scoresText!.SetNumber(rouletteScores);
         rouletteScores += (int)Math.Round(Engine.Time.DeltaTime * RouletteScoresPerSecond, MidpointRounding.ToEven);
     }
 

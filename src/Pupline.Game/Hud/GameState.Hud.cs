@@ -29,7 +29,7 @@ public sealed partial class GameState
         moneyText = HudPart<TextLabel>(winPopup, "BG/Money/Money Text");
         playerMoneyText = HudPart<TextLabel>(canvas, "Money/Money Text");
         releaseFingerTutorialCG = HudPart<FadeGroup>(canvas, "Release Finger Tutorial");
-        levelText.GetComponent<TextLabel>()!.Text = "Level " + Digits(Progress.Level);
+        levelText.GetComponent<TextLabel>()!.SetNumber(Progress.Level, "Level ");
         money = HudNode(canvas, "Money");
         upgrades = HudNode(canvas, "Upgrades");
         incomeUpgradeButton = HudPart<UpgradeButton>(canvas, "Upgrades/Upgrade Income Button");
@@ -56,7 +56,7 @@ public sealed partial class GameState
     internal void UpdateUI()
     {
         var progress = Progress;
-        playerMoneyText.Text = Digits(progress.Money);
+        playerMoneyText.SetNumber(progress.Money);
         long incomeCost = UpgradeCost(progress.IncomeLevel);
         long lengthCost = UpgradeCost(progress.LengthLevel);
         incomeUpgradeButton.SetCost(incomeCost);
@@ -78,8 +78,6 @@ public sealed partial class GameState
         popup.SetActive(true);
         popup.TweenScale(1.2f, 4f).SetEase(Ease.Linear);
     }
-
-    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static Node HudNode(Node parent, string path)
         => parent.Find(path) ?? throw MissingHud(Describe(parent, path));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.Tweens;
@@ -37,7 +36,7 @@ public sealed class RewardCountUp : Component
         reward = payout;
         if (multiplierText != null)
         {
-            multiplierText.Text = "x" + multiplier.ToString(CultureInfo.InvariantCulture);
+            multiplierText.SetNumber(multiplier, "x");
             var stamp = multiplierText.Node;
             stamp.LocalScale = new Vector3(StampScale);
             stamp.TweenScale(1f, StampSeconds).SetEase(Ease.OutBack);
@@ -65,7 +64,7 @@ public sealed class RewardCountUp : Component
     {
         if (countText != null)
         {
-            countText.Text = ((long)Math.Round(counted * (double)reward)).ToString(CultureInfo.InvariantCulture);
+            countText.SetNumber((long)Math.Round(counted * (double)reward));
         }
     }
 

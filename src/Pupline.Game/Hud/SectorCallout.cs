@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.MathUtil;
@@ -61,7 +60,7 @@ public sealed class SectorCallout : Component
 
     private void Call(int multiplier)
     {
-        label.Text = "x" + multiplier.ToString(CultureInfo.InvariantCulture) + "!";
+        label.SetNumber(multiplier, "x", "!");
         if (SectorColour(multiplier) is { } colour)
         {
             label.Color = colour;

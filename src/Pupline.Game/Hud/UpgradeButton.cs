@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.MathUtil;
@@ -54,10 +53,10 @@ public sealed class UpgradeButton : Component, IPointerClickHandler
         cantAfford = Node.Find(CantAffordName);
     }
 
-    public void SetCost(long cost) => costText.Text = cost.ToString(CultureInfo.InvariantCulture);
+    public void SetCost(long cost) => costText.SetNumber(cost);
 
     // the number on the first line, " LVL" under it
-    public void SetLevel(int level) => levelText.Text = level.ToString(CultureInfo.InvariantCulture) + "\n LVL";
+    public void SetLevel(int level) => levelText.SetNumber(level, after: "\n LVL");
 
     public void SetActive(bool active)
     {

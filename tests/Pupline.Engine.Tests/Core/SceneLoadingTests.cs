@@ -1,4 +1,5 @@
 using Pupline.Engine.Content;
+using Pupline.Engine.Core;
 
 namespace Pupline.Engine.Tests.Core;
 
@@ -59,6 +60,28 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.False(kept.IsDestroyed);
         Assert.Equal(new[] { "two" }, loaded);
         Assert.Equal(1, engine.Scenes.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
+    public void Finds_walk_the_loaded_scenes_and_the_persistent_one_without_allocating()
+    {
+        var engine = content.Scene("one", TwoProbes).Engine("one");
+        engine.LoadSceneNow(0);
+        var kept = engine.CreateNode("Kept");
+        kept.Tag = "Kept";
+        engine.Scenes.MarkPersistent(kept);
+
+        Node? found = null;
+        long allocated = Pupline.Engine.Tests.Support.Allocations.Of(() =>
+        {
+            found = engine.FindWithTag("Kept");
+            engine.FindComponent<Probe>();
+            engine.FindComponent<CopiedProbe>();
+        });
+
+        Assert.Same(kept, found);
+        Assert.Equal(0, allocated);
+        Assert.Equal(["one", "Persistent"], engine.Scenes.LoadedScenes.Select(scene => scene.Name));
     }
 
     [Fact]

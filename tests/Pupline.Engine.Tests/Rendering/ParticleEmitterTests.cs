@@ -120,6 +120,38 @@ public sealed class ParticleEmitterTests : IDisposable
     }
 
     [Fact]
+    public void An_emitter_built_from_content_bursts_in_the_frame_it_is_shown_without_allocating()
+    {
+        using var content = new Core.TempContent().Template("Confetti", """
+            { "name": "Confetti", "active": false,
+              "components": [ { "type": "ParticleEmitter", "Burst": 150, "Lifetime": 2 } ] }
+            """);
+        var engine = content.Engine();
+        var confetti = Enumerable.Range(0, 4).Select(_ => engine.Instantiate("Confetti")).ToArray();
+
+        // the first ones shown and hidden: the engine's own lists have their room
+        foreach (var shownBefore in confetti[..^1])
+        {
+            shownBefore.SetActive(true);
+            engine.Step(1f / 60f);
+            shownBefore.SetActive(false);
+            engine.Step(1f / 60f);
+        }
+
+        var node = confetti[^1];
+        long allocated = Allocations.Of(
+            () =>
+            {
+                node.SetActive(true);
+                engine.Step(1f / 60f);
+            },
+            attempts: 1);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(150, node.GetComponent<ParticleEmitter>()!.AliveCount);
+    }
+
+    [Fact]
     public void A_steady_looping_emitter_allocates_nothing_per_frame()
     {
         var (_, emitter) = MakeEmitter(burst: 20, lifetime: 0.5f);

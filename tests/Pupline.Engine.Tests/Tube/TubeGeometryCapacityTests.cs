@@ -79,6 +79,34 @@ public class TubeGeometryCapacityTests
     }
 
     [Fact]
+    public void A_reserved_tube_builds_more_of_its_rings_without_growing_and_its_next_rebuild_flags_the_new_indices()
+    {
+        var points = new TubePoints();
+        var tube = new TubeGeometry();
+        Fill(points, 500);
+        tube.Rebuild(points.AsSpan(), 10);
+        TubeChunk chunk = tube.GetChunk(0);
+
+        tube.Reserve(points.Count);
+        int version = chunk.BufferVersion;
+        tube.Rebuild(points.AsSpan(), 20);
+        Assert.True(tube.IndicesChanged);
+
+        long allocated = Allocations.Of(() =>
+        {
+            // more of the tube comes into sight, a few rings a frame, up to all of it
+            for (int rings = 40; rings <= points.Count; rings += 40)
+            {
+                tube.Rebuild(points.AsSpan(), rings);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(version, chunk.BufferVersion);
+        Assert.False(tube.IndicesChanged);
+    }
+
+    [Fact]
     public void Rebuilding_at_a_steady_length_allocates_nothing()
     {
         var points = new TubePoints();
