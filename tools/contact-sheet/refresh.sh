@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Remakes the README's two contact sheets from the game's own screenshots:
-#   docs/contact-sheet.png   level 1: the title, a run, a cut, a fall (level 4), the roulette, the bowl show, the win popup
+#   docs/contact-sheet.png   level 1: the title, a bite with its "+1", a cut with its "-N" and the pieces on the road, a fall
+#                            (level 4), a dog torn apart, the finish with the multiplier called out, the bowl show, the win
+#                            popup and a purchase
 #   docs/levels.png          every level of the build list mid-run (and docs/screenshot.png, level 1, at the top of the README)
 # The built-in player plays each level headless once and its touches are recorded; the window then replays them
 # at the headless run's screen size, one fixed 1/60 s step a frame, and saves the frames asked for with
@@ -16,10 +18,10 @@ dotnet build -c Release tools/Pupline.ContactSheet >/dev/null
 game=(dotnet src/Pupline.Desktop/bin/Release/net10.0/Pupline.Desktop.dll --no-analytics --seed 7)
 sheet=(dotnet tools/Pupline.ContactSheet/bin/Release/net10.0/Pupline.ContactSheet.dll)
 
-# a data folder at level $1 with "Length Level" $2, past the first play and the release-finger tutorial
+# a data folder at level $1 with "Length Level" $2, past the first play, the release-finger tutorial and the saw hint
 progress() {
   mkdir -p "$work/$3"
-  printf '{"Level Index": %d, "Level": %d, "Money": 600, "FirstPlay": 0, "Length Level": %d, "IsReleaseFingerTTCollided": 1}' "$1" "$1" "$2" > "$work/$3/prefs.json"
+  printf '{"Level Index": %d, "Level": %d, "Money": 600, "FirstPlay": 0, "Length Level": %d, "IsReleaseFingerTTCollided": 1, "Saw Hint Shown": 1}' "$1" "$1" "$2" > "$work/$3/prefs.json"
 }
 
 # the window at the virtual screen's size, so recorded touches land where the headless player put them
@@ -39,25 +41,31 @@ win_frame() {
   echo "$low"
 }
 
-# level 1, played by the built-in player with a longer body, then replayed for the title, a run, the finish show
-# and the win popup just before the player presses its OK (the recording's last press)
+# level 1, played by the built-in player with a longer body, then replayed for the title, the finish show with its
+# call-out, the bowl and the win popup; the player's press on OK is put off a second, so the reward has counted up
 progress 1 6 win-record
-"${game[@]}" --headless --autoplay --until-level 2 --data-dir "$work/win-record" --record "$work/win.touch" >/dev/null
+"${game[@]}" --headless --autoplay --until-level 2 --data-dir "$work/win-record" --record "$work/win-played.touch" >/dev/null
+awk -v n="$(wc -l < "$work/win-played.touch")" 'NR > n - 2 && $1 ~ /^[0-9]+$/ { $1 += 60 } { print }' "$work/win-played.touch" > "$work/win.touch"
 progress 1 6 win
 last=$(grep -Eo '^[0-9]+' "$work/win.touch" | tail -1)
 won=$(win_frame win "$work/win.touch" "$last")
 window --input "$work/win.touch" --data-dir "$work/win" --frames $((last - 2)) \
-  --screenshot "$work/win.png" --screenshot-frames "25,600,$((won - 130)),$((won + 110)),$((last - 3))"
+  --screenshot "$work/win.png" --screenshot-frames "25,$((won - 110)),$((won + 110)),$((last - 3))"
 
-# a cut: the long body held straight into level 1's first saw; a fall: level 4's first hole
+# a bite and a cut: the long body held straight on level 1, its first bone and its first saw; a dog torn apart: the
+# short body held straight into the same saw; a fall: level 4's first hole; a purchase: the income card bought
 progress 1 8 cut
-window --input tools/contact-sheet/hold.touch --data-dir "$work/cut" --frames 600 --screenshot "$work/cut.png" --screenshot-frames 578
+window --input tools/contact-sheet/hold.touch --data-dir "$work/cut" --frames 600 --screenshot "$work/cut.png" --screenshot-frames 104,592
+progress 1 1 die
+window --input tools/contact-sheet/hold.touch --data-dir "$work/die" --frames 600 --screenshot "$work/die.png" --screenshot-frames 580
 progress 4 1 fall
-window --input tools/contact-sheet/fall-level-4.touch --data-dir "$work/fall" --frames 260 --screenshot "$work/fall.png" --screenshot-frames 250
+window --input tools/contact-sheet/fall-level-4.touch --data-dir "$work/fall" --frames 260 --screenshot "$work/fall.png" --screenshot-frames 256
+progress 1 1 buy
+window --input tools/contact-sheet/buy.touch --data-dir "$work/buy" --frames 60 --screenshot "$work/buy.png" --screenshot-frames 44
 
-"${sheet[@]}" docs/contact-sheet.png 7 270 \
-  "$work/win-25.png" "$work/win-600.png" "$work/cut-578.png" "$work/fall-250.png" \
-  "$work/win-$((won - 130)).png" "$work/win-$((won + 110)).png" "$work/win-$((last - 3)).png"
+"${sheet[@]}" docs/contact-sheet.png 9 270 \
+  "$work/win-25.png" "$work/cut-104.png" "$work/cut-592.png" "$work/fall-256.png" "$work/die-580.png" \
+  "$work/win-$((won - 110)).png" "$work/win-$((won + 110)).png" "$work/win-$((last - 3)).png" "$work/buy-44.png"
 
 # every level of the build list, each 10 s into a run of the built-in player; up to nine in a row, else two rows
 count=$("${sheet[@]}" levels content | wc -l)
