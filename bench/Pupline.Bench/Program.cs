@@ -3,7 +3,7 @@ using Pupline.Bench;
 
 // One figure a line, "name: value unit"; the benchmark only measures, it never passes or fails.
 // The window figures need a display: run it under xvfb-run -a -s "-screen 0 1280x1024x24".
-// Arguments pick groups (game, tube, launch, pacing, player, contacts, audio); none runs them all.
+// Arguments pick groups (game, tube, launch, pacing, player, contacts, audio, replays); none runs them all.
 static void Report(string name, double value, string unit)
     => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}"));
 
@@ -16,6 +16,7 @@ var groups = new (string Name, bool InWindow, Action<Action<string, double, stri
     ("player", false, PlayerBenchmark.Run),
     ("contacts", false, ContactsBenchmark.Run),
     ("audio", false, AudioBenchmark.Run),
+    ("replays", false, ReplaysBenchmark.Run),
 };
 var unknown = args.Where(name => !groups.Any(group => group.Name == name)).ToArray();
 if (unknown.Length > 0)

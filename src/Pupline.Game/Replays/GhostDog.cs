@@ -15,8 +15,6 @@ public sealed class GhostDog : Component
 {
     public const string TemplateName = "Ghost Dog";
 
-    // the chain's entries stand one unit apart, the head first and the back last
-    private const float PartSpacing = 1f;
     private const int StandSteps = 90;
     private const int FacingSteps = 4;
 
@@ -80,50 +78,13 @@ public sealed class GhostDog : Component
         int points = path.Parts(at) + 2;
         var tubePoints = tube.Points;
         tubePoints.Resize(points);
-        LayBehind(at, tubePoints.AsSpan());
+        GhostBody.Lay(path, at, tubePoints.AsSpan());
         tube.Rebuild();
         head.Position = headAt;
         head.Rotation = Facing(headAt - path.Head(at - FacingSteps), head.Rotation);
         var backAt = tubePoints[points - 1];
         back.Position = backAt;
         back.Rotation = Facing(tubePoints[points - 2] - backAt, back.Rotation);
-    }
-
-    // the head at the first point, then a point a chain's spacing further back along the way it came, and straight
-    // back from where it set off for what lies before its first step (the body lay behind it there)
-    private void LayBehind(int at, Span<Vector3> points)
-    {
-        int sample = at;
-        var from = path.Head(sample);
-        float left = 0f;
-        points[0] = from;
-        for (int i = 1; i < points.Length; i++)
-        {
-            left += PartSpacing;
-            while (sample > 0)
-            {
-                var to = path.Head(sample - 1);
-                float length = Vector3.Distance(from, to);
-                if (length >= left)
-                {
-                    from = length > 0f ? Vector3.Lerp(from, to, left / length) : from;
-                    left = 0f;
-                    break;
-                }
-
-                left -= length;
-                from = to;
-                sample--;
-            }
-
-            if (sample == 0 && left > 0f)
-            {
-                from -= new Vector3(0f, 0f, left);
-                left = 0f;
-            }
-
-            points[i] = from;
-        }
     }
 
     private static Quaternion Facing(Vector3 direction, Quaternion otherwise)
