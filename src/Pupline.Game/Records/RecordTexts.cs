@@ -11,28 +11,28 @@ public static class RecordTexts
     public static string Of(LevelRecord record) =>
         $"x{Whole(record.BestMultiplier)}  |  {Whole(record.BestPayout)} coins  |  {Whole(record.LongestBody)} parts  |  {Seconds(record.FastestFinishSteps)}";
 
-    /// <summary>What a win beat, as the finish calls it: "BEST MULTIPLIER  |  FASTEST FINISH".</summary>
+    /// <summary>What a win beat, as the finish calls it: "MULTIPLIER  |  TIME".</summary>
     public static string Of(BeatenRecords beaten)
     {
         var names = new List<string>();
         if (beaten.HasFlag(BeatenRecords.Multiplier))
         {
-            names.Add("BEST MULTIPLIER");
+            names.Add("MULTIPLIER");
         }
 
         if (beaten.HasFlag(BeatenRecords.Payout))
         {
-            names.Add("BEST PAYOUT");
+            names.Add("PAYOUT");
         }
 
         if (beaten.HasFlag(BeatenRecords.Body))
         {
-            names.Add("LONGEST BODY");
+            names.Add("LENGTH");
         }
 
         if (beaten.HasFlag(BeatenRecords.Finish))
         {
-            names.Add("FASTEST FINISH");
+            names.Add("TIME");
         }
 
         return string.Join("  |  ", names);
