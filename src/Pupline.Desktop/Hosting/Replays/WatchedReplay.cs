@@ -32,8 +32,11 @@ public sealed class WatchedReplay
 
     public GameMenus? Menus { get; }
 
-    /// <summary>The run's limits: from its first step to the one before its last.</summary>
-    public RunLimits Limits => new(Math.Max(Input.FirstStep, Input.EndStep - 1), null);
+    /// <summary>
+    /// The run's limits: from its first step to the one before its last, and never more than ten seconds past its
+    /// input's last change (a file from elsewhere may claim a run of any length).
+    /// </summary>
+    public RunLimits Limits => new(Math.Clamp(Input.EndStep - 1, Input.FirstStep, Input.LastChangeStep + RunLimits.TailFrames), null);
 
     /// <summary>Starts watching the kept run in <paramref name="path"/> beside <paramref name="game"/>; one that cannot be played here is a ReplayFileException saying why.</summary>
     public static WatchedReplay Open(BootedGame game, string path, int screenWidth, int screenHeight)
