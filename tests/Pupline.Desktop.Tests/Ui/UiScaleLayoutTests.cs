@@ -131,10 +131,14 @@ public sealed class UiScaleLayoutTests : IDisposable
         card.Find("Label")!.GetComponent<TextLabel>()!.Text = "BEST   x8   2147483647 coins   2147483647 parts";
         yield return ("the level's bests", Now());
         card.SetActive(false);
+        // the banner comes at the finish, where the progress bar has been put away
+        var progressBar = hud.Find("Progress Bar")!;
+        progressBar.SetActive(false);
         var banner = engine.Instantiate("New Record Banner", hud);
         banner.Find("Detail")!.GetComponent<TextLabel>()!.Text = "Best multiplier, most coins and the longest body";
         yield return ("a new record", Now());
         banner.SetActive(false);
+        progressBar.SetActive(true);
         var toast = engine.Ui.FindNode("Toast")!;
         toast.SetActive(true);
         toast.Find("Title")!.GetComponent<TextLabel>()!.Text = "A Very Long Achievement Title Indeed";
