@@ -1,6 +1,7 @@
 using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Storage;
+using Pupline.Game.Checks;
 using Pupline.Game.Hosting;
 using Pupline.Game.Tests.Support;
 
@@ -60,40 +61,17 @@ public sealed class LoadedLevel
     });
 
     /// <summary>Every node of the level's scene, depth first, active or not.</summary>
-    public IEnumerable<Node> Nodes()
-    {
-        var stack = new Stack<Node>(Engine.Scenes.ActiveScene.Roots.Reverse());
-        while (stack.Count > 0)
-        {
-            var node = stack.Pop();
-            yield return node;
-            for (int i = node.ChildCount - 1; i >= 0; i--)
-            {
-                stack.Push(node.GetChild(i));
-            }
-        }
-    }
+    public IEnumerable<Node> Nodes() => LevelNodes.All(Engine);
 
     public List<T> All<T>()
         where T : Component
-    {
-        var found = new List<T>();
-        foreach (var node in Nodes())
-        {
-            foreach (var component in node.Components)
-            {
-                if (component is T typed)
-                {
-                    found.Add(typed);
-                }
-            }
-        }
-
-        return found;
-    }
+        => LevelNodes.All<T>(Engine);
 
     /// <summary>"content/scenes/level_3.json, node 'Track/Road 2': what".</summary>
     public string At(Node node, string what) => $"{File}, node '{node.Path}': {what}";
 
     public string At(string what) => $"{File}: {what}";
+
+    /// <summary>A check's finding as a failure names it: "content/scenes/level_3.json, node 'Food/Bone 3': what".</summary>
+    public string At(LevelFinding finding) => $"{File}, node '{finding.Node}': {finding.Text}";
 }

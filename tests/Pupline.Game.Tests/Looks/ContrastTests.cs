@@ -1,30 +1,18 @@
-using System.Numerics;
-using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
-using Pupline.Engine.Rendering;
 using Pupline.Engine.Storage;
-using Pupline.Game.Rules;
+using Pupline.Game.Checks;
 using Pupline.Game.Tests.Content;
 
 namespace Pupline.Game.Tests.Looks;
 
 /// <summary>
 /// On every level the things the player steers by stand apart from the road under the level's light: food, saws and
-/// walls, slopes and holes, each by the contrast rule its piece names. A thing passes when enough of what the running camera sees of it contrasts with the road
-/// under it by luminance (3:1), or by a clear hue where the luminance is close; an outlined part counts when its rim
-/// (the level's outline colour) stands apart. A failure names the level, the thing, both lit colours and the contrast.
+/// walls, slopes and holes, each by the contrast rule its piece names (<see cref="PieceContrast"/>), and so they do for
+/// each kind of colour vision in the colours its setting picks. A failure names the level, the thing, both lit colours
+/// and the contrast.
 /// </summary>
 public sealed class ContrastTests
 {
-    // the share of a thing's seen surface that must stand apart from the road
-    private const float EnoughOfIt = 0.35f;
-
-    // what the dog runs on: track pieces, the ground beside a hole, a bridge's plank, a slope's ramp and its top
-    private static readonly string[] RoadSurfaces = ["Ground", "Plank", "Ramp", "Fill"];
-
-    // the running camera looks down on the course from behind
-    private static readonly Vector3 TowardCamera = Vector3.Normalize(new Vector3(0, 13f, -12.5f));
-
     public static TheoryData<int, string> Levels => LoadedLevel.BuildListLevels();
 
     public static TheoryData<int, string, ColourVision> LevelsAndVisions()
@@ -46,7 +34,7 @@ public sealed class ContrastTests
     public void Food_hazards_slopes_and_holes_stand_apart_from_the_road(int buildIndex, string scene)
     {
         var level = LoadedLevel.Load(buildIndex, scene);
-        var faults = Faults(level, out _);
+        var faults = PieceContrast.Faults(level.Engine, out _).Select(level.At).ToList();
 
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(20)) + $"\n({faults.Count} in all)");
     }
@@ -59,138 +47,8 @@ public sealed class ContrastTests
         var settings = new Settings(Path.Combine(Path.GetTempPath(), "pupline-unused-settings.json"), new Log(TextWriter.Null));
         settings.Set(GameSettings.ColourVision, vision);
         var level = LoadedLevel.Load(buildIndex, scene, settings: settings);
-        var faults = Faults(level, out _, vision);
+        var faults = PieceContrast.Faults(level.Engine, out _, colour => ColourVisionSimulation.Seen(colour, vision)).Select(level.At).ToList();
 
         Assert.True(faults.Count == 0, $"{vision}:\n" + string.Join("\n", faults.Distinct().Take(20)) + $"\n({faults.Count} in all)");
-    }
-
-    /// <summary>What of the level does not stand apart, one line a piece; <paramref name="checkedPieces"/> every piece looked at.</summary>
-    /// <param name="vision">The colour vision the colours are seen with.</param>
-    public static List<string> Faults(LoadedLevel level, out List<Node> checkedPieces, ColourVision vision = ColourVision.Normal)
-    {
-        Pupline.Engine.MathUtil.Color Seen(Pupline.Engine.MathUtil.Color colour) => ColourVisionSimulation.Seen(colour, vision);
-
-        checkedPieces = new List<Node>();
-        var sky = level.Engine.FindComponent<SkySettings>() ?? new SkySettings();
-        var roads = level.All<MeshRenderer>().Where(r => RoadSurfaces.Contains(r.Node.Name) && !IsScenery(r.Node)).ToList();
-
-        var faults = new List<string>();
-        foreach (var (rule, thing) in Things(level))
-        {
-            checkedPieces.Add(thing);
-            string kind = rule switch { ContrastRule.Ramp => "its ramp", ContrastRule.Hole => "its hole", _ => "the piece" };
-            var centre = thing.Position;
-            var own = rule is ContrastRule.Ramp or ContrastRule.Hole ? thing.Parent! : thing;
-            var road = RoadUnder(roads.Where(r => !r.Node.IsDescendantOf(own)), centre);
-            if (road == null)
-            {
-                faults.Add(level.At(thing, $"{kind} has no road under it or just before it to be seen against"));
-                continue;
-            }
-
-            var roadColour = Seen(SurfaceLight.Lit(road.Material, Vector3.UnitY, sky));
-            bool rimStandsApart = ColourContrast.StandApart(Seen(sky.OutlineColor), roadColour);
-            var parts = Parts(rule, thing).SelectMany(r => Faces(r, sky).Select(f => (Colour: Seen(f.Colour), f.Weight, r.Outline))).ToList();
-            float total = parts.Sum(p => p.Weight);
-            float apart = parts.Where(p => ColourContrast.StandApart(p.Colour, roadColour) || (p.Outline && rimStandsApart)).Sum(p => p.Weight);
-            if (total > 0f && apart < total * EnoughOfIt)
-            {
-                var main = parts.OrderByDescending(p => p.Weight).First();
-                faults.Add(level.At(thing, $"{kind} {ColourContrast.Hex(main.Colour)} on the road's {ColourContrast.Hex(roadColour)}: contrast {ColourContrast.Ratio(main.Colour, roadColour):0.00}, {apart / total:P0} of it stands apart"));
-            }
-        }
-
-        return faults;
-    }
-
-    // every piece is held to the rule its template names
-    private static IEnumerable<(ContrastRule Rule, Node Node)> Things(LoadedLevel level)
-    {
-        foreach (var node in level.Nodes().Where(n => n.ActiveInHierarchy))
-        {
-            if (node.GetComponent<Piece>() is { contrast: not ContrastRule.None } piece)
-            {
-                yield return (piece.contrast, node);
-            }
-        }
-    }
-
-    // a slope is its ramp, a hole what is seen down it; food and hazards are all they are made of
-    private static IEnumerable<MeshRenderer> Parts(ContrastRule rule, Node thing)
-    {
-        var renderers = new List<MeshRenderer>();
-        (rule == ContrastRule.Itself ? thing : thing.Parent!).GetComponentsInChildren(renderers);
-        return rule switch
-        {
-            ContrastRule.Ramp => renderers.Where(r => r.Node.Name == "Ramp"),
-            ContrastRule.Hole => renderers.Where(r => ShapeSight.WorldBounds(r).Max.Y < -0.01f),
-            _ => renderers,
-        };
-    }
-
-    private static IEnumerable<(Pupline.Engine.MathUtil.Color Colour, float Weight)> Faces(MeshRenderer renderer, SkySettings sky)
-    {
-        var world = renderer.WorldMatrix;
-        var size = new Vector3(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length());
-        if (renderer.Shape != PrimitiveShape.Box)
-        {
-            float across = Math.Max(size.X, Math.Max(size.Y, size.Z));
-            float second = size.X + size.Y + size.Z - across - Math.Min(size.X, Math.Min(size.Y, size.Z));
-            yield return (SurfaceLight.Lit(renderer.Material, TowardCamera, sky), across * second);
-            yield break;
-        }
-
-        // the faces of a box the camera sees: those turned towards it, each as large as it shows
-        var axes = new[] { (Vector3.Normalize(new Vector3(world.M11, world.M12, world.M13)), size.Y * size.Z), (Vector3.Normalize(new Vector3(world.M21, world.M22, world.M23)), size.X * size.Z), (Vector3.Normalize(new Vector3(world.M31, world.M32, world.M33)), size.X * size.Y) };
-        foreach (var (axis, area) in axes)
-        {
-            foreach (var normal in new[] { axis, -axis })
-            {
-                float facing = Vector3.Dot(normal, TowardCamera);
-                if (facing > 0.05f)
-                {
-                    yield return (SurfaceLight.Lit(renderer.Material, normal, sky), area * facing);
-                }
-            }
-        }
-    }
-
-    // the road the thing is seen on: the ground under it, or the stretch leading up to it (a slope, a hole)
-    private static MeshRenderer? RoadUnder(IEnumerable<MeshRenderer> roads, Vector3 at)
-    {
-        MeshRenderer? best = null;
-        float bestScore = float.MaxValue;
-        foreach (var road in roads)
-        {
-            var (min, max) = ShapeSight.WorldBounds(road);
-            if (max.Y > at.Y + 1.5f || max.Z < at.Z - 12f || min.Z > at.Z + 1f)
-            {
-                continue;
-            }
-
-            float across = at.X < min.X ? min.X - at.X : at.X > max.X ? at.X - max.X : 0f;
-            float along = at.Z < min.Z ? min.Z - at.Z : at.Z > max.Z ? at.Z - max.Z : 0f;
-            float score = (across * 4f) + along;
-            if (score < bestScore)
-            {
-                best = road;
-                bestScore = score;
-            }
-        }
-
-        return best;
-    }
-
-    private static bool IsScenery(Node node)
-    {
-        for (var step = node; step != null; step = step.Parent)
-        {
-            if (step.Tag == Pupline.Engine.Cameras.SceneryClearance.DefaultSceneryTag)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

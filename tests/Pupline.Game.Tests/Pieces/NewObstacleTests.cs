@@ -4,7 +4,7 @@ using Pupline.Game.Autoplay;
 using Pupline.Game.Rules;
 using Pupline.Game.Sound;
 using Pupline.Game.Tests.Content;
-using Pupline.Game.Tests.Looks;
+using Pupline.Game.Checks;
 using Pupline.Game.Tests.Support;
 
 namespace Pupline.Game.Tests.Pieces;
@@ -70,7 +70,7 @@ public sealed class NewObstacleTests : IClassFixture<NewObstacleTests.BuzzSawCon
     {
         var level = LoadedLevel.Load(1, BuzzSawContent.Scene, content.ContentRoot);
 
-        var faults = ContrastTests.Faults(level, out var checkedPieces);
+        var faults = PieceContrast.Faults(level.Engine, out var checkedPieces);
 
         Assert.Contains(checkedPieces, node => node.Parent?.Name == "Buzz Saw 1");
         Assert.Empty(faults);

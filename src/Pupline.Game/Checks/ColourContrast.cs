@@ -1,6 +1,6 @@
 using Pupline.Engine.MathUtil;
 
-namespace Pupline.Game.Tests.Looks;
+namespace Pupline.Game.Checks;
 
 /// <summary>How far apart two shown colours are: the luminance contrast of the web's accessibility rules, and the hue.</summary>
 public static class ColourContrast

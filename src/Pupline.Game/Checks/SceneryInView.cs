@@ -3,7 +3,7 @@ using Pupline.Engine.Cameras;
 using Pupline.Engine.Core;
 using Pupline.Engine.Rendering;
 
-namespace Pupline.Game.Tests.Looks;
+namespace Pupline.Game.Checks;
 
 /// <summary>
 /// The props of a level's scenery stretches (children of nodes tagged "Scenery") as a camera's lines of sight meet
@@ -52,11 +52,11 @@ public sealed class SceneryInView
     }
 
     /// <summary>What is wrong with the view of <paramref name="head"/> from <paramref name="pose"/>, or null when it is clear.</summary>
-    public string? Look(CameraPose pose, Vector3 head)
+    public ViewFault? Look(CameraPose pose, Vector3 head)
     {
         if (!CameraRays.Project(pose, Aspect, head, out var onPicture, out float depth) || MathF.Abs(onPicture.X) > 1f || MathF.Abs(onPicture.Y) > 1f)
         {
-            return "the head is out of the picture";
+            return new ViewFault("the head is out of the picture", null);
         }
 
         var near = InFrustum(pose, depth);
@@ -64,12 +64,12 @@ public sealed class SceneryInView
         {
             if (prop.Shapes.Exists(s => ShapeSight.Raycast(s.Kind, s.ToShape, pose.Position, Vector3.UnitY, 0f, out _)))
             {
-                return $"'{prop.Node.Path}' holds the camera";
+                return new ViewFault($"'{prop.Node.Path}' holds the camera", prop.Node);
             }
 
             if (prop.Shapes.Exists(s => ShapeSight.Raycast(s.Kind, s.ToShape, pose.Position, head - pose.Position, 0.97f, out _)))
             {
-                return $"'{prop.Node.Path}' hides the head";
+                return new ViewFault($"'{prop.Node.Path}' hides the head", prop.Node);
             }
         }
 
@@ -108,7 +108,7 @@ public sealed class SceneryInView
         return props.Where(p => p.Node.ActiveInHierarchy && p.Min.X <= max.X && min.X <= p.Max.X && p.Min.Y <= max.Y && min.Y <= p.Max.Y && p.Min.Z <= max.Z && min.Z <= p.Max.Z).ToList();
     }
 
-    private static string? Coverage(in CameraPose pose, float depth, List<Prop> near)
+    private static ViewFault? Coverage(in CameraPose pose, float depth, List<Prop> near)
     {
         if (near.Count == 0)
         {
@@ -138,7 +138,7 @@ public sealed class SceneryInView
         }
 
         int worst = Array.IndexOf(covered, covered.Max());
-        return $"'{near[worst].Node.Path}' and others cover {share:P0} of the picture in front of the head";
+        return new ViewFault($"'{near[worst].Node.Path}' and others cover {share:P0} of the picture in front of the head", near[worst].Node);
     }
 
     // along a ray one unit ahead per step, so the reach is the depth of the head
@@ -166,6 +166,9 @@ public sealed class SceneryInView
         Matrix4x4.Invert(world, out var inverse);
         return inverse;
     }
+
+    /// <summary>What is wrong with a view, and the prop to blame: null when the head is simply out of the picture.</summary>
+    public sealed record ViewFault(string Text, Node? Prop);
 
     private sealed record Shape(PrimitiveShape Kind, Matrix4x4 ToShape, (Vector3 Min, Vector3 Max) Bounds);
 
