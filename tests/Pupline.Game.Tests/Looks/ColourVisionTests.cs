@@ -3,6 +3,7 @@ using Pupline.Engine.MathUtil;
 using Pupline.Engine.Rendering;
 using Pupline.Engine.Storage;
 using Pupline.Engine.Ui;
+using Pupline.Game.Checks;
 using Pupline.Game.Hud;
 using Pupline.Game.Looks;
 using Pupline.Game.Tests.Content;
