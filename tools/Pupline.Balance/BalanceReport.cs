@@ -1,3 +1,5 @@
+using Pupline.Game.Trials;
+
 namespace Pupline.Balance;
 
 /// <summary>The attempts of a report gathered by level and length level, in the order the options name them.</summary>

@@ -1,3 +1,5 @@
+using Pupline.Game.Trials;
+
 namespace Pupline.Balance;
 
 /// <summary>

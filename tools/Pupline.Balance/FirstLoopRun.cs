@@ -3,6 +3,7 @@ using Pupline.Engine.Hosting;
 using Pupline.Engine.Storage;
 using Pupline.Game.Autoplay;
 using Pupline.Game.Flow;
+using Pupline.Game.Trials;
 
 namespace Pupline.Balance;
 
@@ -19,7 +20,7 @@ public static class FirstLoopRun
     public static IReadOnlyList<FirstLoopAttempt> Play(string contentRoot, int? untilLevel = null)
     {
         var prefs = new MemoryPreferences();
-        var engine = ReportEngine.Create(contentRoot, prefs, 1);
+        var engine = TrialEngine.Create(contentRoot, prefs, 1);
         int until = untilLevel ?? UntilLevel(LevelList.Count(engine));
         using var current = engine.MakeCurrent();
         var runner = new HeadlessRunner(engine, new AutoPlayer(UpgradePolicy.Balanced), new RunLimits(null, until));

@@ -1,3 +1,5 @@
+using Pupline.Game.Trials;
+
 namespace Pupline.Balance;
 
 /// <summary>One level at one stored "Length Level": the built-in player's attempt and what the clumsy players made of it.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Pupline.Game.Trials;
 
 namespace Pupline.Balance;
 

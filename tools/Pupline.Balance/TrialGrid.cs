@@ -1,4 +1,5 @@
 using Pupline.Game.Autoplay;
+using Pupline.Game.Trials;
 
 namespace Pupline.Balance;
 
@@ -30,7 +31,8 @@ public static class TrialGrid
     {
         var results = new TrialResult[setups.Count];
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(jobs, 1) };
-        Parallel.For(0, setups.Count, parallel, i => results[i] = LevelTrial.Run(contentRoot, setups[i], trace));
+        var notes = (trace.HasFlag(TraceKinds.Cuts) ? TrialNotes.Cuts : TrialNotes.None) | (trace.HasFlag(TraceKinds.Food) ? TrialNotes.Food : TrialNotes.None);
+        Parallel.For(0, setups.Count, parallel, i => results[i] = LevelTrial.Run(contentRoot, setups[i], notes));
         return results;
     }
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Pupline.Engine.Audio;
 using Pupline.Game.Autoplay;
+using Pupline.Game.Checks;
 using Pupline.Game.Rules;
 using Pupline.Game.Sound;
 using Pupline.Game.Tests.Content;
-using Pupline.Game.Checks;
 using Pupline.Game.Tests.Support;
 
 namespace Pupline.Game.Tests.Pieces;

@@ -1,4 +1,4 @@
-namespace Pupline.Balance;
+namespace Pupline.Game.Trials;
 
 /// <summary>How one attempt at a level ended.</summary>
 public enum TrialOutcome

@@ -5,7 +5,7 @@ using Pupline.Game.Dog;
 using Pupline.Game.Flow;
 using Pupline.Game.Hosting;
 
-namespace Pupline.Balance;
+namespace Pupline.Game.Trials;
 
 /// <summary>
 /// Watches one level's play state from outside, frame by frame: counts the parts the dog gains and

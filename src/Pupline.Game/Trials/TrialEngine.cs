@@ -4,13 +4,13 @@ using Pupline.Engine.Hosting;
 using Pupline.Engine.Storage;
 using Pupline.Game.Hosting;
 
-namespace Pupline.Balance;
+namespace Pupline.Game.Trials;
 
 /// <summary>
 /// The game as the headless program runs it, for one trial: its own engine over progress kept in memory,
 /// no analytics, fixed 1/60 s frames on the virtual screen, warnings and errors kept on its own log.
 /// </summary>
-public static class ReportEngine
+public static class TrialEngine
 {
     private static readonly DateTime FixedNow = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 

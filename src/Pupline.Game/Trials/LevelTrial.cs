@@ -6,7 +6,7 @@ using Pupline.Game.Autoplay;
 using Pupline.Game.Flow;
 using Pupline.Game.Rules;
 
-namespace Pupline.Balance;
+namespace Pupline.Game.Trials;
 
 /// <summary>
 /// One attempt at a level from stored progress: the level's scene with "Length Level" as given and
@@ -18,29 +18,39 @@ public static class LevelTrial
     /// <summary>Three minutes of game time: a level takes well under one, so an attempt this long is stuck.</summary>
     public const int FrameBudget = 60 * 180;
 
-    /// <param name="trace">What to note down for the trace; only the built-in player's attempts take notes.</param>
-    public static TrialResult Run(string contentRoot, TrialSetup setup, TraceKinds trace = TraceKinds.None, int frameBudget = FrameBudget)
+    /// <param name="notes">What to note down; only the built-in player's attempts take notes.</param>
+    /// <param name="cancel">Stops the attempt between frames (an <see cref="OperationCanceledException"/>).</param>
+    public static TrialResult Run(string contentRoot, TrialSetup setup, TrialNotes notes = TrialNotes.None, int frameBudget = FrameBudget, CancellationToken cancel = default)
     {
         var prefs = StoredProgress(setup);
-        var engine = ReportEngine.Create(contentRoot, prefs, setup.Seed);
+        var engine = TrialEngine.Create(contentRoot, prefs, setup.Seed);
         using var current = engine.MakeCurrent();
         var runner = new HeadlessRunner(engine, new AutoPlayer(UpgradePolicy.None, setup.Clumsiness), new RunLimits(frameBudget, null));
-        bool notes = setup.Player == PlayerKind.BuiltIn;
+        bool noting = setup.Player == PlayerKind.BuiltIn;
         var lines = new List<string>();
-        var watch = new RunWatch(notes && trace.HasFlag(TraceKinds.Cuts) ? lines : null);
+        var watch = new RunWatch(noting && notes.HasFlag(TrialNotes.Cuts) ? lines : null);
         try
         {
-            engine.LoadSceneNow(setup.Level);
+            if (setup.Scene is { } scene)
+            {
+                engine.LoadSceneNow(scene);
+            }
+            else
+            {
+                engine.LoadSceneNow(setup.Level);
+            }
+
             TrialOutcome? outcome = null;
             while (outcome == null && runner.FramesRun < frameBudget)
             {
+                cancel.ThrowIfCancellationRequested();
                 runner.StepFrame();
                 watch.Follow(engine);
                 outcome = watch.Outcome();
                 ThrowOnErrors(engine, setup);
             }
 
-            if (notes && trace.HasFlag(TraceKinds.Food))
+            if (noting && notes.HasFlag(TrialNotes.Food))
             {
                 lines.Add("ate " + string.Join(", ", FoodEaten(engine)));
             }
@@ -65,11 +75,13 @@ public static class LevelTrial
             .Where(v => v.Node.GetComponent<Piece>()?.seenAs == SightKind.Food && !v.Node.ActiveInHierarchy)
             .Select(v => v.Node.Name);
 
+    // a level from outside the build list is played as the first level is, but for its scene
     private static MemoryPreferences StoredProgress(TrialSetup setup)
     {
         var prefs = new MemoryPreferences();
-        prefs.SetInt(PlayerDataManager.LevelIndexKey, setup.Level);
-        prefs.SetInt(PlayerDataManager.LevelKey, setup.Level);
+        int level = setup.Scene is null ? setup.Level : 1;
+        prefs.SetInt(PlayerDataManager.LevelIndexKey, level);
+        prefs.SetInt(PlayerDataManager.LevelKey, level);
         prefs.SetInt(PlayerDataManager.LengthLevelKey, setup.LengthLevel);
         prefs.SetInt(PlayerDataManager.IncomeLevelKey, 1);
         prefs.SetInt(PlayerDataManager.MoneyKey, 0);

@@ -1,4 +1,4 @@
-namespace Pupline.Balance;
+namespace Pupline.Game.Trials;
 
 /// <summary>
 /// One attempt at one level: who played, from which stored "Length Level", how it ended, the multiplier
