@@ -144,6 +144,7 @@ public sealed class CameraClearance
             faults.Add(new LevelFinding(LevelCheck.CameraClearance, camera.Node.Path, $"with the head at ({head.X:0.0}, {head.Y:0.0}, {head.Z:0.0}): {fault.Text}")
             {
                 Subject = fault.Prop?.Path ?? camera.Node.Path,
+                At = head,
             });
         }
     }

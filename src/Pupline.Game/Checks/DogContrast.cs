@@ -42,7 +42,10 @@ public static class DogContrast
                 faults.Add(new LevelFinding(
                     LevelCheck.DogContrast,
                     surface.Node.Path,
-                    $"the dog's {ColourContrast.Hex(coat)} on {ColourContrast.Hex(under)}: contrast {ColourContrast.Ratio(coat, under):0.00}{rim}"));
+                    $"the dog's {ColourContrast.Hex(coat)} on {ColourContrast.Hex(under)}: contrast {ColourContrast.Ratio(coat, under):0.00}{rim}")
+                {
+                    At = surface.Node.Position,
+                });
             }
         }
 

@@ -36,7 +36,10 @@ public static class FacesInOnePlane
                 {
                     if (!boxes.Any(other => patch.LooksInto(other)))
                     {
-                        faults.Add(new LevelFinding(LevelCheck.FacesInOnePlane, renderers[i].Node.Path, $"shows its {patch.Name} face in one plane with '{renderers[j].Node.Path}'"));
+                        faults.Add(new LevelFinding(LevelCheck.FacesInOnePlane, renderers[i].Node.Path, $"shows its {patch.Name} face in one plane with '{renderers[j].Node.Path}'")
+                        {
+                            At = renderers[i].Node.Position,
+                        });
                     }
                 }
             }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Pupline.Game.Checks;
 
 /// <summary>
@@ -8,4 +10,7 @@ public sealed record LevelFinding(LevelCheck Check, string Node, string Text)
 {
     /// <summary>The path of the node a designer mends: the prop that hides the head, not the camera it hides it from.</summary>
     public string Subject { get; init; } = Node;
+
+    /// <summary>Where in the level it is: the piece, or the head's place for a camera's view; null when it is the whole level.</summary>
+    public Vector3? At { get; init; }
 }

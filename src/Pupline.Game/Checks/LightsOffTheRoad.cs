@@ -38,7 +38,7 @@ public static class LightsOffTheRoad
             float distance = Vector3.Distance(corner, at);
             if (distance < light.Range)
             {
-                faults.Add(new LevelFinding(LevelCheck.LightOnTheRoad, light.Node.Path, $"reaches a corner of '{road.Node.Path}' at {corner}, {distance:0.0} away within its range of {light.Range:0.0}"));
+                faults.Add(new LevelFinding(LevelCheck.LightOnTheRoad, light.Node.Path, $"reaches a corner of '{road.Node.Path}' at {corner}, {distance:0.0} away within its range of {light.Range:0.0}") { At = at });
             }
         }
 

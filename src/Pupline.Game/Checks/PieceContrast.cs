@@ -40,7 +40,7 @@ public static class PieceContrast
             var road = RoadUnder(roads.Where(r => !r.Node.IsDescendantOf(own)), centre);
             if (road == null)
             {
-                faults.Add(new LevelFinding(LevelCheck.Contrast, thing.Path, $"{kind} has no road under it or just before it to be seen against"));
+                faults.Add(new LevelFinding(LevelCheck.Contrast, thing.Path, $"{kind} has no road under it or just before it to be seen against") { At = centre });
                 continue;
             }
 
@@ -55,7 +55,10 @@ public static class PieceContrast
                 faults.Add(new LevelFinding(
                     LevelCheck.Contrast,
                     thing.Path,
-                    $"{kind} {ColourContrast.Hex(main.Colour)} on the road's {ColourContrast.Hex(roadColour)}: contrast {ColourContrast.Ratio(main.Colour, roadColour):0.00}, {apart / total:P0} of it stands apart"));
+                    $"{kind} {ColourContrast.Hex(main.Colour)} on the road's {ColourContrast.Hex(roadColour)}: contrast {ColourContrast.Ratio(main.Colour, roadColour):0.00}, {apart / total:P0} of it stands apart")
+                {
+                    At = centre,
+                });
             }
         }
 

@@ -29,11 +29,11 @@ public static class PiecesOffTheRoad
             var at = piece.GetComponent<CollisionVolume>() is { } volume ? Vector3.Transform(volume.Center, piece.Node.LocalToWorld) : piece.Node.Position;
             if (Where(road, start, at) is { } fault)
             {
-                faults.Add(new LevelFinding(LevelCheck.OffTheRoad, piece.Node.Path, fault));
+                faults.Add(new LevelFinding(LevelCheck.OffTheRoad, piece.Node.Path, fault) { At = at });
             }
             else if (StrokeEnd(piece.Node) is { } by && Where(road, start, at + by) is { } end)
             {
-                faults.Add(new LevelFinding(LevelCheck.OffTheRoad, piece.Node.Path, "the end of its stroke " + end));
+                faults.Add(new LevelFinding(LevelCheck.OffTheRoad, piece.Node.Path, "the end of its stroke " + end) { At = at + by });
             }
         }
 

@@ -30,7 +30,7 @@ public static class SawSize
         var standingSaws = LevelNodes.All<SawSpin>(engine).Where(s => !IsMoving(s.Node)).ToList();
         foreach (var bare in standingSaws.Where(s => s.GetComponent<MeshRenderer>() is null))
         {
-            faults.Add(new LevelFinding(LevelCheck.SawSize, bare.Node.Path, "spins but draws no disc"));
+            faults.Add(new LevelFinding(LevelCheck.SawSize, bare.Node.Path, "spins but draws no disc") { At = bare.Node.Position });
         }
 
         standingSaws.RemoveAll(s => s.GetComponent<MeshRenderer>() is null);
@@ -59,7 +59,10 @@ public static class SawSize
                         float shown = PictureArea(disc, pose), measure = PictureArea(moving, pose);
                         if (shown < measure * 0.98f)
                         {
-                            faults.Add(new LevelFinding(LevelCheck.SawSize, standing.Node.Path, $"from {camera.Node.Name} {ahead} behind at x {across}: {shown:0} px against a moving saw's {measure:0} px"));
+                            faults.Add(new LevelFinding(LevelCheck.SawSize, standing.Node.Path, $"from {camera.Node.Name} {ahead} behind at x {across}: {shown:0} px against a moving saw's {measure:0} px")
+                            {
+                                At = centre,
+                            });
                         }
                     }
                 }

@@ -29,7 +29,10 @@ public static class SceneryOffTheRoad
                 var bounds = ShapeSight.WorldBounds(shape);
                 if (bounds.Max.Y > RoadSurface && bounds.Min.X < RoadHalfWidth && bounds.Max.X > -RoadHalfWidth)
                 {
-                    faults.Add(new LevelFinding(LevelCheck.PropOnTheRoad, shape.Node.Path, $"reaches onto the road, x {bounds.Min.X:0.0} to {bounds.Max.X:0.0}"));
+                    faults.Add(new LevelFinding(LevelCheck.PropOnTheRoad, shape.Node.Path, $"reaches onto the road, x {bounds.Min.X:0.0} to {bounds.Max.X:0.0}")
+                    {
+                        At = (bounds.Min + bounds.Max) * 0.5f,
+                    });
                 }
             }
         }

@@ -27,7 +27,7 @@ public static class UnreachableFood
             {
                 if (Why(reach, volume) is { } why)
                 {
-                    faults.Add(new LevelFinding(LevelCheck.UnreachableFood, piece.Node.Path, why));
+                    faults.Add(new LevelFinding(LevelCheck.UnreachableFood, piece.Node.Path, why) { At = piece.Node.Position });
                 }
             }
         }

@@ -1,13 +1,212 @@
+using System.Text.Json.Nodes;
+using Pupline.Engine.Content;
+using Pupline.Engine.Core;
+using Pupline.Engine.MathUtil;
+using Pupline.Engine.Ui;
+using Pupline.Game.Checks;
+
 namespace Pupline.Game.Editor;
 
-// The level's checks as it is built: listed under the road, each selecting the piece it names.
+// The level's checks as it is built: listed under the road, each selecting the piece it names; and the built-in
+// player's results beside them. Both run off the editor's thread and are shown when they come in.
 public sealed partial class EditorSession
 {
-    private void BindChecks()
+    public const string CheckLineTemplate = "Editor Check Line";
+    public const string CheckListPath = "Editor/Checks/Check List";
+
+    /// <summary>Lines past this many are summed up in the last one: a level that breaks everything is mended from the top.</summary>
+    public const int MostCheckLines = 40;
+
+    private static readonly Color LineColour = Color.Parse("#FFFFFF14");
+    private static readonly Color SelectedLineColour = Color.Parse("#FFB02066");
+
+    private readonly List<CheckLine> lines = new();
+    private LiveChecks checks = null!;
+    private BuiltInPlayerRuns players = null!;
+    private Node checkList = null!;
+    private TextLabel checksTitle = null!;
+    private TextLabel balanceText = null!;
+    private bool titleBehind;
+    private int playersVersion = int.MinValue;
+    private int playersQuiet;
+    private int shownPlayerChanges = -1;
+
+    /// <summary>What the checks list now, one line each: several views of one camera past one prop make one line.</summary>
+    public IReadOnlyList<CheckLine> CheckLines => lines;
+
+    /// <summary>The built-in player's results so far for the level as it stands; null until it has started.</summary>
+    public BuiltInPlayerScore? PlayerScore => players.Score;
+
+    /// <summary>Whether the checks listed are those of the level as it now stands.</summary>
+    public bool ChecksUpToDate => !checks.Behind;
+
+    /// <summary>Selects the piece a line names and brings the camera to where the problem is.</summary>
+    public void SelectCheckLine(CheckLine line)
     {
+        if (PieceAtPath(line.Finding.Subject) is { } piece)
+        {
+            Editor.Select(piece, add: false);
+        }
+        else
+        {
+            Editor.ClearSelection();
+        }
+
+        if ((line.Finding.At?.Z ?? PieceZ(line.Finding.Subject)) is { } z)
+        {
+            MoveCamera(z - View.FocusZ);
+        }
+
+        Say(line.Detail);
+        RefreshTools();
     }
 
+    /// <summary>The piece of the level a node of the built level belongs to: "Food/Bone 3/Model" is the bone, "Finish Stretch/..." the finish.</summary>
+    public JsonObject? PieceAtPath(string path)
+    {
+        string[] parts = path.Split('/');
+        if (parts.Length == 0 || parts[0].Length == 0)
+        {
+            return null;
+        }
+
+        if (Editor.Document.Finish is { } finish && PieceJson.Name(finish) == parts[0])
+        {
+            return finish;
+        }
+
+        return parts.Length >= 2 && Editor.Document.Root(parts[0])?["children"] is JsonArray group
+            ? group.OfType<JsonObject>().FirstOrDefault(p => PieceJson.Name(p) == parts[1])
+            : null;
+    }
+
+    private void BindChecks()
+    {
+        checkList = Part(CheckListPath);
+        checksTitle = Label("Editor/Checks/Checks Title");
+        balanceText = Label("Editor/Checks/Balance Text");
+        checks = new LiveChecks(Engine.Resources.ContentRoot, Engine.Components, Engine.Resources.LoadBuildList());
+        players = new BuiltInPlayerRuns(Engine.Resources.ContentRoot);
+        balanceText.Text = "CLUMSY PLAYERS FAIL ...";
+        MakeLengthCells();
+    }
+
+    private void EndChecks()
+    {
+        checks.Dispose();
+        players.Dispose();
+    }
+
+    // once an editing frame: nothing is made or written unless the level changed or results came in
     private void RefreshCheckedLevel()
     {
+        if (checks.Tick(Editor.Version, LevelForChecks))
+        {
+            ShowFindings();
+        }
+
+        if (titleBehind != checks.Behind)
+        {
+            titleBehind = checks.Behind;
+            ShowChecksTitle();
+        }
+
+        RefreshPlayers();
+    }
+
+    private SceneDefinition LevelForChecks() => ResourceStore.ReadSceneText(Files.Name, Files.SaveTo, Editor.Document.Write());
+
+    private void ShowChecksTitle()
+        => checksTitle.Text = checks.Behind ? "CHECKS ..." : lines.Count == 0 ? "CHECKS: ALL CLEAR" : $"CHECKS: {lines.Count} TO LOOK AT";
+
+    private void ShowFindings()
+    {
+        foreach (var line in checkList.Children.ToList())
+        {
+            Engine.Destroy(line);
+        }
+
+        lines.Clear();
+        foreach (var group in checks.Findings.GroupBy(f => (f.Check, f.Node, f.Subject)))
+        {
+            lines.Add(new CheckLine(group.First(), group.Count()));
+        }
+
+        for (int i = 0; i < Math.Min(lines.Count, MostCheckLines); i++)
+        {
+            var line = lines[i];
+            var node = Engine.Instantiate(CheckLineTemplate, checkList);
+            node.Name = "Check " + (i + 1);
+            if (node.FindChild("Label")?.GetComponent<TextLabel>() is { } label)
+            {
+                label.Text = i == MostCheckLines - 1 && lines.Count > MostCheckLines ? $"{line.Text} (and {lines.Count - MostCheckLines} lines more)" : line.Text;
+            }
+
+            node.GetComponent<UiButton>()?.Click.Add(() => SelectCheckLine(line));
+        }
+
+        ShowChecksTitle();
+        RefreshCheckLines();
+    }
+
+    // a line whose piece is selected stands out, so the designer sees which one the selection is
+    private void RefreshCheckLines()
+    {
+        for (int i = 0; i < checkList.ChildCount && i < lines.Count; i++)
+        {
+            if (checkList.GetChild(i).GetComponent<UiImage>() is { } image)
+            {
+                bool selected = PieceAtPath(lines[i].Finding.Subject) is { } piece && Editor.Selection.Contains(piece);
+                image.Tint = selected ? SelectedLineColour : LineColour;
+            }
+        }
+    }
+
+    private float? PieceZ(string path) => PieceAtPath(path) is { } piece ? PieceJson.Position(piece).Z : null;
+
+    /// <summary>One line of the checks: a finding, and how many more of its kind it stands for.</summary>
+    public sealed record CheckLine(LevelFinding Finding, int Count)
+    {
+        /// <summary>"OFF THE ROAD  Saw 1: stands off the road, at x 11 z 60"; a camera's views of one prop are one line.</summary>
+        public string Text
+        {
+            get
+            {
+                string heading = Heading(Finding.Check);
+                if (Finding.Check == LevelCheck.CameraClearance && Finding.Subject != Finding.Node)
+                {
+                    return $"{heading}  {PieceName(Finding.Subject)} is in the way of {LastName(Finding.Node)}" + (Count > 1 ? $" ({Count} views)" : string.Empty);
+                }
+
+                string what = Finding.Node.Length == 0 ? string.Empty : PieceName(Finding.Node) + ": ";
+                return $"{heading}  {what}{Finding.Text}" + (Count > 1 ? $" ({Count - 1} more like it)" : string.Empty);
+            }
+        }
+
+        /// <summary>The whole of the first finding, for the status line: "'Obstacles/Saw 1/Blade' stands off the road, at x 11 z 60".</summary>
+        public string Detail => Finding.Node.Length == 0 ? Finding.Text : $"'{Finding.Node}' {Finding.Text}";
+
+        private static string LastName(string path) => path[(path.LastIndexOf('/') + 1)..];
+
+        private static string PieceName(string path)
+        {
+            string[] parts = path.Split('/');
+            return parts.Length >= 2 ? parts[1] : parts[0];
+        }
+
+        private static string Heading(LevelCheck check) => check switch
+        {
+            LevelCheck.Broken => "BROKEN",
+            LevelCheck.OffTheRoad => "OFF THE ROAD",
+            LevelCheck.UnreachableFood => "FOOD",
+            LevelCheck.PropOnTheRoad => "ON THE ROAD",
+            LevelCheck.CameraClearance => "CAMERA",
+            LevelCheck.Contrast => "CONTRAST",
+            LevelCheck.DogContrast => "DOG CONTRAST",
+            LevelCheck.SawSize => "SAW",
+            LevelCheck.FacesInOnePlane => "FACES",
+            LevelCheck.LightOnTheRoad => "LIGHT",
+            _ => check.ToString().ToUpperInvariant(),
+        };
     }
 }

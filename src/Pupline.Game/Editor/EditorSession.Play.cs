@@ -42,6 +42,7 @@ public sealed partial class EditorSession
         {
             focusBeforePlay = View.FocusZ;
             playing = true;
+            PausePlayers();
             tools.SetActive(false);
             Engine.Cameras.ViewOverride = null;
             CustomLevelRun.Start(Engine, Files.SaveTo, () => ResourceStore.ReadSceneText(Files.Name, Files.SaveTo, played), back: BackFromPlay);

@@ -118,6 +118,7 @@ public sealed partial class EditorSession
             strokeText.Text = string.Format(CultureInfo.InvariantCulture, "x {0:0.#} to {1:0.#}", from, to);
         }
 
+        RefreshCheckLines();
         if (Editor.Palette.Count != palette.ChildCount || Editor.Palette.Where((e, i) => palette.GetChild(i).Name != e.Template).Any())
         {
             FillPalette();

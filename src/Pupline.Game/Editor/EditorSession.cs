@@ -69,6 +69,7 @@ public sealed partial class EditorSession : Component
         Engine.Ui.InputProcessed.Remove(HandleInput);
         Engine.Scenes.SceneLoaded.Remove(HandleSceneLoaded);
         Engine.Cameras.ViewOverride = null;
+        EndChecks();
     }
 
     // the editor's frame: its input, then the scene follows the level and the view follows the camera
