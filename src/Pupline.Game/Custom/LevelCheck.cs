@@ -23,7 +23,11 @@ public static class LevelCheck
 
     /// <summary>What is wrong with the level, naming its file and node, or null when it can be played.</summary>
     public static ContentException? Problem(GameEngine engine, SceneDefinition definition)
-        => ContentCheck.LevelProblem(engine.Resources.ContentRoot, engine.Components, engine.Scenes.BuildList, definition, level => ThrowIfMissing(level, definition.File));
+        => Problem(engine.Resources.ContentRoot, engine.Components, engine.Scenes.BuildList, definition);
+
+    /// <summary>The same, away from any running engine (a worker thread's check before it plays the level).</summary>
+    public static ContentException? Problem(string contentRoot, ComponentRegistry registry, IReadOnlyList<string> buildList, SceneDefinition definition)
+        => ContentCheck.LevelProblem(contentRoot, registry, buildList, definition, level => ThrowIfMissing(level, definition.File));
 
     private static void ThrowIfMissing(GameEngine level, string file)
     {

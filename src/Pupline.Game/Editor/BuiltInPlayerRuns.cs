@@ -1,5 +1,7 @@
 using Pupline.Engine.Content;
 using Pupline.Game.Autoplay;
+using Pupline.Game.Custom;
+using Pupline.Game.Hosting;
 using Pupline.Game.Trials;
 
 namespace Pupline.Game.Editor;
@@ -70,10 +72,7 @@ public sealed class BuiltInPlayerRuns : IDisposable
             this.name = name;
             setups = Setups(clumsyPerLength);
             clumsyPlayers = clumsyPerLength * LengthLevels;
-            for (int i = 0; i < workers; i++)
-            {
-                new Thread(Play) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "built-in player " + i }.Start();
-            }
+            Worker(() => Begin(workers), "built-in player");
         }
 
         public int Changes => Volatile.Read(ref changes);
@@ -109,6 +108,47 @@ public sealed class BuiltInPlayerRuns : IDisposable
             return [.. setups];
         }
 
+        private static void Worker(ThreadStart work, string name)
+            => new Thread(work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = name }.Start();
+
+        // a level that cannot be played (no dog, no installer, a fault in its first frame) is told at once, not
+        // found out by attempts that run to their three minutes
+        private void Begin(int workers)
+        {
+            try
+            {
+                var registry = GameContent.CreateRegistry();
+                var scene = ResourceStore.ReadSceneText(name, name + ".json", levelText);
+                if (LevelCheck.Problem(contentRoot, registry, ResourceStore.ReadBuildList(contentRoot), scene) is { } broken)
+                {
+                    Fail(broken.Message);
+                    return;
+                }
+            }
+            catch (Exception e)
+            {
+                // broken content or a content folder that cannot be read: told on the panel, never fatal
+                Fail(e.Message);
+                return;
+            }
+
+            for (int i = 0; i < workers && !cancel.IsCancellationRequested; i++)
+            {
+                Worker(Play, "built-in player " + i);
+            }
+        }
+
+        private void Fail(string message)
+        {
+            lock (gate)
+            {
+                problem ??= message;
+            }
+
+            Interlocked.Increment(ref changes);
+            cancel.Cancel();
+        }
+
         private void Play()
         {
             try
@@ -127,13 +167,7 @@ public sealed class BuiltInPlayerRuns : IDisposable
             catch (Exception e)
             {
                 // a worker's fault is the level's (broken content, a component that threw): it is told, never fatal
-                lock (gate)
-                {
-                    problem ??= e.Message;
-                }
-
-                Interlocked.Increment(ref changes);
-                cancel.Cancel();
+                Fail(e.Message);
             }
         }
 

@@ -72,6 +72,9 @@ public sealed partial class EditorSession : Component
         EndChecks();
     }
 
+    // the checks and the built-in player work on threads of their own, which end with the editor
+    protected override void OnQuit() => EndChecks();
+
     // the editor's frame: its input, then the scene follows the level and the view follows the camera
     private void HandleInput()
     {
