@@ -7,17 +7,22 @@ using Raylib_cs;
 namespace Pupline.Desktop.Editor;
 
 /// <summary>
-/// What the editor draws over its view of the road: an outline round each selected piece, the armed piece's spot
-/// under the pointer, and a moving saw's stroke with a handle at each end. The window's mouse wheel zooms its camera.
+/// What the editor draws over its view of the road: each standing saw's disc (from above it shows only its edge), an
+/// outline round each selected piece, and a moving saw's stroke with a handle at each end. The window's mouse wheel
+/// zooms its camera.
 /// </summary>
 internal sealed class EditorOverlay
 {
     private const float LineWidth = 4f;
     private const float HandleRadius = 16f;
+    private const int SawTeeth = 12;
 
     private static readonly Color Selected = new(255, 194, 26, 255);
     private static readonly Color Handle = new(255, 90, 95, 255);
     private static readonly Color Stroke = new(255, 90, 95, 170);
+    private static readonly Color SawFill = new(229, 35, 46, 70);
+    private static readonly Color SawRim = new(229, 35, 46, 230);
+    private static readonly Color SawEdge = new(38, 42, 51, 255);
 
     private readonly EditorSession session;
 
@@ -34,6 +39,11 @@ internal sealed class EditorOverlay
         }
 
         Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        foreach (var saw in session.StandingSaws)
+        {
+            DrawSaw(viewport, saw);
+        }
+
         foreach (var piece in session.Editor.Selection)
         {
             if (session.Outline(piece) is { } box)
@@ -51,6 +61,35 @@ internal sealed class EditorOverlay
         }
 
         Raylib.EndScissorMode();
+    }
+
+    // the disc laid flat as a round with teeth round its rim, and its edge across it the way the blade stands
+    private void DrawSaw(in Viewport viewport, SawMark saw)
+    {
+        var centre = saw.Centre with { Y = saw.Centre.Y - saw.Radius };
+        var along = saw.AcrossTheRoad ? Vector3.UnitX : Vector3.UnitZ;
+        if (Screen(viewport, centre) is not { } middle || Screen(viewport, centre + (along * saw.Radius)) is not { } rim)
+        {
+            return;
+        }
+
+        float radius = Vector2.Distance(middle, rim);
+        if (radius < 1f)
+        {
+            return;
+        }
+
+        Raylib.DrawCircleV(middle, radius, SawFill);
+        Raylib.DrawRing(middle, radius - LineWidth, radius, 0f, 360f, 32, SawRim);
+        for (int tooth = 0; tooth < SawTeeth; tooth++)
+        {
+            float angle = tooth * MathF.Tau / SawTeeth;
+            var outward = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            Raylib.DrawLineEx(middle + (outward * radius), middle + (outward * (radius + (LineWidth * 2f))), LineWidth, SawRim);
+        }
+
+        var edge = Vector2.Normalize(rim - middle) * radius;
+        Raylib.DrawLineEx(middle - edge, middle + edge, LineWidth * 1.5f, SawEdge);
     }
 
     private void DrawBox(in Viewport viewport, Vector2 min, Vector2 max, float y)

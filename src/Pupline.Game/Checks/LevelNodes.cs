@@ -1,6 +1,7 @@
 using Pupline.Engine.Cameras;
 using Pupline.Engine.Core;
 using Pupline.Engine.Rendering;
+using Pupline.Game.Rules;
 
 namespace Pupline.Game.Checks;
 
@@ -56,6 +57,23 @@ public static class LevelNodes
         }
 
         return false;
+    }
+
+    /// <summary>The moving saw a node swings with (the <see cref="MovableSaw"/> beside one of its ancestors), or null.</summary>
+    public static MovableSaw? SwingingSaw(Node node)
+    {
+        for (var step = node.Parent; step != null; step = step.Parent)
+        {
+            foreach (var child in step.Children)
+            {
+                if (child.GetComponent<MovableSaw>() is { } saw)
+                {
+                    return saw;
+                }
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The shapes the dog runs on, scenery left out.</summary>

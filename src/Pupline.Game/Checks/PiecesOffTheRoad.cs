@@ -65,19 +65,7 @@ public static class PiecesOffTheRoad
 
     // a moving saw's piece swings with its assembly: the way it goes, in the world
     private static Vector3? StrokeEnd(Node piece)
-    {
-        for (var step = piece.Parent; step != null; step = step.Parent)
-        {
-            foreach (var child in step.Children)
-            {
-                if (child.GetComponent<MovableSaw>() is { } saw)
-                {
-                    var frame = step.Parent?.LocalToWorld ?? Matrix4x4.Identity;
-                    return Vector3.TransformNormal(saw.direction, frame);
-                }
-            }
-        }
-
-        return null;
-    }
+        => LevelNodes.SwingingSaw(piece) is { } saw
+            ? Vector3.TransformNormal(saw.direction, saw.Node.Parent?.Parent?.LocalToWorld ?? Matrix4x4.Identity)
+            : null;
 }

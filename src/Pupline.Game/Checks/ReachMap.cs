@@ -92,7 +92,7 @@ public sealed class ReachMap
         var standing = new List<(Node, Vector3, Vector3)>();
         foreach (var piece in LevelNodes.All<Piece>(engine))
         {
-            if (piece.seenAs == SightKind.Obstacle && piece.Node.ActiveInHierarchy && !Swings(piece.Node) && piece.GetComponent<CollisionVolume>() is { Enabled: true } volume)
+            if (piece.seenAs == SightKind.Obstacle && piece.Node.ActiveInHierarchy && LevelNodes.SwingingSaw(piece.Node) is null && piece.GetComponent<CollisionVolume>() is { Enabled: true } volume)
             {
                 VolumeBounds.Of(volume, out var min, out var max);
                 standing.Add((piece.Node, min, max));
@@ -256,18 +256,4 @@ public sealed class ReachMap
         => new Vector3(-HeadXLimit + (column * ColumnStep), y, StartZ + (row * RowStep)) + new Vector3(headOffset.X, 0f, headOffset.Z);
 
     private int Column(float x) => Math.Clamp((int)MathF.Round((x + HeadXLimit) / ColumnStep), 0, columns - 1);
-
-    // a moving saw's blade swings with its assembly, so when the head meets it depends on the run
-    private static bool Swings(Node piece)
-    {
-        for (var step = piece.Parent; step != null; step = step.Parent)
-        {
-            if (step.Children.Any(c => c.GetComponent<MovableSaw>() != null))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 }

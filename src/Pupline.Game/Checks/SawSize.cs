@@ -27,7 +27,7 @@ public static class SawSize
     public static List<LevelFinding> Faults(GameEngine engine)
     {
         var faults = new List<LevelFinding>();
-        var standingSaws = LevelNodes.All<SawSpin>(engine).Where(s => !IsMoving(s.Node)).ToList();
+        var standingSaws = LevelNodes.All<SawSpin>(engine).Where(s => LevelNodes.SwingingSaw(s.Node) is null).ToList();
         foreach (var bare in standingSaws.Where(s => s.GetComponent<MeshRenderer>() is null))
         {
             faults.Add(new LevelFinding(LevelCheck.SawSize, bare.Node.Path, "spins but draws no disc") { At = bare.Node.Position });
@@ -74,19 +74,6 @@ public static class SawSize
     }
 
     private static MeshRenderer Disc(Node saw) => saw.GetComponentInChildren<SawSpin>()!.GetComponent<MeshRenderer>()!;
-
-    private static bool IsMoving(Node node)
-    {
-        for (var step = node.Parent; step != null; step = step.Parent)
-        {
-            if (step.Children.Any(c => c.GetComponent<MovableSaw>() != null))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     // the area of the picture (in pixels of the 1080 x 1920 canvas) that the blade's outline covers
     private static float PictureArea(MeshRenderer blade, CameraPose pose)

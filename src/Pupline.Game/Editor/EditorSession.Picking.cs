@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Pupline.Engine.Core;
 using Pupline.Engine.Rendering;
+using Pupline.Game.Checks;
+using Pupline.Game.Rules;
 
 namespace Pupline.Game.Editor;
 
@@ -13,6 +15,13 @@ public sealed partial class EditorSession
 
     // each piece's outline relative to its position when the scene was built, so a moved piece is found where it now is
     private readonly Dictionary<JsonObject, (Vector2 Min, Vector2 Max)> outlines = new();
+    private readonly List<SawMark> standingSaws = new();
+
+    /// <summary>
+    /// The standing saws of the level as last built: seen from straight above a disc that faces down the road is only
+    /// its edge, so the overlay marks each with its disc's round.
+    /// </summary>
+    public IReadOnlyList<SawMark> StandingSaws => standingSaws;
 
     /// <summary>The ends of the selected moving saw's stroke in the world, or null when no one moving saw is selected.</summary>
     public (Vector3 From, Vector3 To)? SawHandles()
@@ -98,6 +107,7 @@ public sealed partial class EditorSession
     // the outlines of what the scene shows, found by the pieces' paths once the scene is built
     private void FindShownPieces()
     {
+        FindStandingSaws();
         outlines.Clear();
         var renderers = new List<MeshRenderer>();
         foreach (var (piece, group) in Editor.Document.Pieces())
@@ -133,6 +143,23 @@ public sealed partial class EditorSession
             var here = new Vector2(at.X, at.Z);
             var grow = new Vector2(0.3f);
             outlines[piece] = (Vector2.Min(min - grow, here - new Vector2(0.6f)) - here, Vector2.Max(max + grow, here + new Vector2(0.6f)) - here);
+        }
+    }
+
+    private void FindStandingSaws()
+    {
+        standingSaws.Clear();
+        // a moving saw's disc swings with its assembly and is shown by its stroke's handles instead
+        foreach (var spin in Engine.FindComponents<SawSpin>())
+        {
+            if (spin.GetComponent<MeshRenderer>() is not { } disc || LevelNodes.SwingingSaw(spin.Node) is not null)
+            {
+                continue;
+            }
+
+            var (min, max) = ShapeSight.WorldBounds(disc);
+            var size = max - min;
+            standingSaws.Add(new SawMark((min + max) * 0.5f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * 0.5f, AcrossTheRoad: size.X >= size.Z));
         }
     }
 

@@ -12,22 +12,23 @@ public sealed partial class EditorSession
     public const string LengthCellTemplate = "Editor Length Cell";
 
     private readonly List<TextLabel> bestTexts = new();
+    private int playersSeen = int.MinValue;
 
     private void RefreshPlayers()
     {
-        if (Editor.Version != playersVersion)
+        // a change stops what plays at once; the level is played again once it has rested
+        if (Editor.Version != playersSeen)
         {
-            if (playersQuiet == 0)
-            {
-                players.Cancel();
-            }
+            playersSeen = Editor.Version;
+            playersQuiet = 0;
+            players.Cancel();
+        }
 
-            if (++playersQuiet >= PlayersQuietFrames)
-            {
-                playersVersion = Editor.Version;
-                playersQuiet = 0;
-                players.Start(Editor.Document.Write(), Files.Name);
-            }
+        if (playersVersion != playersSeen && ++playersQuiet >= PlayersQuietFrames)
+        {
+            playersVersion = playersSeen;
+            players.Start(Editor.Document.Write(), Files.Name);
+            shownPlayerChanges = -1;
         }
 
         if (players.Changes != shownPlayerChanges)
@@ -78,9 +79,10 @@ public sealed partial class EditorSession
 
         balanceText.Text = score.Problem is { } problem
             ? "CANNOT PLAY IT: " + problem
-            : score.Done
-                ? string.Create(CultureInfo.InvariantCulture, $"CLUMSY PLAYERS FAIL {Percent(score.ClumsyFailRate)} OF {score.ClumsyPlayers}")
-                : string.Create(CultureInfo.InvariantCulture, $"CLUMSY PLAYERS FAIL {Percent(score.ClumsyFailRate)} ({score.ClumsyPlayed} OF {score.ClumsyPlayers} PLAYED)");
+            : string.Create(CultureInfo.InvariantCulture, $"CLUMSY PLAYERS FAIL {Percent(score.ClumsyFailRate)}\n")
+                + (score.Done
+                    ? string.Create(CultureInfo.InvariantCulture, $"({score.ClumsyPlayers} PLAYERS)")
+                    : string.Create(CultureInfo.InvariantCulture, $"({score.ClumsyPlayed} OF {score.ClumsyPlayers} PLAYED)"));
     }
 
     private static string Percent(double rate) => double.IsNaN(rate) ? "..." : Math.Round(rate * 100).ToString(CultureInfo.InvariantCulture) + "%";

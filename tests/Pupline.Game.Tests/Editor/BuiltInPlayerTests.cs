@@ -45,7 +45,7 @@ public sealed class BuiltInPlayerTests
             Assert.Equal($"x{score.Multipliers[length - 1]}", Text(game, $"Editor/Checks/{row}/Length {length}/Best"));
         }
 
-        Assert.Equal($"CLUMSY PLAYERS FAIL {Math.Round(score.ClumsyFailRate * 100)}% OF 40", Text(game, "Editor/Checks/Balance Text"));
+        Assert.Equal($"CLUMSY PLAYERS FAIL {Math.Round(score.ClumsyFailRate * 100)}%\n(40 PLAYERS)", Text(game, "Editor/Checks/Balance Text"));
     }
 
     [Fact]
