@@ -92,6 +92,7 @@ public sealed partial class GameMenus
     {
         ClearRows(achievementRows);
         var book = PlayerRecords.Of(Engine)?.Achievements;
+        Heading(achievementRows, $"{RecordTexts.Whole(book?.EarnedCount ?? 0)} OF {RecordTexts.Whole(Achievements.All.Count)} EARNED");
         foreach (var achievement in Achievements.All)
         {
             var row = Engine.Instantiate(AchievementRowTemplate, achievementRows);
@@ -107,9 +108,11 @@ public sealed partial class GameMenus
         }
     }
 
-    private void Heading(string text)
+    private void Heading(string text) => Heading(statisticRows, text);
+
+    private void Heading(Node list, string text)
     {
-        var heading = Engine.Instantiate(StatisticHeadingTemplate, statisticRows);
+        var heading = Engine.Instantiate(StatisticHeadingTemplate, list);
         heading.Name = text;
         heading.GetComponent<TextLabel>()!.Text = text;
     }

@@ -43,8 +43,9 @@ public sealed class Ghosts
             return;
         }
 
+        // a best kept under other rules goes its own way no more: it races again once a win under these replaces it
         string best = library.BestPath(scene.Name);
-        if (!File.Exists(best))
+        if (library.Best(scene.Name) is not { SameSimulation: true })
         {
             return;
         }

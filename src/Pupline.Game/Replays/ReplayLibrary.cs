@@ -58,7 +58,8 @@ public sealed class ReplayLibrary
             return null;
         }
 
-        if (!replay.Level.Custom && Beats(replay.Result, Best(replay.Level.Scene)?.Result))
+        // a best kept under other rules plays no more, so any win under these takes its place
+        if (!replay.Level.Custom && Beats(replay.Result, Best(replay.Level.Scene) is { SameSimulation: true } best ? best.Result : null))
         {
             ReplayFile.Save(BestPath(replay.Level.Scene), replay, log, afterSaveStep);
         }

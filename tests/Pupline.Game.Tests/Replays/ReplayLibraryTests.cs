@@ -50,6 +50,17 @@ public sealed class ReplayLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_best_kept_under_other_rules_gives_way_to_any_win_under_these()
+    {
+        Keep("level_1", new ReplayResult(RunOutcome.Won, Multiplier: 8, FinishSteps: 900), simulation: SimulationVersion.Current - 1);
+
+        Keep("level_1", new ReplayResult(RunOutcome.Won, Multiplier: 2, FinishSteps: 3000));
+
+        var best = library.Best("level_1")!;
+        Assert.Equal((SimulationVersion.Current, 2), (best.SimulationVersion, best.Result.Multiplier));
+    }
+
+    [Fact]
     public void A_custom_levels_run_is_kept_but_never_a_best()
     {
         Keep("my_level", new ReplayResult(RunOutcome.Won, Multiplier: 8, FinishSteps: 900), custom: true);
@@ -67,7 +78,7 @@ public sealed class ReplayLibraryTests : IDisposable
         Assert.Single(library.Runs());
     }
 
-    private void Keep(string scene, ReplayResult result, bool custom = false)
+    private void Keep(string scene, ReplayResult result, bool custom = false, int simulation = SimulationVersion.Current)
     {
         now = now.AddSeconds(1);
         var clock = new ClockReading(0, 0, 0, 1f, [], 0, 0, 0f);
@@ -75,6 +86,7 @@ public sealed class ReplayLibraryTests : IDisposable
         track.Record(new StepInput { ScreenWidth = 1080, ScreenHeight = 1920 });
         Assert.NotNull(library.Keep(new Replay
         {
+            SimulationVersion = simulation,
             RecordedAt = now,
             Level = new ReplayLevel(custom ? -1 : 1, scene, "sha256:00", custom),
             Start = new RunStart(1, clock, 0, 0, 1, default),
