@@ -14,7 +14,7 @@ namespace Pupline.Game.Editor;
 /// the game's own UI from the template "Editor UI", so touch scripts drive it as they drive the menus. Kept across
 /// scene loads; a play-test plays the level as a custom level and comes back here.
 /// </summary>
-public sealed partial class EditorSession : Component
+public sealed partial class EditorSession : Component, IUnsavedWork
 {
     public const string TemplateName = "Editor UI";
 
@@ -39,6 +39,12 @@ public sealed partial class EditorSession : Component
     /// <summary>Whether a play-test is running instead of the editing.</summary>
     public bool IsPlayTesting => playing;
 
+    /// <summary>The level's name, as a quit's question names it.</summary>
+    public string Name => Files.Name;
+
+    /// <summary>Whether the level changed since it was opened or last saved: a quit asks first.</summary>
+    public bool HasChanges => Editor.Unsaved;
+
     /// <summary>Opens the editor on a level, replacing whatever scene is loaded at the end of the frame.</summary>
     public static EditorSession Open(GameEngine engine, LevelEditor editor, LevelFiles files)
     {
@@ -49,6 +55,11 @@ public sealed partial class EditorSession : Component
         session.Files = files;
         session.View.FocusZ = StartFocusZ;
         session.Bind();
+        if (engine.FindComponent<GameMenus>() is { } menus)
+        {
+            menus.Unsaved = session;
+        }
+
         session.Say(files.OpenFrom is null
             ? $"a new level; SAVE puts it in {files.SaveTo}"
             : files.SavesIntoContent ? $"editing {files.OpenFrom}" : $"editing {files.OpenFrom}; SAVE puts it in {files.SaveTo}");
@@ -66,6 +77,11 @@ public sealed partial class EditorSession : Component
 
     protected override void OnDestroy()
     {
+        if (Engine.FindComponent<GameMenus>() is { } menus && menus.Unsaved == this)
+        {
+            menus.Unsaved = null;
+        }
+
         Engine.Ui.InputProcessed.Remove(HandleInput);
         Engine.Scenes.SceneLoaded.Remove(HandleSceneLoaded);
         Engine.Cameras.ViewOverride = null;

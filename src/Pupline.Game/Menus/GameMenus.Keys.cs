@@ -49,6 +49,9 @@ public sealed partial class GameMenus
             case MenuPage.Achievements:
                 Show(MenuPage.Statistics);
                 break;
+            case MenuPage.QuitConfirm:
+                Show(MenuPage.Pause);
+                break;
             case MenuPage.Controls:
             case MenuPage.ResetConfirm:
                 Show(MenuPage.Settings);

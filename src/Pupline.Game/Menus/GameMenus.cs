@@ -93,10 +93,11 @@ public sealed partial class GameMenus : Component
         resetPage = Part(ResetPageName);
         Button(pausePage, "Resume Button").Click.Add(Resume);
         Button(pausePage, "Settings Button").Click.Add(() => Show(MenuPage.Settings));
-        Button(pausePage, "Quit Button").Click.Add(Engine.RequestQuit);
+        Button(pausePage, "Quit Button").Click.Add(() => AskOrQuit());
         BindSettings();
         BindControls();
         BindReset();
+        BindQuit();
         BindNote();
         BindCustomLevels();
         BindReplays();
@@ -130,6 +131,7 @@ public sealed partial class GameMenus : Component
         settingsPage.SetActive(page == MenuPage.Settings);
         controlsPage.SetActive(page == MenuPage.Controls);
         resetPage.SetActive(page == MenuPage.ResetConfirm);
+        quitPage.SetActive(page == MenuPage.QuitConfirm);
         customLevelsPage.SetActive(page == MenuPage.CustomLevels);
         replaysPage.SetActive(page == MenuPage.Replays);
         statisticsPage.SetActive(page == MenuPage.Statistics);
@@ -165,6 +167,8 @@ public sealed partial class GameMenus : Component
         (MenuPage.Statistics, MenuPage.Pause) => pausePage.FindChild("Statistics Button"),
         (MenuPage.Achievements, MenuPage.Statistics) => statisticsPage.FindChild("Achievements Button"),
         (_, MenuPage.ResetConfirm) => resetPage.FindChild("No Button"),
+        (_, MenuPage.QuitConfirm) => quitPage.FindChild("Save Button"),
+        (MenuPage.QuitConfirm, MenuPage.Pause) => pausePage.FindChild("Quit Button"),
         _ => null,
     };
 
@@ -174,6 +178,7 @@ public sealed partial class GameMenus : Component
         MenuPage.Settings => settingsPage,
         MenuPage.Controls => controlsPage,
         MenuPage.ResetConfirm => resetPage,
+        MenuPage.QuitConfirm => quitPage,
         MenuPage.CustomLevels => customLevelsPage,
         MenuPage.Replays => replaysPage,
         MenuPage.Statistics => statisticsPage,

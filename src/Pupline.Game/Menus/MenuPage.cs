@@ -12,4 +12,5 @@ public enum MenuPage
     Replays,
     Statistics,
     Achievements,
+    QuitConfirm,
 }

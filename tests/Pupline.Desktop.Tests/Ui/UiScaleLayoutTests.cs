@@ -100,6 +100,13 @@ public sealed class UiScaleLayoutTests : IDisposable
             }
         }
 
+        // the editor's question at a quit, with a level name as long as a designer may give
+        menus.Unsaved = new LongNamedWork();
+        Click(engine, "Pause Menu/Quit Button");
+        yield return ("the quit question", Now());
+        Click(engine, "Quit Confirm/Cancel Button");
+        menus.Unsaved = null;
+
         menus.Resume();
         menus.ShowNote("Screenshot saved as screenshots/pupline-2026-01-01-00-00-00.png");
 
@@ -224,5 +231,14 @@ public sealed class UiScaleLayoutTests : IDisposable
         {
             engine.Step(1f / 60f);
         }
+    }
+
+    private sealed class LongNamedWork : Pupline.Game.Menus.IUnsavedWork
+    {
+        public string Name => "the_long_winding_level_by_the_sea";
+
+        public bool HasChanges => true;
+
+        public bool Save() => true;
     }
 }

@@ -137,7 +137,7 @@ internal sealed class WindowLoop : IDisposable
     public int Run()
     {
         var launch = new LaunchStats();
-        while (!Raylib.WindowShouldClose() && !stopped && !Ended())
+        while (!CloseAsked() && !stopped && !Ended())
         {
             SteadyAllocations.FrameBoundary(engine);
             RunFrame();
@@ -285,6 +285,9 @@ internal sealed class WindowLoop : IDisposable
 
         return true;
     }
+
+    // the window's close button asks first while there is work not saved (the editor's level); the window stays for the answer
+    private bool CloseAsked() => Raylib.WindowShouldClose() && !(game.Menus?.AskOrQuit() ?? false);
 
     private bool Ended()
     {
