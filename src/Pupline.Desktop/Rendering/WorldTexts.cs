@@ -95,7 +95,7 @@ internal sealed unsafe class WorldTexts : IDisposable
         if (text.OutlineColor is { } outline)
         {
             float reach = text.OutlineShare * text.Size;
-            foreach (var direction in OutlineDisc.Offsets)
+            foreach (var direction in OutlineDisc.Thin)
             {
                 Line(text.Text, origin + (right * (direction.X * reach)) + (up * (direction.Y * reach)), right, up, normal, scale, text.Size, Faded(outline, opacity));
             }
@@ -228,7 +228,7 @@ internal sealed unsafe class WorldTexts : IDisposable
         int wanted = 0;
         foreach (var text in texts.AsSpan())
         {
-            int copies = 2 + (text.OutlineColor is null ? 0 : OutlineDisc.Offsets.Length);
+            int copies = 2 + (text.OutlineColor is null ? 0 : OutlineDisc.Thin.Length);
             wanted += copies * text.Text.Length;
         }
 

@@ -14,6 +14,25 @@ internal static class OutlineDisc
 
     public static readonly Vector2[] Offsets = Make();
 
+    /// <summary>
+    /// Eight round the rim, for an outline thin beside its letters (the labels on the track, a twentieth of their
+    /// height): between two copies the rim falls short by under a twelfth of its width, a fraction of a texel there,
+    /// and its strokes are far wider than it, so no seam shows. Each copy is the whole text again for the rasteriser.
+    /// </summary>
+    public static readonly Vector2[] Thin = Ring(8);
+
+    private static Vector2[] Ring(int copies)
+    {
+        var offsets = new Vector2[copies];
+        for (int i = 0; i < copies; i++)
+        {
+            float angle = i * MathF.Tau / copies;
+            offsets[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+
+        return offsets;
+    }
+
     private static Vector2[] Make()
     {
         var offsets = new Vector2[Rim + Inner];
