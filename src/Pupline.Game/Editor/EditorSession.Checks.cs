@@ -22,6 +22,7 @@ public sealed partial class EditorSession
 
     private readonly List<CheckLine> lines = new();
     private LiveChecks checks = null!;
+    private Func<SceneDefinition> levelForChecks = null!;
     private BuiltInPlayerRuns players = null!;
     private Node checkList = null!;
     private TextLabel checksTitle = null!;
@@ -86,6 +87,7 @@ public sealed partial class EditorSession
         checksTitle = Label("Editor/Checks/Checks Title");
         balanceText = Label("Editor/Checks/Balance Text");
         checks = new LiveChecks(Engine.Resources.ContentRoot, Engine.Components, Engine.Resources.LoadBuildList());
+        levelForChecks = LevelForChecks;
         players = new BuiltInPlayerRuns(Engine.Resources.ContentRoot);
         balanceText.Text = "CLUMSY PLAYERS FAIL ...";
         MakeLengthCells();
@@ -97,10 +99,11 @@ public sealed partial class EditorSession
         players.Dispose();
     }
 
-    // once an editing frame: nothing is made or written unless the level changed or results came in
+    // once an editing frame: nothing is made or written unless the level changed or results came in (the level's
+    // writer is a delegate made once, not one a frame)
     private void RefreshCheckedLevel()
     {
-        if (checks.Tick(Editor.Version, LevelForChecks))
+        if (checks.Tick(Editor.Version, levelForChecks))
         {
             ShowFindings();
         }
