@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Pupline.Engine.Content;
 using Pupline.Engine.Core;
 using Pupline.Engine.MathUtil;
 using Pupline.Engine.Ui;
@@ -22,7 +21,7 @@ public sealed partial class EditorSession
 
     private readonly List<CheckLine> lines = new();
     private LiveChecks checks = null!;
-    private Func<SceneDefinition> levelForChecks = null!;
+    private Func<string> levelForChecks = null!;
     private BuiltInPlayerRuns players = null!;
     private Node checkList = null!;
     private TextLabel checksTitle = null!;
@@ -86,8 +85,8 @@ public sealed partial class EditorSession
         checkList = Part(CheckListPath);
         checksTitle = Label("Editor/Checks/Checks Title");
         balanceText = Label("Editor/Checks/Balance Text");
-        checks = new LiveChecks(Engine.Resources.ContentRoot, Engine.Components, Engine.Resources.LoadBuildList());
-        levelForChecks = LevelForChecks;
+        checks = new LiveChecks(Engine.Resources.ContentRoot, Engine.Components, Engine.Resources.LoadBuildList(), Files.Name, Files.SaveTo);
+        levelForChecks = () => Editor.Document.Write();
         players = new BuiltInPlayerRuns(Engine.Resources.ContentRoot);
         balanceText.Text = "CLUMSY PLAYERS FAIL ...";
         MakeLengthCells();
@@ -116,8 +115,6 @@ public sealed partial class EditorSession
 
         RefreshPlayers();
     }
-
-    private SceneDefinition LevelForChecks() => ResourceStore.ReadSceneText(Files.Name, Files.SaveTo, Editor.Document.Write());
 
     private void ShowChecksTitle()
         => checksTitle.Text = checks.Behind ? "CHECKS ..." : lines.Count == 0 ? "CHECKS: ALL CLEAR" : $"CHECKS: {lines.Count} TO LOOK AT";

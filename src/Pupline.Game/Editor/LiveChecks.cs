@@ -18,17 +18,22 @@ public sealed class LiveChecks : IDisposable
     private readonly string contentRoot;
     private readonly ComponentRegistry registry;
     private readonly IReadOnlyList<string> buildList;
+    private readonly string name;
+    private readonly string file;
     private int seenVersion = int.MinValue;
     private int quiet;
     private int runningVersion;
     private Task<List<LevelFinding>>? running;
     private CancellationTokenSource? cancel;
 
-    public LiveChecks(string contentRoot, ComponentRegistry registry, IReadOnlyList<string> buildList)
+    /// <param name="name">The level's name and <paramref name="file"/> the file it is saved to, which its faults name.</param>
+    public LiveChecks(string contentRoot, ComponentRegistry registry, IReadOnlyList<string> buildList, string name, string file)
     {
         this.contentRoot = contentRoot;
         this.registry = registry;
         this.buildList = buildList;
+        this.name = name;
+        this.file = file;
     }
 
     /// <summary>What the last finished check found.</summary>
@@ -41,10 +46,10 @@ public sealed class LiveChecks : IDisposable
     public bool Behind => CheckedVersion != seenVersion;
 
     /// <summary>
-    /// Once a frame: the level's version now and how to write it out (asked only when a check starts). True when new
-    /// findings have come in.
+    /// Once a frame: the level's version now and how to write its scene file out (asked only when a check starts; it
+    /// is read on the check's thread). True when new findings have come in.
     /// </summary>
-    public bool Tick(int version, Func<SceneDefinition> level)
+    public bool Tick(int version, Func<string> level)
     {
         if (version != seenVersion)
         {
@@ -77,26 +82,32 @@ public sealed class LiveChecks : IDisposable
 
     public void Dispose() => cancel?.Cancel();
 
-    private void Start(int version, Func<SceneDefinition> level)
+    private void Start(int version, Func<string> level)
     {
-        SceneDefinition definition;
-        try
-        {
-            definition = level();
-        }
-        catch (ContentException problem)
-        {
-            Findings = [new LevelFinding(LevelCheck.Broken, string.Empty, problem.Message)];
-            CheckedVersion = version;
-            return;
-        }
-
+        string text = level();
         cancel = new CancellationTokenSource();
         var token = cancel.Token;
         runningVersion = version;
         string root = contentRoot;
         var components = registry;
         var list = buildList;
-        running = Task.Run(() => LevelChecks.Run(root, components, list, definition, token), token);
+        string name = this.name;
+        string file = this.file;
+        running = Task.Run(() => Check(root, components, list, name, file, text, token), token);
+    }
+
+    private static List<LevelFinding> Check(string root, ComponentRegistry components, IReadOnlyList<string> list, string name, string file, string text, CancellationToken cancel)
+    {
+        SceneDefinition definition;
+        try
+        {
+            definition = ResourceStore.ReadSceneText(name, file, text);
+        }
+        catch (ContentException problem)
+        {
+            return [new LevelFinding(LevelCheck.Broken, string.Empty, problem.Message)];
+        }
+
+        return LevelChecks.Run(root, components, list, definition, cancel);
     }
 }

@@ -54,7 +54,7 @@ public sealed class EditorChecksTests : IDisposable
     }
 
     [Fact]
-    public void Mending_a_piece_takes_its_line_away_once_the_level_has_settled()
+    public void Mending_a_piece_takes_its_line_away_once_the_level_has_settled_and_an_undo_brings_it_back()
     {
         var saw = Session.Editor.Document.Pieces().First(p => PieceJson.Name(p.Node) == "Saw 1").Node;
         Session.Editor.Select(saw, add: false);
@@ -65,5 +65,11 @@ public sealed class EditorChecksTests : IDisposable
         Assert.True(game.StepUntil(() => Session.ChecksUpToDate), "the checks never caught up with the edit");
         Assert.DoesNotContain(Session.CheckLines, l => l.Text.Contains("Saw 1", StringComparison.Ordinal));
         Assert.Contains(Session.CheckLines, l => l.Text.Contains("Bone 1", StringComparison.Ordinal));
+
+        // an undo gives back the level as it was, and the checks see that level, not the one before it
+        Assert.True(Session.Editor.Undo());
+        game.Steps(1);
+        Assert.True(game.StepUntil(() => Session.ChecksUpToDate), "the checks never caught up with the undo");
+        Assert.Contains(Session.CheckLines, l => l.Text.StartsWith("OFF THE ROAD  Saw 1", StringComparison.Ordinal));
     }
 }
