@@ -20,6 +20,7 @@ public sealed partial class EditorSession
     private static readonly Color SelectedLineColour = Color.Parse("#FFB02066");
 
     private readonly List<CheckLine> lines = new();
+    private readonly List<(CheckLine Line, UiImage Image)> lineImages = new();
     private LiveChecks checks = null!;
     private Func<string> levelForChecks = null!;
     private BuiltInPlayerRuns players = null!;
@@ -127,6 +128,7 @@ public sealed partial class EditorSession
         }
 
         lines.Clear();
+        lineImages.Clear();
         foreach (var group in checks.Findings.GroupBy(f => (f.Check, f.Node, f.Subject)))
         {
             lines.Add(new CheckLine(group.First(), group.Count()));
@@ -143,6 +145,10 @@ public sealed partial class EditorSession
             }
 
             node.GetComponent<UiButton>()?.Click.Add(() => SelectCheckLine(line));
+            if (node.GetComponent<UiImage>() is { } image)
+            {
+                lineImages.Add((line, image));
+            }
         }
 
         ShowChecksTitle();
@@ -152,13 +158,10 @@ public sealed partial class EditorSession
     // a line whose piece is selected stands out, so the designer sees which one the selection is
     private void RefreshCheckLines()
     {
-        for (int i = 0; i < checkList.ChildCount && i < lines.Count; i++)
+        foreach (var (line, image) in lineImages)
         {
-            if (checkList.GetChild(i).GetComponent<UiImage>() is { } image)
-            {
-                bool selected = PieceAtPath(lines[i].Finding.Subject) is { } piece && Editor.Selection.Contains(piece);
-                image.Tint = selected ? SelectedLineColour : LineColour;
-            }
+            bool selected = PieceAtPath(line.Finding.Subject) is { } piece && Editor.Selection.Contains(piece);
+            image.Tint = selected ? SelectedLineColour : LineColour;
         }
     }
 

@@ -67,6 +67,7 @@ public sealed partial class EditorSession
     {
         CustomLevelRun.Of(Engine)?.Stop();
         EndPlay();
+        Say("back in the editor");
     }
 
     private void EndPlay()
