@@ -92,6 +92,14 @@ public sealed partial class EditorSession
         MakeLengthCells();
     }
 
+    // the content changed under the level: what was found of it and played on it is out of date
+    private void ForgetChecks()
+    {
+        checks.Forget();
+        playersSeen = int.MinValue;
+        playersVersion = int.MinValue;
+    }
+
     private void EndChecks()
     {
         checks.Dispose();

@@ -55,11 +55,12 @@ public sealed partial class EditorSession
         }
     }
 
-    /// <summary>Shows the level afresh from content read again (live reload): new templates come into the palette.</summary>
+    /// <summary>Shows the level afresh from content read again (live reload): new templates come into the palette, and the checks and the built-in player start again.</summary>
     public void Reshow()
     {
         Editor.ReadPalette();
         builtVersion = -1;
+        ForgetChecks();
     }
 
     /// <summary>Ends a play-test where it is and takes the editor back to where it was.</summary>

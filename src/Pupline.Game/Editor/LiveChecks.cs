@@ -80,6 +80,16 @@ public sealed class LiveChecks : IDisposable
         return false;
     }
 
+    /// <summary>Checks the level again though it has not changed: the content it is built from has (live reload).</summary>
+    public void Forget()
+    {
+        // a check running now reads the old content: what it finds is let go
+        cancel?.Cancel();
+        runningVersion = int.MinValue;
+        seenVersion = int.MinValue;
+        CheckedVersion = int.MinValue;
+    }
+
     public void Dispose() => cancel?.Cancel();
 
     private void Start(int version, Func<string> level)

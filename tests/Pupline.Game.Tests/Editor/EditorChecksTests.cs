@@ -72,4 +72,17 @@ public sealed class EditorChecksTests : IDisposable
         Assert.True(game.StepUntil(() => Session.ChecksUpToDate), "the checks never caught up with the undo");
         Assert.Contains(Session.CheckLines, l => l.Text.StartsWith("OFF THE ROAD  Saw 1", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Content_read_again_checks_the_level_again()
+    {
+        var before = Session.CheckLines.Select(l => l.Text).ToList();
+
+        Session.Reshow();
+        game.Steps(1);
+
+        Assert.False(Session.ChecksUpToDate);
+        Assert.True(game.StepUntil(() => Session.ChecksUpToDate), "the checks never ran again");
+        Assert.Equal(before, Session.CheckLines.Select(l => l.Text));
+    }
 }
