@@ -7,7 +7,8 @@ namespace Pupline.Game.Tests.Editor;
 /// <summary>
 /// The editor's checks as a designer meets them: a level broken on purpose (a saw off the road, a bone in a hole, a
 /// barn at the road's edge in the chase camera's way) lists each problem naming its piece, a click on a line selects
-/// that piece and brings the camera to it, and an edit that mends one takes its line away.
+/// that piece and brings the camera to it, an edit that mends one takes its line away (and its undo brings it back),
+/// and content read again is checked again.
 /// </summary>
 public sealed class EditorChecksTests : IDisposable
 {
