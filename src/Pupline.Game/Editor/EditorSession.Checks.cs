@@ -22,14 +22,10 @@ public sealed partial class EditorSession
     private readonly List<(CheckLine Line, UiImage Image)> lineImages = new();
     private LiveChecks checks = null!;
     private Func<string> levelForChecks = null!;
-    private BuiltInPlayerRuns players = null!;
     private Node checkList = null!;
     private TextLabel checksTitle = null!;
     private TextLabel balanceText = null!;
     private bool titleBehind;
-    private int playersVersion = int.MinValue;
-    private int playersQuiet;
-    private int shownPlayerChanges = -1;
 
     /// <summary>What the checks list now, one line each: several views of one camera past one prop make one line.</summary>
     public IReadOnlyList<CheckLine> CheckLines => lines;

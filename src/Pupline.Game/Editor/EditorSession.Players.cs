@@ -12,7 +12,11 @@ public sealed partial class EditorSession
     public const string LengthCellTemplate = "Editor Length Cell";
 
     private readonly List<TextLabel> bestTexts = new();
+    private BuiltInPlayerRuns players = null!;
     private int playersSeen = int.MinValue;
+    private int playersVersion = int.MinValue;
+    private int playersQuiet;
+    private int shownPlayerChanges = -1;
 
     private void RefreshPlayers()
     {
