@@ -10,6 +10,7 @@ namespace Pupline.Desktop.Audio;
 /// Plays the engine's mix through raylib's audio stream. Live, the device's own thread asks the mixer for each
 /// buffer, so a slow frame of the game never leaves it short; while recording, the game's thread mixes every frame
 /// for the WAV and the device plays the same frames from a ring that keeps a tenth of a second in hand.
+/// A second engine's mix can play beside the game's (<see cref="PlayBeside"/>), heard only, never recorded.
 /// Without a sound device the game runs silent, and says so once.
 /// </summary>
 public sealed unsafe class DeviceAudio : IDisposable
@@ -23,6 +24,7 @@ public sealed unsafe class DeviceAudio : IDisposable
     private readonly AudioMixer? mixer;
     private readonly AudioRing? ring;
     private AudioStream stream;
+    private BesideMix? beside;
     private bool disposed;
 
     /// <summary>The callback's first fault, for the game's thread to report; a device that failed plays silence.</summary>
@@ -58,6 +60,12 @@ public sealed unsafe class DeviceAudio : IDisposable
         Raylib.PlayAudioStream(device.stream);
         return device;
     }
+
+    /// <summary>Plays <paramref name="second"/>'s mix over the game's from the next buffer on, until <see cref="StopBeside"/>.</summary>
+    public void PlayBeside(AudioMixer second) => Volatile.Write(ref beside, new BesideMix(second));
+
+    /// <summary>The second mix fades out over the next buffer, and is heard no more.</summary>
+    public void StopBeside() => Volatile.Read(ref beside)?.Leave();
 
     public void Dispose()
     {
@@ -112,6 +120,11 @@ public sealed unsafe class DeviceAudio : IDisposable
             else
             {
                 output.Clear();
+            }
+
+            if (device is { Fault.HasFailed: false } && Volatile.Read(ref device.beside) is { } second && !second.AddTo(output))
+            {
+                Interlocked.CompareExchange(ref device.beside, null, second);
             }
         }
         catch (Exception error)

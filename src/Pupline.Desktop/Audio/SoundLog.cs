@@ -20,6 +20,7 @@ public sealed class SoundLog : IDisposable
     private readonly GameEngine engine;
     private readonly Action<PlayedSound> write;
     private bool stopped;
+    private bool disposed;
 
     private SoundLog(StreamWriter writer, string path, GameEngine engine)
     {
@@ -55,6 +56,12 @@ public sealed class SoundLog : IDisposable
 
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
         engine.Audio.Played.Remove(write);
         Guard(writer.Flush);
         writer.Dispose();

@@ -13,6 +13,7 @@ internal enum AudioCommandKind
     Pause,
     Resume,
     TimeScale,
+    Playback,
 }
 
 /// <summary>One request to the mixer; a plain value, so queueing it allocates nothing.</summary>

@@ -48,6 +48,9 @@ public sealed partial class AudioMixer
             case AudioCommandKind.TimeScale:
                 timeScale = float.IsFinite(command.Gain) ? Math.Max(0f, command.Gain) : 1f;
                 break;
+            case AudioCommandKind.Playback:
+                playback = float.IsFinite(command.Gain) ? Math.Max(0f, command.Gain) : 1f;
+                break;
         }
     }
 

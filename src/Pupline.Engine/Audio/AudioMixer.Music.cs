@@ -16,8 +16,10 @@ public sealed partial class AudioMixer
     /// <summary>The song that plays now (or fades in), or null.</summary>
     internal string? SongPlaying => decks[liveDeck].Target > 0f ? decks[liveDeck].Song?.Name : null;
 
-    // music stands still once a pause has faded it out, and goes on from there
-    private bool MusicRunning => !paused || pauseGain > 0f;
+    // music stands still once a pause has faded it out, and goes on from there; a watcher's other speed is a pause to it
+    private bool MusicHeld => paused || playback != 1f;
+
+    private bool MusicRunning => !MusicHeld || pauseGain > 0f;
 
     private float MusicLevel() => duckGain * pauseGain;
 
@@ -88,7 +90,7 @@ public sealed partial class AudioMixer
 
     private void StepMusic()
     {
-        pauseGain = StepToward(pauseGain, paused ? 0f : 1f, PauseFadeSeconds);
+        pauseGain = StepToward(pauseGain, MusicHeld ? 0f : 1f, PauseFadeSeconds);
         duckGain = StepToward(duckGain, duckTarget, duckSeconds);
         if (!MusicRunning)
         {

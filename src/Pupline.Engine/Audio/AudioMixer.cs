@@ -29,6 +29,9 @@ public sealed partial class AudioMixer
     private long stamps;
     private float timeScale = 1f;
     private bool paused;
+
+    // how fast a watcher plays the run (1 the run's own speed, 0 held): see AudioSystem.PlaybackSpeed
+    private float playback = 1f;
     private float holdGain = 1f;
     private float lastGameRate = 1f;
     private float musicGainNow = -1f;
@@ -79,6 +82,9 @@ public sealed partial class AudioMixer
         }
     }
 
+    // the game's sounds stand while the game is paused or its watcher holds it
+    private bool GameHeld => paused || playback <= 0f;
+
     /// <summary>Loudness of a 0..100 setting: squared, so the slider's middle sounds like the middle; 0 is silence.</summary>
     public static float VolumeGain(int volume) => MathF.Pow(Math.Clamp(volume, 0, Settings.MaxVolume) / (float)Settings.MaxVolume, 2f);
 
@@ -88,7 +94,7 @@ public sealed partial class AudioMixer
         Array.Clear(gameBus);
         Array.Clear(realBus);
         Array.Clear(musicBus);
-        float gameRate = paused ? 0f : timeScale;
+        float gameRate = GameHeld ? 0f : timeScale;
         float holdFrom = holdGain;
         holdGain = StepToward(holdGain, Math.Clamp(gameRate * 4f, 0f, 1f), HoldSeconds);
         StepMusic();

@@ -21,22 +21,25 @@ public sealed partial class AudioSystem
     private readonly float[] scratch = new float[ScratchFrames * AudioFormat.Channels];
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private SynthRandom random;
+    private int[] lastVariants = [];
     private int nextVoiceId;
     private double framesOwed;
     private string? songWaiting;
     private float songWaitingFade;
+    private float playbackSpeed = 1f;
 
     internal AudioSystem(GameEngine engine)
     {
         this.engine = engine;
         Mixer = new AudioMixer(queue);
+        Bank = engine.Options.Sounds is { } made ? SoundBank.Sharing(made) : new SoundBank();
 
         // its own numbers, so sound never changes what the game's random numbers do
         random = new SynthRandom(engine.Options.Seed ^ 0x50D1);
         engine.SceneReplaced.Add(StopSceneLoops);
     }
 
-    public SoundBank Bank { get; } = new();
+    public SoundBank Bank { get; }
 
     public AudioMixer Mixer { get; }
 
@@ -58,6 +61,26 @@ public sealed partial class AudioSystem
     public IAudioOutput? Output { get; set; }
 
     public bool IsPaused { get; private set; }
+
+    /// <summary>
+    /// How fast someone watching this engine's run plays its steps against real time (a replay at a quarter to four
+    /// times; 0 while they hold it). Held, the game's sounds stand as at a pause; the music plays at 1 alone, and at any
+    /// other speed fades out and stands, since a song played faster or slower is no song. The game's own steps never
+    /// set it.
+    /// </summary>
+    public float PlaybackSpeed
+    {
+        get => playbackSpeed;
+        set
+        {
+            float speed = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+            if (speed != playbackSpeed)
+            {
+                playbackSpeed = speed;
+                queue.Add(new AudioCommand { Kind = AudioCommandKind.Playback, Gain = speed });
+            }
+        }
+    }
 
     /// <summary>Raised for every sound that starts, with how it was played: for the sound log and tests.</summary>
     public GameEvent<PlayedSound> Played { get; } = new();
@@ -225,9 +248,15 @@ public sealed partial class AudioSystem
             return 0;
         }
 
+        // the last variant is this engine's to remember: another engine may play the same sounds
+        if (sound.Index >= lastVariants.Length)
+        {
+            Array.Resize(ref lastVariants, Math.Max(sound.Index + 1, lastVariants.Length * 2));
+        }
+
         int pick = (int)(random.NextUInt() % (uint)(count - 1));
-        int variant = pick >= sound.LastVariant ? pick + 1 : pick;
-        sound.LastVariant = variant;
+        int variant = pick >= lastVariants[sound.Index] ? pick + 1 : pick;
+        lastVariants[sound.Index] = variant;
         return variant;
     }
 

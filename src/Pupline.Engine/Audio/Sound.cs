@@ -34,9 +34,6 @@ public sealed class Sound
     /// <summary>The sound's place in its bank, by which the mixer counts its voices.</summary>
     internal int Index { get; }
 
-    /// <summary>The variant the last play took; the game's thread alone reads and sets it.</summary>
-    internal int LastVariant { get; set; }
-
     private static float Level(SoundDefinition definition, float[] samples)
     {
         if (definition.TargetLufs is not { } target)

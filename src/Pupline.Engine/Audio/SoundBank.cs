@@ -5,7 +5,9 @@ namespace Pupline.Engine.Audio;
 /// <summary>
 /// The game's sounds and songs by name. The game adds their definitions, then <see cref="StartLoading"/> makes them
 /// on a worker thread, so the first frame never waits; a sound plays once it is made. Hosts that must sound the
-/// same every run (headless recording, tests) wait for <see cref="WaitUntilLoaded"/> first.
+/// same every run (headless recording, tests) wait for <see cref="WaitUntilLoaded"/> first. A bank made by
+/// <see cref="Sharing"/> plays what another bank makes, so a second engine (a replay watched beside the game) makes
+/// nothing again.
 /// </summary>
 public sealed class SoundBank
 {
@@ -17,17 +19,38 @@ public sealed class SoundBank
     private readonly Dictionary<string, Sound> contentSounds = new(StringComparer.Ordinal);
     private Sound?[] sounds = [];
     private Song?[] songs = [];
+    private readonly SoundBank? maker;
     private Task? loading;
 
+    public SoundBank()
+    {
+    }
+
+    private SoundBank(SoundBank maker)
+    {
+        this.maker = maker;
+    }
+
     /// <summary>Whether any definition was added: a bank without any stays quiet about names it does not know.</summary>
-    public bool HasDefinitions => soundDefinitions.Count + songDefinitions.Count > 0;
+    public bool HasDefinitions => maker?.HasDefinitions ?? soundDefinitions.Count + songDefinitions.Count > 0;
 
     /// <summary>Whether every sound and song has been made (or failed and been reported).</summary>
-    public bool IsLoaded => loading is { IsCompleted: true };
+    public bool IsLoaded => maker?.IsLoaded ?? loading is { IsCompleted: true };
 
-    public IEnumerable<string> SoundNames => soundDefinitions.Select(d => d.Name);
+    public IEnumerable<string> SoundNames => maker?.SoundNames ?? soundDefinitions.Select(d => d.Name);
 
-    public IEnumerable<string> SongNames => songDefinitions.Select(d => d.Name);
+    public IEnumerable<string> SongNames => maker?.SongNames ?? songDefinitions.Select(d => d.Name);
+
+    /// <summary>
+    /// A bank that plays the sounds and songs <paramref name="maker"/> makes, as they become ready, and adds none:
+    /// a level's own sounds it makes for itself, apart from the maker's, and the maker's problems stay the maker's to
+    /// report.
+    /// </summary>
+    public static SoundBank Sharing(SoundBank maker)
+    {
+        ArgumentNullException.ThrowIfNull(maker);
+        return new SoundBank(maker.maker ?? maker);
+    }
 
     public void Add(SoundDefinition definition)
     {
@@ -54,6 +77,12 @@ public sealed class SoundBank
     /// <summary>Makes every sound, then every song, on worker threads; a second call does nothing.</summary>
     public void StartLoading()
     {
+        if (maker != null)
+        {
+            maker.StartLoading();
+            return;
+        }
+
         if (loading != null)
         {
             return;
@@ -67,18 +96,25 @@ public sealed class SoundBank
     /// <summary>Starts the loading if it has not begun, and blocks until every sound and song is made.</summary>
     public void WaitUntilLoaded()
     {
+        if (maker != null)
+        {
+            maker.WaitUntilLoaded();
+            return;
+        }
+
         StartLoading();
         loading!.GetAwaiter().GetResult();
     }
 
-    public bool Knows(string name) => soundsByName.ContainsKey(name) || songsByName.ContainsKey(name) || contentSounds.ContainsKey(name);
+    public bool Knows(string name) => Defines(name) || contentSounds.ContainsKey(name);
 
     /// <summary>The sound if it is made; null while it is being made or if there is none of that name.</summary>
     public Sound? FindSound(string name)
     {
-        if (soundsByName.TryGetValue(name, out int index))
+        var made = maker ?? this;
+        if (made.soundsByName.TryGetValue(name, out int index))
         {
-            return index < sounds.Length ? Volatile.Read(ref sounds[index]) : null;
+            return index < made.sounds.Length ? Volatile.Read(ref made.sounds[index]) : null;
         }
 
         return contentSounds.GetValueOrDefault(name);
@@ -95,7 +131,8 @@ public sealed class SoundBank
             return false;
         }
 
-        contentSounds.Add(definition.Name, new Sound(definition, Make(definition), soundDefinitions.Count + contentSounds.Count));
+        int defined = (maker ?? this).soundDefinitions.Count;
+        contentSounds.Add(definition.Name, new Sound(definition, Make(definition), defined + contentSounds.Count));
         return true;
     }
 
@@ -104,7 +141,10 @@ public sealed class SoundBank
         : [definition.Synthesize()];
 
     public Song? FindSong(string name)
-        => songsByName.TryGetValue(name, out int index) && index < songs.Length ? Volatile.Read(ref songs[index]) : null;
+    {
+        var made = maker ?? this;
+        return made.songsByName.TryGetValue(name, out int index) && index < made.songs.Length ? Volatile.Read(ref made.songs[index]) : null;
+    }
 
     /// <summary>
     /// A sound or song that could not be made, once each, for the game's thread to log; <paramref name="inContent"/>
@@ -155,8 +195,20 @@ public sealed class SoundBank
         }
     }
 
+    // the sounds and songs the game declares, made or not; a level's own sounds are not among them
+    private bool Defines(string name)
+    {
+        var made = maker ?? this;
+        return made.soundsByName.ContainsKey(name) || made.songsByName.ContainsKey(name);
+    }
+
     private void RefuseOnceLoading()
     {
+        if (maker != null)
+        {
+            throw new InvalidOperationException("a bank that shares another's sounds adds none of its own definitions");
+        }
+
         if (loading != null)
         {
             throw new InvalidOperationException("sounds are added before the bank starts loading");

@@ -35,6 +35,12 @@ public sealed class EngineOptions
     /// <summary>The wall clock for file names and time stamps; the system's UTC clock by default.</summary>
     public Func<DateTime>? UtcNow { get; init; }
 
+    /// <summary>
+    /// The sounds and songs another engine makes, played from there rather than made again (a replay watched beside the
+    /// game); null: the engine's bank makes its own.
+    /// </summary>
+    public Audio.SoundBank? Sounds { get; init; }
+
     public int ScreenWidth { get; init; } = 1080;
 
     public int ScreenHeight { get; init; } = 1920;

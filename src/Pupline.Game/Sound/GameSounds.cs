@@ -17,6 +17,12 @@ public static class GameSounds
     public static void Load(GameEngine engine)
     {
         AddTo(engine.Audio.Bank, engine.Resources.ContentRoot);
+        GiveScreensTheirSounds(engine);
+    }
+
+    /// <summary>The clicks of the screens' buttons and the sounds of the menus' pause and resume, from whatever bank the engine plays (its own or one it shares).</summary>
+    public static void GiveScreensTheirSounds(GameEngine engine)
+    {
         var audio = engine.Audio;
 
         // an upgrade card answers with a purchase or a "no" of its own instead

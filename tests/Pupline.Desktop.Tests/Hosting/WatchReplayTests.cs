@@ -1,14 +1,20 @@
+using Pupline.Desktop.Audio;
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Replays;
 using Pupline.Desktop.Tests.Support;
+using Pupline.Engine.Audio;
 using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Ui;
+using Pupline.Game.Sound;
 
 namespace Pupline.Desktop.Tests.Hosting;
 
-/// <summary>A kept run watched from the game's Replays page plays to its end in an engine of its own and leaves every file of the player's as it was.</summary>
+/// <summary>
+/// A kept run watched from the game's Replays page plays to its end in an engine of its own, heard from the game's own
+/// sounds, and leaves every file of the player's as it was and the game's recording and sound log its own.
+/// </summary>
 [Trait("Category", "Slow")]
 public sealed class WatchReplayTests : IDisposable
 {
@@ -19,21 +25,30 @@ public sealed class WatchReplayTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Fact]
-    public void Watching_a_kept_run_from_the_replays_page_leaves_the_players_files_byte_for_byte_as_they_were()
+    public void Watching_a_kept_run_from_the_replays_page_is_heard_from_the_games_sounds_and_leaves_every_file_as_it_was()
     {
         var played = ProgramRun.Dotnet(["--headless", "--input", TestScripts.WinLevelOne, "--data-dir", temp.Path]);
         Assert.True(played.ExitCode == 0, played.Errors);
         string kept = Path.GetFileNameWithoutExtension(Assert.Single(Directory.GetFiles(Path.Combine(temp.Path, "replays"), "2*.replay")));
 
-        using var game = GameBoot.Start(new CommandLineOptions { DataDir = temp.Path }, new Log(TextWriter.Null), 1080, 1920);
+        var options = new CommandLineOptions { DataDir = temp.Path, AudioOut = temp.File("game.wav"), SoundLog = temp.File("sounds.csv") };
+        using var game = GameBoot.Start(options, new Log(TextWriter.Null), 1080, 1920);
         using var current = game.Engine.MakeCurrent();
         var engine = game.Engine;
+        using var recording = AudioSetup.StartRecording(options, engine);
+        using var soundLog = AudioSetup.StartSoundLog(options, engine);
         Steps(engine, 10);
         var before = Snapshot();
         WatchedReplay? watched = null;
+        var heard = new HeardSound();
         game.Menus!.WatchRequested += path =>
         {
             watched = WatchedReplay.Open(game, path, 1080, 1920);
+
+            // what the speakers would play: the watch has no recording of its own
+            Assert.Null(watched.Engine.Audio.Output);
+            watched.Engine.Audio.Output = heard;
+            watched.Engine.Audio.Played.Add(sound => heard.Names.Add(sound.Name));
             watched.RunToEnd();
         };
 
@@ -49,7 +64,38 @@ public sealed class WatchReplayTests : IDisposable
         // the run was played to its end: the level won, the money paid, the win popup's OK pressed
         Assert.NotNull(watched);
         Assert.Equal((2, 100), (watched.Engine.Prefs.GetInt("Level", 1), watched.Engine.Prefs.GetInt("Money", 0)));
+        Assert.Same(engine.Audio.Bank.FindSound(SoundNames.BiteBone), watched.Engine.Audio.Bank.FindSound(SoundNames.BiteBone));
+        Assert.Superset(new HashSet<string> { SoundNames.Woof, SoundNames.BiteBone, SoundNames.Fanfare, SoundNames.Click }, heard.Names);
+        Assert.True(heard.Rms > 0.01, $"the watched run was all but silent (RMS {heard.Rms:0.0000})");
         Assert.Equal(before, Snapshot());
+
+        // the game's recording holds the game's own steps and sounds alone: none of the watched run's
+        soundLog?.Dispose();
+        recording?.Dispose();
+        Assert.Equal(44 + (engine.Steps * 800 * 4), new FileInfo(temp.File("game.wav")).Length);
+        var logged = File.ReadAllLines(temp.File("sounds.csv")).Skip(1).Select(line => line.Split(',')[1]).ToHashSet();
+        Assert.Empty(logged.Intersect([SoundNames.Woof, SoundNames.BiteBone, SoundNames.Fanfare]));
+    }
+
+    // the watched run's mix, reduced to its loudness, and the names of the sounds it started
+    private sealed class HeardSound : IAudioOutput
+    {
+        private double squares;
+        private long samples;
+
+        public HashSet<string> Names { get; } = [];
+
+        public double Rms => samples == 0 ? 0 : Math.Sqrt(squares / samples);
+
+        public void Write(ReadOnlySpan<float> frames)
+        {
+            foreach (float sample in frames)
+            {
+                squares += sample * (double)sample;
+            }
+
+            samples += frames.Length;
+        }
     }
 
     private Dictionary<string, string> Snapshot() => PlayerFiles.ToDictionary(name => name, name =>

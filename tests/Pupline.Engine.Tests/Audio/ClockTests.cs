@@ -1,3 +1,5 @@
+using Pupline.Engine.Audio;
+
 namespace Pupline.Engine.Tests.Audio;
 
 /// <summary>Which sounds follow game time: the time scale and the pause hold the game's effects, never the music or UI.</summary>
@@ -59,26 +61,71 @@ public sealed class ClockTests
         Assert.True(audio.Rms(35, 40) > 0.15f, "the resume brings the tone back");
     }
 
-    [Fact]
-    public void A_pause_fades_the_music_out_holds_effects_and_lets_the_ui_click()
+    // the game's pause, or a watcher holding a replay of the game (its playback speed 0)
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pause_fades_the_music_out_holds_effects_and_lets_the_ui_click(bool watcherHolds)
     {
         using var audio = new AudioFixture();
         audio.Audio.PlayMusic("Beeps");
         var tone = audio.Audio.Play("Tone");
         audio.Step(30);
-        audio.Audio.Pause();
+        Hold(audio.Audio, watcherHolds, true);
         audio.Step(120);
         float pausedBefore = audio.Rms(70, 150);
         audio.Audio.Play("Click");
         audio.Step(10);
         float click = audio.Rms(150, 160);
         bool held = audio.Audio.Mixer.IsPlaying(tone.Id);
-        audio.Audio.Resume();
+        Hold(audio.Audio, watcherHolds, false);
         audio.Step(60);
 
         Assert.Equal(0f, pausedBefore);
         Assert.True(click > 0.1f);
         Assert.True(held, "the effect waits for the resume");
         Assert.True(audio.Rms(165, 185) > 0.1f, "music and effect come back");
+    }
+
+    // a replay watched faster or slower than it was played: every effect heard, the music out until it plays at 1 again
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    [InlineData(4f)]
+    public void At_a_watchers_other_speed_the_music_fades_out_and_stands_while_the_effects_play(float speed)
+    {
+        using var audio = new AudioFixture();
+        audio.Audio.PlayMusic("Beeps");
+        audio.Step(60);
+        audio.Audio.PlaybackSpeed = speed;
+        audio.Step(60);
+        var tone = audio.Audio.Play("Tone");
+        audio.Step(70);
+        audio.Audio.PlaybackSpeed = 1f;
+        audio.Step(90);
+
+        Assert.True(audio.Rms(0, 60) > 0.02f, "no music to begin with");
+        Assert.Equal(0f, audio.Rms(95, 120));
+        Assert.True(audio.Rms(120, 175) > 0.1f, "the effect is not heard at that speed");
+        Assert.False(audio.Audio.Mixer.IsPlaying(tone.Id), "the effect did not play through");
+        Assert.Equal(0f, audio.Rms(185, 190));
+        Assert.True(audio.Rms(230, 280) > 0.02f, "the music does not come back at 1");
+    }
+
+    private static void Hold(AudioSystem audio, bool watcher, bool held)
+    {
+        if (watcher)
+        {
+            audio.PlaybackSpeed = held ? 0f : 1f;
+        }
+        else if (held)
+        {
+            audio.Pause();
+        }
+        else
+        {
+            audio.Resume();
+        }
     }
 }

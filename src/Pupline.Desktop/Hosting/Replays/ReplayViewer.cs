@@ -17,21 +17,27 @@ namespace Pupline.Desktop.Hosting.Replays;
 internal sealed class ReplayViewer
 {
     private static readonly double[] Speeds = [0.25, 0.5, 1, 2, 4];
+    private static readonly string[] SpeedTexts = [.. Speeds.Select(speed => speed.ToString("0.##", CultureInfo.InvariantCulture) + "x")];
     private static readonly Color Bar = new(16, 19, 44, 205);
     private static readonly Color Gold = new(255, 210, 63, 255);
     private static readonly Color Hint = new(200, 206, 235, 255);
     private const float FlySpeed = 18f;
     private const float TurnPerPixel = 0.004f;
 
+    // the bar's texts, made once: a frame of the watch makes no garbage
     private readonly string title;
+    private readonly string chaseKeys;
+    private readonly string freeKeys;
     private int speed = 2;
     private bool stepOnce;
     private FreeCamera? free;
 
     public ReplayViewer(ReplaySummary summary, string leave)
     {
-        title = ReplayTitles.Of(summary);
+        title = "REPLAY  " + ReplayTitles.Of(summary);
         Leave = leave;
+        chaseKeys = $"Space pause   Right step   Up/Down speed   C free camera   Esc {leave}";
+        freeKeys = $"WASD QE move   mouse turns   C chase camera   Esc {leave}";
     }
 
     /// <summary>What Esc does, as the bar says it: "back" to the game, or "close" the window.</summary>
@@ -43,6 +49,9 @@ internal sealed class ReplayViewer
     public bool Ended { get; set; }
 
     public double Speed => Speeds[speed];
+
+    /// <summary>How fast the replay plays against real time, as its sound is told: 0 while it is held or over.</summary>
+    public float PlaybackSpeed => Paused || Ended ? 0f : (float)Speed;
 
     /// <summary>Esc was pressed this frame.</summary>
     public bool LeaveAsked { get; private set; }
@@ -107,13 +116,11 @@ internal sealed class ReplayViewer
         float margin = 28 * scale;
         Raylib.DrawRectangle(viewport.X, (int)top, viewport.Width, (int)MathF.Ceiling(height), Bar);
         float size = 40 * scale;
-        Raylib.DrawTextEx(font, "REPLAY  " + title, new Vector2(viewport.X + margin, top + (16 * scale)), size, 0f, Color.White);
-        string state = Ended ? "THE END" : Paused ? "PAUSED" : Speed.ToString("0.##", CultureInfo.InvariantCulture) + "x";
+        Raylib.DrawTextEx(font, title, new Vector2(viewport.X + margin, top + (16 * scale)), size, 0f, Color.White);
+        string state = Ended ? "THE END" : Paused ? "PAUSED" : SpeedTexts[speed];
         float width = Raylib.MeasureTextEx(font, state, size, 0f).X;
         Raylib.DrawTextEx(font, state, new Vector2(viewport.X + viewport.Width - margin - width, top + (16 * scale)), size, 0f, Gold);
-        string keys = free is null
-            ? $"Space pause   Right step   Up/Down speed   C free camera   Esc {Leave}"
-            : $"WASD QE move   mouse turns   C chase camera   Esc {Leave}";
+        string keys = free is null ? chaseKeys : freeKeys;
         Raylib.DrawTextEx(font, keys, new Vector2(viewport.X + margin, top + (72 * scale)), 28 * scale, 0f, Hint);
     }
 

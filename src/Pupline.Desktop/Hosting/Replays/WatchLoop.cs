@@ -1,3 +1,4 @@
+using Pupline.Desktop.Audio;
 using Pupline.Desktop.Hosting.Boot;
 using Pupline.Desktop.Hosting.Windowed;
 using Pupline.Desktop.Hosting.Windowed.Pacing;
@@ -5,6 +6,7 @@ using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Rendering.Antialiasing;
 using Pupline.Desktop.Ui;
+using Pupline.Engine.Audio;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
 using Pupline.Engine.Rendering;
@@ -16,7 +18,7 @@ namespace Pupline.Desktop.Hosting.Replays;
 /// <summary>
 /// Watching a kept run in the window, chosen on the Replays page: the run plays in an engine of its own, drawn in
 /// place of the game (which stands paused under its menus) until the watcher leaves with Esc, closes the window, or
-/// the run has been over for a few seconds.
+/// the run has been over for a few seconds. Its sound plays beside the game's on the speakers, and nowhere else.
 /// </summary>
 internal static class WatchLoop
 {
@@ -24,7 +26,7 @@ internal static class WatchLoop
     private const double EndSeconds = 3;
 
     /// <summary>Plays the run in <paramref name="path"/> on the window's frame clock; one that cannot be played here leaves a note on the Replays page.</summary>
-    public static void Run(BootedGame game, string path, WindowMode mode, EdgeSmoothing edges, IFrameClock clock)
+    public static void Run(BootedGame game, string path, WindowMode mode, EdgeSmoothing edges, IFrameClock clock, DeviceAudio? speakers)
     {
         WatchedReplay watched;
         try
@@ -42,7 +44,16 @@ internal static class WatchLoop
         using var world = new WorldRenderer(watched.Engine, content);
         using var ui = new UiRenderer(watched.Engine, content);
         world.UseTextFont(ui.TextFont);
-        Play(watched, new ReplayViewer(ReplaySummary.Of(watched.Replay, path), "back"), world, ui, mode, edges, clock);
+        speakers?.PlayBeside(watched.Engine.Audio.Mixer);
+        try
+        {
+            Play(watched, new ReplayViewer(ReplaySummary.Of(watched.Replay, path), "back"), world, ui, mode, edges, clock);
+        }
+        finally
+        {
+            speakers?.StopBeside();
+        }
+
         using var current = watched.Engine.MakeCurrent();
         watched.Engine.Quit();
     }
@@ -59,6 +70,7 @@ internal static class WatchLoop
             double seconds = clock.NextFrame();
             over += viewer.Ended ? seconds : 0;
             viewer.Update(engine, (float)seconds);
+            engine.Audio.PlaybackSpeed = viewer.PlaybackSpeed;
             if (viewer.LeaveAsked)
             {
                 return;

@@ -1,4 +1,5 @@
 using Pupline.Desktop.Hosting.Boot;
+using Pupline.Engine.Audio;
 using Pupline.Engine.Core;
 using Pupline.Engine.Diagnostics;
 using Pupline.Engine.Hosting;
@@ -6,13 +7,15 @@ using Pupline.Engine.Replays;
 using Pupline.Engine.Storage;
 using Pupline.Game.Menus;
 using Pupline.Game.Replays;
+using Pupline.Game.Sound;
 
 namespace Pupline.Desktop.Hosting.Replays;
 
 /// <summary>
 /// A kept run watched from the game's Replays page, in an engine of its own: progress in memory, no data folder, no
 /// analytics and settings that save nothing, so nothing it does reaches the player's files, whatever the run did.
-/// It plays the run's steps up to its last (the step that loaded the level after it is not shown).
+/// It plays the run's steps up to its last (the step that loaded the level after it is not shown). It sounds from the
+/// game's own bank, at the player's volumes, through a mixer of its own that nothing records.
 /// </summary>
 public sealed class WatchedReplay
 {
@@ -55,10 +58,12 @@ public sealed class WatchedReplay
             Settings = settings,
             Prefs = new MemoryPreferences(),
             UtcNow = main.UtcNow,
+            Sounds = main.Audio.Bank,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
         });
         engine.Scenes.BuildList = main.Scenes.BuildList;
+        Hear(engine, game);
         using var current = engine.MakeCurrent();
         var menus = engine.Resources.HasTemplate(GameMenus.TemplateName) ? GameMenus.Install(engine, settings) : null;
         if (ReplayStart.Problem(engine, replay) is { } problem)
@@ -78,6 +83,14 @@ public sealed class WatchedReplay
         var runner = new HeadlessRunner(Engine, Input, Limits, Input.FirstStep);
         runner.Run();
         Engine.Quit();
+    }
+
+    // the watcher's own volumes and --mute, whatever the run's menus did to its copy of the settings
+    private static void Hear(GameEngine engine, BootedGame game)
+    {
+        engine.Audio.Volumes = game.Settings;
+        engine.Audio.Muted = game.Engine.Audio.Muted;
+        GameSounds.GiveScreensTheirSounds(engine);
     }
 
     internal static void PauseLikeTheRun(GameMenus? menus, GameEngine engine, bool paused)

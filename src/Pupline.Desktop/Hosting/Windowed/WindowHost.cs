@@ -162,7 +162,7 @@ public static class WindowHost
         bool firstFrameShown = false;
         try
         {
-            return RunFrames(options, game, input, head, scenery, size, font, renderer, () =>
+            return RunFrames(options, game, input, head, scenery, size, font, renderer, () => speakers, () =>
             {
                 // the log's first line, the icon, the sounds and their device are not in the first picture: they come right after it
                 if (!firstFrameShown)
@@ -188,7 +188,7 @@ public static class WindowHost
 
     private static int RunFrames(
         CommandLineOptions options, BootedGame game, HostInput input, HeadStart head, PreparedScenery scenery, WindowSize size, UiFontAtlas font, string renderer,
-        Func<bool> afterFrameUntilDone)
+        Func<DeviceAudio?> speakers, Func<bool> afterFrameUntilDone)
     {
         var engine = game.Engine;
         var mode = new WindowMode(size.Width, size.Height);
@@ -223,6 +223,7 @@ public static class WindowHost
             using var loop = new WindowLoop(options, game, input, mode, world, ui, end, edges);
             loop.ContinueFrom(head);
             loop.AfterFrameUntilDone = afterFrameUntilDone;
+            loop.Speakers = speakers;
             steps = loop.Run();
             stats = loop.Stats;
             game.Haptics.Cue -= Shake;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pupline.Desktop.Audio;
 using Pupline.Desktop.CommandLine;
 using Pupline.Desktop.Editor;
 using Pupline.Desktop.Hosting.Boot;
@@ -10,6 +11,7 @@ using Pupline.Desktop.Input;
 using Pupline.Desktop.Rendering;
 using Pupline.Desktop.Rendering.Antialiasing;
 using Pupline.Desktop.Ui;
+using Pupline.Engine.Audio;
 using Pupline.Engine.Core;
 using Pupline.Engine.Hosting;
 using Pupline.Engine.Input;
@@ -122,6 +124,9 @@ internal sealed class WindowLoop : IDisposable
     /// </summary>
     internal Func<bool>? AfterFrameUntilDone { get; set; }
 
+    /// <summary>The sound device, once it is open (a replay watched from the Replays page is heard through it too).</summary>
+    internal Func<DeviceAudio?>? Speakers { get; set; }
+
     /// <summary>Goes on from the steps run while the window opened; a fault there ends the run before its first frame.</summary>
     public void ContinueFrom(HeadStart head)
     {
@@ -230,6 +235,13 @@ internal sealed class WindowLoop : IDisposable
         }
 
         viewer.Update(engine, (float)seconds);
+
+        // heard live the sound follows the watcher; a recording takes every step's sound as the run made it
+        if (engine.Audio.Output is null)
+        {
+            engine.Audio.PlaybackSpeed = viewer.PlaybackSpeed;
+        }
+
         if (viewer.LeaveAsked)
         {
             engine.RequestQuit();
@@ -249,7 +261,7 @@ internal sealed class WindowLoop : IDisposable
         }
 
         watchWanted = null;
-        WatchLoop.Run(game, path, mode, edges, Clock);
+        WatchLoop.Run(game, path, mode, edges, Clock, Speakers?.Invoke());
 
         // the time spent watching is no frame of the game's
         Clock.NextFrame();
