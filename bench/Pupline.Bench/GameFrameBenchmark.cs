@@ -36,9 +36,11 @@ public static class GameFrameBenchmark
             {
                 median60 = median;
                 report($"frame_game_vs_empty[n={entries}]", median / empty, "x");
-                var (ratio, spread) = InterleavedFloor.Measure(entries, font);
-                report($"frame_game_vs_floor[n={entries}]", ratio, "x");
-                report($"frame_game_vs_floor_spread[n={entries}]", spread * 100, "%");
+                var floors = InterleavedFloor.Measure(entries, font);
+                report($"frame_game_vs_floor[n={entries}]", floors.Reference.Ratio, "x");
+                report($"frame_game_vs_floor_spread[n={entries}]", floors.Reference.Spread * 100, "%");
+                report($"frame_game_vs_bare_frames[n={entries}]", floors.Bare.Ratio, "x");
+                report($"frame_game_vs_bare_frames_spread[n={entries}]", floors.Bare.Spread * 100, "%");
                 report($"frame_game_p95_vs_median[n={entries}]", Percentiles.Of(frames.Times, 0.95) / median, "x");
 
                 // the same frames with the "antialiasing" setting on: four samples a pixel
