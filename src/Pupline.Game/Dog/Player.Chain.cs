@@ -37,10 +37,15 @@ public sealed partial class Player
 
     /// <summary>
     /// Cuts from <paramref name="partIndex"/> towards the back. The index moves on after a removal too,
-    /// so the part that slides into the freed place is passed over: every second part goes.
+    /// so the part that slides into the freed place is passed over: every second part goes. The change is told after
+    /// the first part goes and, when more went, once more at the end: within one cut a listener acts on the first only
+    /// (the camera's zoom decides then and locks itself for seconds) or on the last (the tube's length), and a cut of a
+    /// long body takes tens of thousands of parts.
     /// </summary>
     public void Cut(int partIndex)
     {
+        int removed = 0;
+
         // indices of 0 and below never remove anything, so the walk may begin at 0
         for (int i = Math.Max(partIndex, 0); i < BodyParts.Count; i++)
         {
@@ -53,8 +58,16 @@ public sealed partial class Player
                 var part = BodyParts[i];
                 Engine.Destroy(part);
                 BodyParts.RemoveAt(i);
-                onBodyPartsChanged.Raise();
+                if (++removed == 1)
+                {
+                    onBodyPartsChanged.Raise();
+                }
             }
+        }
+
+        if (removed > 1)
+        {
+            onBodyPartsChanged.Raise();
         }
     }
 

@@ -63,7 +63,7 @@ public sealed partial class Player : Component
     /// <summary>The steering direction in world space, used as it is: its length scales the run speed.</summary>
     public Vector3 MoveDir { get; set; } = new(0f, 0f, 1f);
 
-    /// <summary>Raised after a part is added and after each part a cut destroys.</summary>
+    /// <summary>Raised after a part is added, and after the first part a cut destroys and at the cut's end.</summary>
     public GameEvent onBodyPartsChanged { get; private set; } = new();
 
     public GameEvent<CollisionVolume> onHeadCollisionEnter { get; private set; } = new();

@@ -163,7 +163,7 @@ public sealed class BodyPartChainTests
     }
 
     [Fact]
-    public void Listeners_of_a_cut_see_the_chain_after_each_single_removal()
+    public void Listeners_of_a_cut_see_the_chain_after_its_first_removal_and_at_its_end()
     {
         var world = new DogWorld(lengthLevel: 3);
         world.Step();
@@ -186,16 +186,18 @@ public sealed class BodyPartChainTests
         var world = new DogWorld(lengthLevel: entries - 3);
         world.Step();
         var plain = world.Chain.ToList();
-        var expected = new List<Node[]>();
+        var removals = new List<Node[]>();
         for (int i = partIndex; i < plain.Count; i++)
         {
             if (i < plain.Count - 1)
             {
                 plain.RemoveAt(i);
-                expected.Add(plain.ToArray());
+                removals.Add(plain.ToArray());
             }
         }
 
+        // told after the first removal and at the end
+        var expected = removals.Count > 1 ? new List<Node[]> { removals[0], removals[^1] } : removals;
         var seen = new List<Node[]>();
         world.Player.onBodyPartsChanged.Add(() => seen.Add(world.Chain.ToArray()));
         world.Player.Cut(partIndex);

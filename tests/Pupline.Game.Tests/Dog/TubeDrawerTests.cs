@@ -28,9 +28,9 @@ public sealed class TubeDrawerTests
     }
 
     [Fact]
-    public void A_cut_of_two_parts_resizes_the_list_once_per_part()
+    public void A_cut_resizes_the_list_after_its_first_part_and_to_the_length_left_at_its_end()
     {
-        var world = new DogWorld(lengthLevel: 3);
+        var world = new DogWorld(lengthLevel: 9);
         world.Step();
         var tube = world.Drawer.TubeRenderer;
         var sizes = new List<int>();
@@ -39,7 +39,7 @@ public sealed class TubeDrawerTests
         world.Player.Cut(2);
         world.Step();
 
-        Assert.Equal(new[] { 5, 4 }, sizes);
+        Assert.Equal(new[] { 11, 7 }, sizes);
         Assert.Equal(world.Positions(), tube.Points.AsSpan().ToArray());
     }
 

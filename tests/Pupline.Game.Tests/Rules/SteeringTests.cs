@@ -139,6 +139,28 @@ public sealed class SteeringTests
     }
 
     [Fact]
+    public void A_cut_that_takes_the_body_below_the_zoom_length_is_decided_on_its_first_part()
+    {
+        using var run = new LevelRun();
+        var state = run.State;
+        var player = run.Player;
+        while (player.BodyParts.Count < 20)
+        {
+            player.AddBodyPart(false);
+        }
+
+        run.StepSeconds(2.1f);
+        state.gameCamScaled.Node.SetActive(false);
+
+        player.Cut(1);
+
+        // the chain went from 20 entries to 11, but the rule saw 19 and locked itself before the rest went
+        Assert.Equal(11, player.BodyParts.Count);
+        Assert.True(state.gameCamScaled.Node.ActiveSelf);
+        Assert.Equal(2f, state.scaleCameraTimer);
+    }
+
+    [Fact]
     public void The_zoom_rule_decides_once_per_two_seconds_and_drops_changes_inside_the_lock()
     {
         using var run = new LevelRun();
