@@ -37,4 +37,19 @@ public sealed class SceneDefinition
     public string File { get; }
 
     internal JsonElement Nodes { get; }
+
+    /// <summary>The scene as the text of its file, written plainly: what <see cref="ResourceStore.ReadSceneText"/> reads back.</summary>
+    public string FileText()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WritePropertyName("nodes");
+            Nodes.WriteTo(json);
+            json.WriteEndObject();
+        }
+
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 }

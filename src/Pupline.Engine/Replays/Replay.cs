@@ -30,6 +30,12 @@ public sealed record Replay
 
     public required InputTrack Input { get; init; }
 
+    /// <summary>
+    /// A custom level's own scene, carried whole, so that any copy of the game plays the run as it was played, whatever
+    /// became of the level's file since; null for a level of the content.
+    /// </summary>
+    public Content.SceneDefinition? CustomLevel { get; init; }
+
     /// <summary>The way the dog went, kept with a level's best run for its ghost; null for the others.</summary>
     public GhostPath? Ghost { get; init; }
 }

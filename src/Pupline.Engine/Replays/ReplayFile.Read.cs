@@ -57,6 +57,7 @@ public static partial class ReplayFile
             Result = summary.Result,
             Progress = root.Numbers("progress"),
             Settings = root.Numbers("settings"),
+            CustomLevel = summary.Level.Custom ? ReadCustomLevel(root.Object("level"), summary.Level.Scene) : null,
             Start = ReadStart(root.Object("start")),
             Input = ReadInput(root, steps),
             Ghost = document.RootElement.TryGetProperty("ghost", out _) ? ReadGhost(root.Object("ghost")) : null,
@@ -121,6 +122,26 @@ public static partial class ReplayFile
                 result.Whole("body_parts", 0, int.MaxValue),
                 result.WholeOrNull("finish_steps"),
                 result.Whole("steps", 0, int.MaxValue)));
+    }
+
+    // a custom level's file as its run carried it, read as strictly as a level file given with --level; one kept by a
+    // game that carried none is null, and says so when it is asked to play
+    private static Content.SceneDefinition? ReadCustomLevel(Fields level, string scene)
+    {
+        if (!level.Has(SceneFileKey))
+        {
+            return null;
+        }
+
+        string text = level.Text(SceneFileKey, MaxSceneFileLength);
+        try
+        {
+            return Content.ResourceStore.ReadSceneText(scene, level.Where(SceneFileKey), text);
+        }
+        catch (Content.ContentException e)
+        {
+            throw level.Fault(SceneFileKey, $"not a level file: {e.Problem}");
+        }
     }
 
     private static RunStart ReadStart(Fields start)
@@ -254,11 +275,16 @@ public static partial class ReplayFile
 
         public Fields Object(string key) => new(Element(key, JsonValueKind.Object), file, prefix + key + ".");
 
-        public string Text(string key)
+        public string Text(string key, int most = MaxTextLength)
         {
             string text = Element(key, JsonValueKind.String).GetString()!;
-            return text.Length <= MaxTextLength ? text : throw Fault(key, $"a text of at most {MaxTextLength} characters");
+            return text.Length <= most ? text : throw Fault(key, $"a text of at most {most} characters");
         }
+
+        public bool Has(string key) => element.TryGetProperty(key, out _);
+
+        /// <summary>The file and the key's path, as messages name a place in the file.</summary>
+        public string Where(string key) => $"{file}: {Name(key)}";
 
         public string? TextOrNull(string key)
             => element.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Null ? null : Text(key);

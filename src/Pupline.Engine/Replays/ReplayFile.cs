@@ -23,6 +23,12 @@ public static partial class ReplayFile
     /// <summary>No run's replay comes near this; a bigger file is not read at all.</summary>
     public const int MaxBytes = 32 * 1024 * 1024;
 
+    /// <summary>No custom level comes near this many characters of text; a replay that carries a bigger one is not read.</summary>
+    public const int MaxSceneFileLength = 2 * 1024 * 1024;
+
+    // the key, in "level", of a custom level's own file
+    private const string SceneFileKey = "scene_file";
+
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
     /// <summary>Writes the replay to <paramref name="path"/> atomically; false (and an error logged) if the disk refused.</summary>
@@ -53,7 +59,7 @@ public static partial class ReplayFile
         json.WriteString("program_version", replay.ProgramVersion);
         json.WriteString("commit", replay.Commit);
         json.WriteString("recorded_at", JsonFileText.ToUtc(replay.RecordedAt).ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
-        WriteLevel(json, replay.Level);
+        WriteLevel(json, replay.Level, replay.CustomLevel);
         WriteResult(json, replay.Result);
         WriteNumbers(json, "progress", replay.Progress);
         WriteNumbers(json, "settings", replay.Settings);
@@ -102,13 +108,19 @@ public static partial class ReplayFile
 
     private static long Centimetres(float units) => (long)Math.Round(Math.Clamp(units, -1e7f, 1e7f) * 100.0);
 
-    private static void WriteLevel(Utf8JsonWriter json, ReplayLevel level)
+    // a custom level goes with its run as its file's text, which the content's own reader reads back
+    private static void WriteLevel(Utf8JsonWriter json, ReplayLevel level, Content.SceneDefinition? custom)
     {
         json.WriteStartObject("level");
         json.WriteNumber("build_index", level.BuildIndex);
         json.WriteString("scene", level.Scene);
         json.WriteString("content_hash", level.ContentHash);
         json.WriteBoolean("custom", level.Custom);
+        if (custom is not null)
+        {
+            json.WriteString(SceneFileKey, custom.FileText());
+        }
+
         json.WriteEndObject();
     }
 

@@ -46,13 +46,30 @@ public sealed class CustomLevelRun : Component
     public static CustomLevelRun Start(GameEngine engine, string label, Func<SceneDefinition> source, Action? back = null)
     {
         var definition = LevelCheck.Checked(engine, source);
+        var run = Ready(engine, label, source, back);
+        run.Begin(definition);
+        return run;
+    }
+
+    /// <summary>
+    /// Plays the custom level a kept run carried, checked already, as the run played it: at once (the engine stands
+    /// where the run began), on a copy of the progress, the way back leading to the campaign.
+    /// </summary>
+    public static CustomLevelRun Replay(GameEngine engine, SceneDefinition level)
+    {
+        var run = Ready(engine, level.Name, () => level, back: null);
+        run.Begin(level, now: true);
+        return run;
+    }
+
+    private static CustomLevelRun Ready(GameEngine engine, string label, Func<SceneDefinition> source, Action? back)
+    {
         var run = Of(engine) ?? Install(engine);
         run.Label = label;
         run.source = source;
         run.back = back;
         run.Attempts = 0;
         run.backLabel.Text = back is null ? "BACK TO LEVEL " + Campaign(engine).Level.ToString(CultureInfo.InvariantCulture) : "BACK TO THE EDITOR";
-        run.Begin(definition);
         return run;
     }
 
@@ -74,14 +91,21 @@ public sealed class CustomLevelRun : Component
         Begin(definition);
     }
 
-    private void Begin(SceneDefinition definition)
+    private void Begin(SceneDefinition definition, bool now = false)
     {
         HideOffer();
         Campaign(Engine).BeginCustomRun();
         IsPlaying = true;
         Attempts++;
         Engine.Log.Info($"playing the custom level {Label}");
-        Engine.Scenes.LoadScene(definition);
+        if (now)
+        {
+            Engine.LoadSceneNow(definition);
+        }
+        else
+        {
+            Engine.Scenes.LoadScene(definition);
+        }
     }
 
     /// <summary>Leaves the custom level: to the editor it came from, else to the campaign's level as the progress has it.</summary>

@@ -1,5 +1,6 @@
 using Pupline.Engine.Content;
 using Pupline.Engine.Core;
+using Pupline.Game.Custom;
 using Pupline.Game.Flow;
 using Pupline.Game.Menus;
 
@@ -20,11 +21,14 @@ public static class LevelContent
         "Back Parts", "Head Parts", "PS_Tennis_Ball_Parts", "PS_Bone_Parts", "PS_Sausage_Parts", "PS_Blood", "Dog Parts",
     ];
 
+    // a custom level's run also plays on the offer that comes up at its end
+    private static readonly IReadOnlyList<string> TemplatesOfACustomRun = [.. TemplatesLoadedByName, CustomLevelRun.TemplateName];
+
     /// <summary>The hash of the scene <paramref name="scene"/> as this content has it, with what it uses and the build's level count.</summary>
     public static string Hash(GameEngine engine, string scene)
         => ContentHash.OfLevel(engine.Resources, scene, TemplatesLoadedByName, LevelList.Count(engine));
 
-    /// <summary>The hash of a scene as it was built, wherever it was read from.</summary>
-    public static string Hash(GameEngine engine, SceneDefinition scene)
-        => ContentHash.OfLevel(engine.Resources, scene, TemplatesLoadedByName, LevelList.Count(engine));
+    /// <summary>The hash of a scene as it was built, wherever it was read from; <paramref name="custom"/> for a custom level's run.</summary>
+    public static string Hash(GameEngine engine, SceneDefinition scene, bool custom = false)
+        => ContentHash.OfLevel(engine.Resources, scene, custom ? TemplatesOfACustomRun : TemplatesLoadedByName, LevelList.Count(engine));
 }

@@ -1,6 +1,7 @@
 using Pupline.Engine.Core;
 using Pupline.Engine.Replays;
 using Pupline.Engine.Storage;
+using Pupline.Game.Custom;
 using Pupline.Game.Flow;
 
 namespace Pupline.Game.Replays;
@@ -17,6 +18,10 @@ public static class ReplayStart
         var level = replay.Level;
         var build = engine.Scenes.BuildList;
         string name = ReplayLibrary.SafeName(level.Scene);
+        if (level.Custom)
+        {
+            return CustomProblem(engine, replay, name);
+        }
         if (level.BuildIndex > 0 && (level.BuildIndex >= build.Count || build[level.BuildIndex] != level.Scene))
         {
             string there = level.BuildIndex < build.Count ? $"has {build[level.BuildIndex]} there" : $"has {LevelList.Count(engine)} levels";
@@ -33,6 +38,23 @@ public static class ReplayStart
             : null;
     }
 
+    // a custom level plays from the run's own copy of it, which must still build on this game's templates as it did
+    private static string? CustomProblem(GameEngine engine, Replay replay, string name)
+    {
+        if (replay.CustomLevel is not { } carried)
+        {
+            return $"it is a run of the custom level {name}, kept without the level itself (by an older game)";
+        }
+
+        if (LevelContent.Hash(engine, carried, custom: true) != replay.Level.ContentHash)
+        {
+            return $"it is a run of the custom level {name}, whose content (the level it carries or a template it uses) is not what it was when the run was recorded";
+        }
+
+        // a file from elsewhere may carry any level under a hash made to fit it
+        return LevelCheck.Problem(engine, carried) is { } broken ? $"it is a run of the custom level {name}, which cannot be played: {broken.Message}" : null;
+    }
+
     /// <summary>Puts the engine where the run began and loads its level, which <see cref="Problem"/> found playable.</summary>
     public static void Begin(GameEngine engine, Replay replay)
     {
@@ -42,7 +64,12 @@ public static class ReplayStart
         // what the boot scene does before it loads a level, which a replay starts after
         engine.Haptics.Initialize();
         engine.Analytics.Initialize();
-        if (replay.Level.BuildIndex > 0)
+        if (replay.CustomLevel is { } custom && replay.Level.Custom)
+        {
+            // played, as it was, on a copy of the progress
+            CustomLevelRun.Replay(engine, custom);
+        }
+        else if (replay.Level.BuildIndex > 0)
         {
             engine.LoadSceneNow(replay.Level.BuildIndex);
         }

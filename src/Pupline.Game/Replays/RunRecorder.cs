@@ -63,8 +63,12 @@ public sealed class RunRecorder
     private void BeginRun(RunTally tally)
     {
         var definition = engine.Scenes.ActiveScene.Definition!;
-        var level = new ReplayLevel(tally.BuildIndex, tally.Scene, LevelContent.Hash(engine, definition), tally.Custom);
-        run = new RunRecording(tally, level, engine.CaptureRunStart(), engine.Prefs.Snapshot(), PlaySettings(setup.Settings, engine));
+        var level = new ReplayLevel(tally.BuildIndex, tally.Scene, LevelContent.Hash(engine, definition, tally.Custom), tally.Custom);
+        run = new RunRecording(tally, level, engine.CaptureRunStart(), engine.Prefs.Snapshot(), PlaySettings(setup.Settings, engine))
+        {
+            // a custom level's file may change or never reach whoever watches the run: the run carries the level itself
+            CustomLevel = tally.Custom ? definition : null,
+        };
     }
 
     private void EndRun(RunTally tally)

@@ -1,3 +1,4 @@
+using Pupline.Engine.Content;
 using Pupline.Engine.Core;
 using Pupline.Engine.Replays;
 using Pupline.Game.Runs;
@@ -24,6 +25,9 @@ internal sealed class RunRecording
     }
 
     public RunTally Tally { get; }
+
+    /// <summary>The level played, when it is a custom one.</summary>
+    public SceneDefinition? CustomLevel { get; init; }
 
     public InputTrack Input { get; } = new(ExpectedChanges);
 
@@ -54,6 +58,7 @@ internal sealed class RunRecording
         Settings = settings,
         Result = Tally.Result(Input.Steps),
         Input = Input,
+        CustomLevel = CustomLevel,
         Ghost = Tally.Path,
     };
 }

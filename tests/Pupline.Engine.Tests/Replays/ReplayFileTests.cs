@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json.Nodes;
+using Pupline.Engine.Content;
 using Pupline.Engine.Input;
 using Pupline.Engine.Replays;
 using Pupline.Engine.Time;
@@ -10,6 +11,9 @@ namespace Pupline.Engine.Tests.Replays;
 public sealed class ReplayFileTests
 {
     private const string File = "shared.replay";
+
+    // the level of a custom level's run, but for its file, which follows
+    private const string CustomLevel = "{\"build_index\": -1, \"scene\": \"course\", \"content_hash\": \"sha256:00\", \"custom\": true, \"scene_file\": ";
 
     [Fact]
     public void A_replay_reads_back_from_its_file_to_the_last_bit()
@@ -39,6 +43,27 @@ public sealed class ReplayFileTests
         }
     }
 
+    [Fact]
+    public void A_custom_levels_run_reads_back_with_the_level_it_carries()
+    {
+        const string level = """
+            // a course of the player's own
+            {"nodes": [{"template": "Dog", "set": {"Head:Transform.position": [0, 0.5, 2]}}, {"name": "Road", "children": []}]}
+            """;
+        var replay = Sample() with
+        {
+            Level = new ReplayLevel(-1, "my course", "sha256:00ff", Custom: true),
+            CustomLevel = ResourceStore.ReadSceneText("my course", "levels/my course.json", level),
+        };
+
+        var read = ReplayFile.Parse(ReplayFile.Serialize(replay), File);
+
+        Assert.Equal(replay.Level, read.Level);
+        Assert.Equal("my course", read.CustomLevel!.Name);
+        Assert.Equal(replay.CustomLevel.FileText(), read.CustomLevel.FileText());
+        Assert.Null(ReplayFile.Parse(ReplayFile.Serialize(Sample()), File).CustomLevel);
+    }
+
     [Theory]
     [InlineData("format", "\"old\"", "is not a replay")]
     [InlineData("simulation_version", "999", "under simulation version 999; this game plays version")]
@@ -55,6 +80,9 @@ public sealed class ReplayFileTests
     [InlineData("commit", "null", "\"commit\": expected a text, found null")]
     [InlineData("ghost.head", "\"1 2\"", "\"ghost.head\": 9 whole numbers, not 2")]
     [InlineData("ghost.parts", "\"0 2 7\"", "\"ghost.parts\": pairs of a step of the path and a count")]
+    [InlineData("level", CustomLevel + "\"{\\\"nodes\\\": 5}\"}", "\"level.scene_file\": not a level file: expected an object with a \"nodes\" array")]
+    [InlineData("level", CustomLevel + "\"nodes, nodes\"}", "\"level.scene_file\": not a level file: not valid JSON")]
+    [InlineData("level", CustomLevel + "7}", "\"level.scene_file\": expected a text, found a number")]
     public void A_broken_or_foreign_replay_is_refused_with_what_and_where(string key, string value, string message)
     {
         var json = JsonNode.Parse(ReplayFile.Serialize(Sample()))!;

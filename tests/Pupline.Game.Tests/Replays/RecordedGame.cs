@@ -20,6 +20,9 @@ namespace Pupline.Game.Tests.Replays;
 /// </summary>
 public sealed class RecordedGame : IDisposable
 {
+    /// <summary>Money of a progress the tests give a game to start from.</summary>
+    public const int Progress = 75;
+
     private static readonly DateTime FixedNow = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
     private bool keepsFolder;
 
