@@ -23,6 +23,7 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly UiTextDrawer texts;
     private readonly float[] matrix = new float[16];
     private readonly ConditionalWeakTable<UiCanvas, UiCanvas> preparedCanvases = new();
+    private bool drewBefore;
 
     // the scissor in force, in render pixels: the picture, or a scrolling list inside it
     private (int X, int Y, int Width, int Height) clip;
@@ -59,7 +60,12 @@ public sealed unsafe class UiRenderer : IDisposable
         var canvases = engine.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
-            PrepareFirstSeen(canvases[i]);
+            // the launch's first picture waits for nothing it does not show: its hidden labels come a frame later
+            if (drewBefore)
+            {
+                PrepareFirstSeen(canvases[i]);
+            }
+
             var root = canvases[i].Node;
             if (root.ActiveInHierarchy)
             {
@@ -68,6 +74,7 @@ public sealed unsafe class UiRenderer : IDisposable
         }
 
         Raylib.EndScissorMode();
+        drewBefore = true;
     }
 
     public void Dispose()
