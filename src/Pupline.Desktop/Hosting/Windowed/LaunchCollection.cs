@@ -10,9 +10,10 @@ namespace Pupline.Desktop.Hosting.Windowed;
 /// </summary>
 internal static class LaunchCollection
 {
-    // room for what the window's thread allocates up to its first picture, with plenty to spare; a launch that
-    // allocates more than this (a very long body's first tube) simply has its collection then
-    private const long FirstFrameBytes = 48L << 20;
+    // room for what the window's thread allocates up to its first picture (about 11 MB) and some over; a launch that
+    // allocates more than this (a very long body's first tube) simply has its collection then. The room is made as the
+    // hold begins and is resident from then on: 48 MB of it took the launch's peak memory from 221 to 245 MB
+    private const long FirstFrameBytes = 16L << 20;
 
     /// <summary>Collects the loading's garbage and holds off the next collection; call once, when the boot is done.</summary>
     public static void AfterBoot()
