@@ -36,8 +36,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly SkySettings defaultSky = new();
     private int seenTubesVersion = -1;
-    private float shake;
-    private double lastDrawTime = -1;
+    private readonly ViewShake shake = new();
 
     public WorldRenderer(GameEngine engine, string contentRoot)
         : this(engine, contentRoot, PreparedScenery.Empty())
@@ -65,15 +64,16 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Camera shake from 0 (none) to 1 (strong); it fades by itself over about half a second.</summary>
     public float Shake
     {
-        get => shake;
-        set => shake = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+        get => shake.Strength;
+        set => shake.Strength = value;
     }
 
     public void Draw(in Viewport viewport)
     {
         int drawCalls = 0;
         var sky = engine.Rendering.Sky ?? defaultSky;
-        var view = new CameraView(DrawnView, viewport.Width / (float)viewport.Height, sky.FogEnd, ShakeOffset(), viewport.Height);
+        float aspect = viewport.Width / (float)viewport.Height;
+        var view = new CameraView(shake.Apply(DrawnView, engine.Time.UnscaledTime, aspect), aspect, sky.FogEnd, Vector3.Zero, viewport.Height);
 
         Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -185,22 +185,6 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
-    }
-
-    private Vector3 ShakeOffset()
-    {
-        double now = engine.Time.UnscaledTime;
-        float dt = lastDrawTime < 0 ? 0f : (float)Math.Clamp(now - lastDrawTime, 0, 0.1);
-        lastDrawTime = now;
-        shake = Math.Max(0f, shake - (dt * 2f));
-        if (shake <= 0f)
-        {
-            return Vector3.Zero;
-        }
-
-        float t = (float)now;
-        float strength = shake * shake * 0.35f;
-        return new Vector3(MathF.Sin(t * 47f) + (0.5f * MathF.Sin(t * 83f)), MathF.Cos(t * 53f) + (0.5f * MathF.Sin(t * 71f)), 0f) * strength;
     }
 
     private void DrawMeshes(ReadOnlySpan<MeshRenderer> renderers, in CameraView view, bool translucent, ref int drawCalls)

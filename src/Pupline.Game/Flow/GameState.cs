@@ -146,6 +146,7 @@ public sealed partial class GameState : IState
         InitSounds();
         InitSoundCues();
         InitContactEffects();
+        InitMotion();
         UpdateUI();
         CheckForFirstPlay();
         PlayStates.Of(Engine).Entered.Raise(this);

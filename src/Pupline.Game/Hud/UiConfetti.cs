@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.MathUtil;
+using Pupline.Engine.Storage;
 using Pupline.Engine.Ui;
 
 namespace Pupline.Game.Hud;
@@ -14,6 +15,9 @@ public sealed class UiConfetti : Component
     private const float Gravity = -1500f;
     private const float Drag = 1.6f;
     private const float FadeSeconds = 0.6f;
+
+    // reduced motion throws one strip in this many
+    private const int ReducedShare = 4;
 
     private static readonly Color[] Palette =
     [
@@ -36,6 +40,9 @@ public sealed class UiConfetti : Component
     private float[] flutters = [];
     private float elapsed;
     private bool playing;
+
+    // the strips thrown this burst: all, or a quarter with reduced motion
+    private int shown;
 
     /// <summary>True from the burst until its strips have faded out.</summary>
     public bool IsPlaying => playing;
@@ -87,7 +94,7 @@ public sealed class UiConfetti : Component
 
         float alpha = Math.Clamp((duration - elapsed) / FadeSeconds, 0f, 1f);
         float damping = MathF.Exp(-Drag * dt);
-        for (int i = 0; i < pieces.Length; i++)
+        for (int i = 0; i < shown; i++)
         {
             Move(i, dt, damping, alpha);
         }
@@ -115,6 +122,9 @@ public sealed class UiConfetti : Component
     private void Burst()
     {
         var random = Engine.Random;
+        shown = Engine.Settings.Get(GameSettings.ReduceMotion) ? pieces.Length / ReducedShare : pieces.Length;
+
+        // every strip draws its throw, shown or not, so the game's random numbers run the same either way
         for (int i = 0; i < pieces.Length; i++)
         {
             bool fromLeft = i % 2 == 0;
@@ -125,11 +135,11 @@ public sealed class UiConfetti : Component
             spins[i] = random.Range(-9f, 9f);
             flutters[i] = random.Range(0f, MathF.Tau);
             images[i].Tint = Palette[i % Palette.Length];
-            images[i].Enabled = true;
+            images[i].Enabled = i < shown;
         }
 
         elapsed = 0f;
-        playing = pieces.Length > 0;
+        playing = shown > 0;
     }
 
     private void Stop()

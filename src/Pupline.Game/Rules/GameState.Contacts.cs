@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pupline.Engine.MathUtil;
 using Pupline.Engine.Physics;
 using Pupline.Engine.Tweens;
 using Pupline.Game.Dog;
@@ -92,9 +91,7 @@ public sealed partial class GameState
         // disabled first, so the same saw can never act twice
         other.Enabled = false;
         other.Node.Parent!.TweenScale(0f, 0.5f);
-        Engine.Tweens.ToBy(() => damageIndicator.Tint, tint => damageIndicator.Tint = tint, new Color(0f, 0f, 0f, 1f), 0.35f)
-            .SetLoops(2, LoopType.Yoyo)
-            .SetLink(damageIndicator.Node);
+        FlashDamage();
 
         int n = player.BodyParts.Count;
         var piece = PieceOf(other);

@@ -25,6 +25,22 @@ public sealed class PngImage
         return (rgba[i] << 16) | (rgba[i + 1] << 8) | rgba[i + 2];
     }
 
+    /// <summary>A picture made in memory, each pixel's 0xRRGGBB from <paramref name="colour"/> (x, y).</summary>
+    public static PngImage Paint(int width, int height, Func<int, int, int> colour)
+    {
+        var rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                int rgb = colour(x, y), i = ((y * width) + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = ((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, 255);
+            }
+        }
+
+        return new PngImage(width, height, rgba);
+    }
+
     public static unsafe PngImage Load(string path)
     {
         if (!File.Exists(path))

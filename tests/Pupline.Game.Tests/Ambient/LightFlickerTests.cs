@@ -6,7 +6,7 @@ namespace Pupline.Game.Tests.Ambient;
 public sealed class LightFlickerTests
 {
     [Fact]
-    public void A_blue_light_flickers_ten_times_a_second_for_five_seconds_then_removes_itself_and_leaves_the_light()
+    public void A_party_light_twinkles_smoothly_turning_at_most_three_times_a_second_for_five_seconds_then_leaves_the_light()
     {
         var stage = new AmbientStage();
         var node = stage.Engine.CreateNode("Finish Light");
@@ -14,21 +14,35 @@ public sealed class LightFlickerTests
         light.Intensity = 1.234f;
         var flicker = node.AddComponent<BlueLightFlicker>();
 
-        int changes = 0;
-        float last = light.Intensity;
+        var turns = new List<double>();
+        float last = light.Intensity, lastChange = 0f, brightest = 0f, dimmest = 3f;
         for (int frame = 0; frame < 7 * 60; frame++)
         {
             stage.Step();
-            if (light.Intensity != last)
+            float change = light.Intensity - last;
+            Assert.InRange(light.Intensity, 0f, 3f);
+            Assert.True(Math.Abs(change) < 0.25f, $"a jump of {change} at {stage.Engine.Time.Time} s");
+            if (change * lastChange < 0f)
             {
-                changes++;
-                Assert.InRange(light.Intensity, 0f, 3f);
-                Assert.InRange(stage.Engine.Time.Time, 0.05f, 5.05f);
-                last = light.Intensity;
+                turns.Add(stage.Engine.Time.Time);
             }
+
+            if (change != 0f)
+            {
+                Assert.InRange(stage.Engine.Time.Time, 0f, 5.05f);
+                lastChange = change;
+            }
+
+            (last, brightest, dimmest) = (light.Intensity, Math.Max(brightest, light.Intensity), Math.Min(dimmest, light.Intensity));
         }
 
-        Assert.InRange(changes, 47, 50);
+        Assert.True(turns.Count >= 5, $"{turns.Count} turns");
+        Assert.True(brightest - dimmest > 1f, $"from {dimmest} to {brightest}");
+        for (int i = 3; i < turns.Count; i++)
+        {
+            Assert.True(turns[i] - turns[i - 3] >= 1f - 0.02f, $"four turns within {turns[i] - turns[i - 3]} s");
+        }
+
         Assert.True(flicker.IsDestroyed);
         Assert.Null(node.GetComponent<BlueLightFlicker>());
         Assert.Same(light, node.GetComponent<PointLight>());
