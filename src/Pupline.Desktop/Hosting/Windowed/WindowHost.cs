@@ -221,6 +221,7 @@ public static class WindowHost
             game.Haptics.Cue += Shake;
             using var edges = new EdgeSmoothing(game.Settings, renderer);
             using var loop = new WindowLoop(options, game, input, mode, world, ui, end, edges);
+            LevelCollection.Attach(engine);
             loop.ContinueFrom(head);
             loop.AfterFrameUntilDone = afterFrameUntilDone;
             loop.Speakers = speakers;
