@@ -15,11 +15,19 @@ internal static class OutlineDisc
     public static readonly Vector2[] Offsets = Make();
 
     /// <summary>
-    /// Eight round the rim, for an outline thin beside its letters (the labels on the track, a twentieth of their
-    /// height): between two copies the rim falls short by under a twelfth of its width, a fraction of a texel there,
-    /// and its strokes are far wider than it, so no seam shows. Each copy is the whole text again for the rasteriser.
+    /// Twelve round the rim, for an outline thin beside its letters (the labels on the track, a twentieth of their
+    /// height; the finish's large call-outs): between two copies the rim falls short by a thirtieth of its width, a
+    /// fraction of a pixel even on the largest label, and the letters' strokes are far wider than the gaps, so no seam
+    /// shows. Each copy is the whole text again for the rasteriser: half the copies, half the filling.
     /// </summary>
-    public static readonly Vector2[] Thin = Ring(8);
+    public static readonly Vector2[] Thin = Ring(12);
+
+    // an outline up to this share of its letters' height is thin: at the font's base size of 96 it reaches under seven
+    // texels, and twelve copies stand under four apart on strokes of fifteen
+    private const float ThinShare = 0.072f;
+
+    /// <summary>The copies for an outline <paramref name="width"/> wide round letters <paramref name="size"/> high, both in canvas units.</summary>
+    public static Vector2[] For(float width, float size) => width <= ThinShare * size ? Thin : Offsets;
 
     private static Vector2[] Ring(int copies)
     {

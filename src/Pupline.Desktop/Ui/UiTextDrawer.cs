@@ -80,7 +80,7 @@ internal sealed unsafe class UiTextDrawer : IDisposable
         if (label.OutlineColor is { } outline)
         {
             var outlineColor = UiColors.ToRaylib(outline, alpha);
-            foreach (var offset in OutlineDisc.Offsets)
+            foreach (var offset in OutlineDisc.For(label.OutlineWidth, fontSize))
             {
                 DrawLines(label, fontSize, lines, size, offset * label.OutlineWidth, outlineColor);
             }
