@@ -5,7 +5,8 @@ using Pupline.Game.Rules;
 
 namespace Pupline.Game.Flow;
 
-// The finger drives the run: a press starts it and speeds the dog up, sideways drags bend its course.
+// The finger drives the run: a press starts it and speeds the dog up, sideways drags bend its course (with the
+// "toggle" run button, GameState.RunToggle, a press flips the run instead of holding it).
 public sealed partial class GameState
 {
     private const float PanDivisor = 12f;
@@ -21,16 +22,17 @@ public sealed partial class GameState
             return;
         }
 
-        if (!gameStarted)
+        bool starting = !gameStarted;
+        if (starting)
         {
             moveDir = Vector3.UnitZ;
             StartGame();
         }
 
-        increasePlayerSpeed = true;
+        increasePlayerSpeed = RunAfterPress(starting);
     }
 
-    private void LongTouchRecognizerOngestureCompleteEvent(GestureRecognizer recognizer) => increasePlayerSpeed = false;
+    private void LongTouchRecognizerOngestureCompleteEvent(GestureRecognizer recognizer) => increasePlayerSpeed = RunAfterLift();
 
     private void HandlePanGestureRecognized(GestureRecognizer recognizer)
     {
@@ -39,10 +41,11 @@ public sealed partial class GameState
             return;
         }
 
-        increasePlayerSpeed = true;
+        var drag = ((PanRecognizer)recognizer).DragDelta;
+        increasePlayerSpeed = RunWhileDragging(drag);
 
         // the drag in the canvas's pixels at the sensitivity in force: the rule's own on the reference canvas at 100
-        var delta = ((PanRecognizer)recognizer).DragDelta * SteeringScale.Of(Engine);
+        var delta = drag * SteeringScale.Of(Engine);
         var steer = new Vector3(delta.X / PanDivisor, delta.Y / PanDivisor, 0f);
         if (steer.Length() > MaxSteer)
         {
@@ -55,7 +58,7 @@ public sealed partial class GameState
 
     private void HandlePanGestureComplete(GestureRecognizer recognizer)
     {
-        increasePlayerSpeed = false;
+        increasePlayerSpeed = RunAfterLift();
         moveDir = Vector3.UnitZ;
     }
 
@@ -87,6 +90,7 @@ public sealed partial class GameState
 
     private void UpdatePlayerSpeed()
     {
+        RunToggleKeys();
         if (player.IsFalling || player.IsMovingForward || gameEnded)
         {
             return;
