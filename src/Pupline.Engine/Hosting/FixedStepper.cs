@@ -8,7 +8,7 @@ namespace Pupline.Engine.Hosting;
 
 /// <summary>
 /// Runs a windowed game in fixed 1/60 s steps from the real time of its drawn frames, so the same input plays the
-/// same game at every frame rate: each frame's time goes into a <see cref="StepAccumulator"/>, the window's input
+/// same game at every frame rate: each frame's time (its share at the game speed set, <see cref="GameSpeed"/>) goes into a <see cref="StepAccumulator"/>, the window's input
 /// is shared among the steps it runs (<see cref="SharedFrameInput"/>), and the poses before the last step are kept
 /// for drawing to blend from. It stops where a headless run would: at the same limits, counted in steps.
 /// </summary>
@@ -50,7 +50,7 @@ public sealed class FixedStepper
     public int RunFrame(double frameSeconds, in PointerFrame windowPointer, in KeyFrame windowKeys, int lastStep = int.MaxValue)
     {
         pressedKeys = 0;
-        int steps = accumulator.Add(frameSeconds);
+        int steps = accumulator.Add(frameSeconds * GameSpeed.ShareOf(engine));
         int upTo = lastStep - StepsRun + 1;
         bool stopsAtStep = upTo >= 0 && upTo <= steps;
         if (stopsAtStep)

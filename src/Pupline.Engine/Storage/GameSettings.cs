@@ -17,6 +17,9 @@ public static class GameSettings
     /// mouse and keys start lower than the rule.
     /// </summary>
     public const int DefaultSteeringSensitivity = 50;
+
+    /// <summary>The game at its own speed, which sets records that count in full.</summary>
+    public const int FullGameSpeed = 100;
     public const string AccessibilityGroup = "Accessibility";
     public const string PrivacyGroup = "Privacy";
     public const int MinFrameLimit = 30;
@@ -116,6 +119,17 @@ public static class GameSettings
         ChangesPlay = true,
     };
 
+    /// <summary>
+    /// How fast the game runs against real time, 50 to 100 per cent: the window runs that share of its 60 steps a
+    /// second, so the same game plays slower. A run played below 100 sets records marked as assisted.
+    /// </summary>
+    public static readonly IntSetting GameSpeed = new("game_speed", "Game speed", FullGameSpeed, 50, FullGameSpeed)
+    {
+        Group = AccessibilityGroup,
+        Unit = "%",
+        ChangesPlay = true,
+    };
+
     public static readonly BoolSetting Analytics = new("analytics", "Analytics", true) { Group = PrivacyGroup };
 
     /// <summary>All of them, in the page's order; the file is written in it too.</summary>
@@ -138,5 +152,6 @@ public static class GameSettings
         ReduceMotion,
         SoundCues,
         RunMode,
+        GameSpeed,
         Analytics);
 }

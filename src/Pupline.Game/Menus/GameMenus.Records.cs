@@ -83,8 +83,8 @@ public sealed partial class GameMenus
         var build = Engine.Scenes.BuildList;
         for (int index = 1; index < build.Count; index++)
         {
-            string best = records.Levels.Of(build[index]) is { } record ? RecordTexts.Of(record) : "not won yet";
-            Statistic("Level " + RecordTexts.Whole(index), best);
+            var record = records.Levels.Of(build[index]);
+            Statistic(RecordTexts.LevelName(index, record), record is null ? "not won yet" : RecordTexts.Of(record));
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class LevelRecordsCard : Component
         var node = state.player.Engine.Instantiate(TemplateName, state.canvas);
         if (node.FindChild("Label")?.GetComponent<TextLabel>() is { } label)
         {
-            label.Text = "BEST   " + RecordTexts.Of(record);
+            label.Text = (record.IsAssisted ? "BEST, ASSISTED   " : "BEST   ") + RecordTexts.Of(record);
         }
 
         node.AddComponent<LevelRecordsCard>().state = state;

@@ -66,7 +66,7 @@ public sealed class RecordKeeper
         if (!run.Custom)
         {
             var result = run.Result(run.RunningSteps);
-            var beaten = run.Pay is not null ? records.Levels.Update(run.Scene, result) : BeatenRecords.None;
+            var beaten = run.Pay is not null ? records.Levels.Update(run.Scene, result, run.Assisted) : BeatenRecords.None;
             if (beaten != BeatenRecords.None)
             {
                 RecordsBeaten.Raise((run, beaten));

@@ -11,6 +11,9 @@ public static class RecordTexts
     public static string Of(LevelRecord record) =>
         $"x{Whole(record.BestMultiplier)}  |  {Whole(record.BestPayout)} coins  |  {Whole(record.LongestBody)} parts  |  {Seconds(record.FastestFinishSteps)}";
 
+    /// <summary>What a level's records are called: "Level 3", or "Level 3, assisted" where a slower game speed set any.</summary>
+    public static string LevelName(int index, LevelRecord? record) => "Level " + Whole(index) + (record?.IsAssisted == true ? ", assisted" : string.Empty);
+
     /// <summary>What a win beat, as the finish calls it: "MULTIPLIER  |  TIME".</summary>
     public static string Of(BeatenRecords beaten)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pupline.Engine.Core;
 using Pupline.Engine.Replays;
+using Pupline.Engine.Storage;
 using Pupline.Game.Flow;
 using Pupline.Game.Rules;
 
@@ -58,6 +59,9 @@ public sealed class RunTally
 
     /// <summary>Running steps from the first press to the finish, for a won run.</summary>
     public int? FinishSteps { get; private set; }
+
+    /// <summary>Whether any step of play ran at a game speed below 100 (its records are marked as assisted).</summary>
+    public bool Assisted { get; private set; }
 
     /// <summary>How far the head ran, in world units, until the run was decided.</summary>
     public float Distance { get; private set; }
@@ -119,6 +123,7 @@ public sealed class RunTally
         if (!IsDecided && FinishSteps is null)
         {
             PlaySteps++;
+            Assisted |= playing.player.Engine.Settings.Get(GameSettings.GameSpeed) < GameSettings.FullGameSpeed;
             Distance += headKnown ? Vector3.Distance(lastHead, at) : 0f;
             Path.Add(at, BodyParts);
         }

@@ -38,6 +38,21 @@ public sealed class RecordBookTests
         Assert.Equal(new LevelRecord(Math.Max(4, multiplier), Math.Max(100, payout), Math.Max(15, body), Math.Min(1705, steps)), levels.Of("level_1"));
     }
 
+    [Theory]
+    [InlineData(true, 5, 100, 15, 1705, BeatenRecords.All)]
+    [InlineData(false, 5, 90, 15, 1800, BeatenRecords.Payout | BeatenRecords.Finish)]
+    [InlineData(false, 4, 100, 16, 1705, BeatenRecords.None)]
+    [InlineData(true, 3, 80, 10, 1800, BeatenRecords.All)]
+    public void A_win_at_a_slower_speed_marks_what_it_sets_and_one_at_full_speed_clears_what_it_sets_or_matches(bool assisted, int multiplier, int payout, int body, int steps, BeatenRecords marked)
+    {
+        levels.Update("level_1", Win(4, 100, 15, 1705), assisted: true);
+        Assert.True(levels.Of("level_1")!.IsAssisted);
+
+        levels.Update("level_1", Win(multiplier, payout, body, steps), assisted);
+
+        Assert.Equal(marked, levels.Of("level_1")!.Assisted);
+    }
+
     [Fact]
     public void A_lost_run_sets_no_record()
     {

@@ -34,6 +34,22 @@ public sealed class RunCountingTests
     }
 
     [Fact]
+    public void A_win_at_a_slower_game_speed_sets_records_marked_as_assisted_and_its_kept_run_says_the_speed()
+    {
+        using var game = RecordedGame.Boot();
+        game.Settings.Set(Pupline.Engine.Storage.GameSettings.GameSpeed, 50);
+        var script = TouchScriptInput.FromFile(Path.Combine(RepoContent.RepoRoot, "tests", "scripts", "win-level-1.touch"), path => game.Engine.Ui.ScreenCentreOf(path));
+
+        game.RunTo(2500, script);
+
+        var record = game.Records!.Levels.Of("level_1");
+        Assert.NotNull(record);
+        Assert.Equal(BeatenRecords.All, record.Assisted);
+        Assert.Equal("Level 1, assisted", RecordTexts.LevelName(1, record));
+        Assert.Equal(50, game.KeptRuns()[0].Settings["game_speed"]);
+    }
+
+    [Fact]
     public void A_dog_sawn_apart_counts_as_a_saw_fail_and_the_retry_that_never_sets_off_not_at_all()
     {
         using var game = RecordedGame.Boot();

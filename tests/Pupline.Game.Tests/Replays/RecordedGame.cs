@@ -36,6 +36,7 @@ public sealed class RecordedGame : IDisposable
         {
             ContentRoot = RepoContent.ContentRoot,
             Log = Log,
+            Settings = Settings,
             Registry = GameContent.CreateRegistry(),
             DataDir = DataDir,
             StateDir = DataDir,

@@ -16,9 +16,10 @@ internal sealed class SteppedLevel : IDisposable
 
     /// <param name="input">What plays the touches; null for the window's own (<see cref="Finger"/>).</param>
     /// <param name="stepLimit">Where stepping stops, as --frames stops a run.</param>
-    public SteppedLevel(IInputSource? input, double[] frameMilliseconds, int? stepLimit = null)
+    /// <param name="settings">The player's settings (a game speed); the defaults when null.</param>
+    public SteppedLevel(IInputSource? input, double[] frameMilliseconds, int? stepLimit = null, Pupline.Engine.Storage.Settings? settings = null)
     {
-        Run = new LevelRun();
+        Run = new LevelRun(settings: settings);
         frameSeconds = Array.ConvertAll(frameMilliseconds, ms => ms / 1000.0);
         Stepper = new FixedStepper(Run.Engine, input ?? Shared, new RunLimits(stepLimit, null), Shared);
     }
