@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pupline.Engine.Input;
 using Pupline.Engine.Screen;
+using Pupline.Engine.Storage;
 
 namespace Pupline.Engine.Core;
 
@@ -15,6 +16,10 @@ public sealed partial class GameEngine
     private readonly CanvasPresses canvasPresses = new();
     private PointerFrame pointer;
     private KeyFrame keyInput;
+    private ButtonFrame buttonInput;
+    private ButtonFrame lastButtons;
+    private KeyFrame stepKeys;
+    private bool loadingBindings;
 
     /// <summary>The touch system; it outlives scenes, and a replaced level's recognizers are dropped with it.</summary>
     public TouchSystem Touch { get; private set; } = null!;
@@ -43,8 +48,20 @@ public sealed partial class GameEngine
     /// </summary>
     public float Wheel { get; set; }
 
-    /// <summary>The keys the host holds before each step, like <see cref="Pointer"/>.</summary>
+    /// <summary>The game's keys the host holds before each step, like <see cref="Pointer"/>: a replay's, a test's; the step adds the keys <see cref="ButtonInput"/> is bound to.</summary>
     public ref KeyFrame KeyInput => ref keyInput;
+
+    /// <summary>The keys and pad buttons the host holds before each step, as the player presses them: the window's, a touch script's.</summary>
+    public ref ButtonFrame ButtonInput => ref buttonInput;
+
+    /// <summary>What the player's keys and buttons are bound to, from the settings (and kept up with them).</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>The game's keys of this step: <see cref="KeyInput"/> and those <see cref="ButtonInput"/> is bound to, as a replay keeps them.</summary>
+    public KeyFrame StepKeys => stepKeys;
+
+    /// <summary>A key or pad button that went down in this step, before its bindings (the Controls page listens for it); none if none did.</summary>
+    public InputButton PressedButton { get; private set; }
 
     /// <summary>The finger the keys hold down, whose place a replay's start puts back.</summary>
     internal KeyFinger KeyFingerOfInput => keyFinger;
@@ -58,9 +75,49 @@ public sealed partial class GameEngine
         SceneReplaced.Add(DropReplacedRecognizers);
     }
 
+    private void InitBindings()
+    {
+        LoadBindings();
+        Settings.Changed += setting =>
+        {
+            if (setting is KeysSetting)
+            {
+                LoadBindings();
+            }
+        };
+    }
+
+    // a clash left out of the settings while they load changes a "keys_" setting again: that change is this load's own
+    private void LoadBindings()
+    {
+        if (loadingBindings)
+        {
+            return;
+        }
+
+        loadingBindings = true;
+        try
+        {
+            KeysSettings.Load(Bindings, Settings, Log);
+        }
+        finally
+        {
+            loadingBindings = false;
+        }
+    }
+
+    // the step's keys: the host's own, and those the held buttons are bound to
+    private void MapButtons()
+    {
+        PressedButton = buttonInput.FirstPressedSince(lastButtons);
+        lastButtons = buttonInput;
+        stepKeys = keyInput;
+        stepKeys.Merge(Bindings.Map(buttonInput));
+    }
+
     private void StepInput(bool running)
     {
-        Keys.Update(keyInput);
+        Keys.Update(stepKeys);
         var viewport = CanvasViewport.Letterbox(ScreenWidth, ScreenHeight);
 
         // the host's frame stays as the host wrote it; the keys' finger and the bars only change this copy

@@ -120,6 +120,7 @@ public sealed partial class GameEngine
     public void Step(float deltaSeconds)
     {
         using var scope = MakeCurrent();
+        MapButtons();
         Frame.StepStarting?.Invoke();
         IsStepping = true;
 
@@ -328,5 +329,6 @@ public sealed partial class GameEngine
     {
         InitInput();
         InitStorage();
+        InitBindings();
     }
 }

@@ -47,7 +47,7 @@ public sealed class FixedStepper
     /// five), stopping after step <paramref name="lastStep"/> when that comes first (a screenshot of its own pose);
     /// returns how many ran. The frame is then drawn at <see cref="Blend"/>.
     /// </summary>
-    public int RunFrame(double frameSeconds, in PointerFrame windowPointer, in KeyFrame windowKeys, int lastStep = int.MaxValue)
+    public int RunFrame(double frameSeconds, in PointerFrame windowPointer, in ButtonFrame windowKeys, int lastStep = int.MaxValue)
     {
         pressedKeys = 0;
         int steps = accumulator.Add(frameSeconds * GameSpeed.ShareOf(engine));
@@ -85,7 +85,8 @@ public sealed class FixedStepper
     private void Step()
     {
         Shared.NextStep();
-        engine.KeyInput = Shared.Keys;
+        engine.ButtonInput = Shared.Keys;
+        engine.KeyInput.Clear();
         input.Fill(StepsRun, engine, ref engine.Pointer);
         engine.Step(HeadlessRunner.FrameSeconds);
         StepsRun++;

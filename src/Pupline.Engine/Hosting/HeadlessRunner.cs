@@ -54,6 +54,7 @@ public sealed class HeadlessRunner
     {
         // sources add the keys they hold to a frame with none held
         engine.KeyInput.Clear();
+        engine.ButtonInput.Clear();
         input.Fill(FramesRun, engine, ref engine.Pointer);
         engine.Step(FrameSeconds);
         FramesRun++;

@@ -19,7 +19,7 @@ public sealed class RecordingInput : IInputSource, IDisposable
     private readonly Log log;
     private TouchScriptRecorder? recorder;
     private int steeringSensitivity;
-    private int recordedKeys;
+    private ButtonFrame recordedKeys;
     private bool stopped;
 
     /// <param name="writer">Owned from now on: flushed and closed on dispose.</param>
@@ -61,27 +61,26 @@ public sealed class RecordingInput : IInputSource, IDisposable
             Stop(e);
         }
 
-        RecordKeys(frame, engine.KeyInput);
+        RecordKeys(frame, engine.ButtonInput);
         Flush();
     }
 
-    /// <summary>Records the keys that went down or up since the last frame; hosts that add keys after their source call it again.</summary>
-    public void RecordKeys(int frame, in KeyFrame keys)
+    /// <summary>Records the keys and pad buttons that went down or up since the last frame, as pressed (before their bindings); hosts that add keys after their source call it again.</summary>
+    public void RecordKeys(int frame, in ButtonFrame keys)
     {
         if (stopped)
         {
             return;
         }
 
-        int changed = keys.HeldMask ^ recordedKeys;
         try
         {
-            for (int bit = 0; changed != 0 && bit < GameKeys.Count; bit++)
+            for (int bit = 1; bit < InputButtons.Count; bit++)
             {
-                if ((changed & (1 << bit)) != 0)
+                var button = (InputButton)bit;
+                if (keys.IsDown(button) != recordedKeys.IsDown(button))
                 {
-                    var key = (GameKey)bit;
-                    Start().RecordKey(frame, key.ToString(), keys.IsDown(key));
+                    Start().RecordKey(frame, button.ToString(), keys.IsDown(button));
                 }
             }
         }
@@ -90,7 +89,7 @@ public sealed class RecordingInput : IInputSource, IDisposable
             Stop(e);
         }
 
-        recordedKeys = keys.HeldMask;
+        recordedKeys = keys;
     }
 
     // the script's first line is the sensitivity the run is played at: the recorder begins with the first step

@@ -16,21 +16,21 @@ public sealed class SharedFrameInput : IInputSource
     private readonly SharedPress[] touches = new SharedPress[PointerFrame.MaxTouches];
     private readonly Vector2[] from = new Vector2[PointerFrame.MaxTouches];
     private readonly Vector2[] to = new Vector2[PointerFrame.MaxTouches];
-    private readonly SharedPress[] keys = new SharedPress[GameKeys.Count];
+    private readonly SharedPress[] keys = new SharedPress[InputButtons.Count];
     private PointerFrame stepPointer;
-    private KeyFrame stepKeys;
+    private ButtonFrame stepKeys;
     private float stick;
     private int frameSteps;
     private int stepOfFrame;
 
-    /// <summary>The keys of the step <see cref="NextStep"/> last made.</summary>
-    public KeyFrame Keys => stepKeys;
+    /// <summary>The keys and pad buttons of the step <see cref="NextStep"/> last made, before their bindings.</summary>
+    public ButtonFrame Keys => stepKeys;
 
     /// <summary>The touches of the step <see cref="NextStep"/> last made.</summary>
     public PointerFrame Pointer => stepPointer;
 
     /// <summary>Takes a drawn frame's touches and keys, to be shared among the <paramref name="steps"/> steps it runs.</summary>
-    public void TakeFrame(in PointerFrame pointer, in KeyFrame frameKeys, int steps)
+    public void TakeFrame(in PointerFrame pointer, in ButtonFrame frameKeys, int steps)
     {
         frameSteps = Math.Max(0, steps);
         stepOfFrame = 0;
@@ -46,7 +46,7 @@ public sealed class SharedFrameInput : IInputSource
 
         for (int bit = 0; bit < keys.Length; bit++)
         {
-            keys[bit].TakeFrame(frameKeys.IsDown((GameKey)bit));
+            keys[bit].TakeFrame(frameKeys.IsDown((InputButton)bit));
         }
 
         stick = frameKeys.StickX;
@@ -73,7 +73,7 @@ public sealed class SharedFrameInput : IInputSource
         stepKeys.Clear();
         for (int bit = 0; bit < keys.Length; bit++)
         {
-            stepKeys.Set((GameKey)bit, keys[bit].NextStep(out _));
+            stepKeys.Set((InputButton)bit, keys[bit].NextStep(out _));
         }
 
         stepKeys.StickX = stick;

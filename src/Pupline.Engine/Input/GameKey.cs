@@ -1,8 +1,9 @@
 namespace Pupline.Engine.Input;
 
 /// <summary>
-/// The keys and pad buttons the game listens to. A window maps its keyboard and gamepad onto these, a touch
-/// script names them in its key events; the d-pad arrives as the arrow keys.
+/// The game's keys: what the player's keys and pad buttons become through their bindings (<see cref="KeyBindings"/>),
+/// one per action, and the level editor's fixed keys. Space is the run button, Enter chooses, Escape goes back, P
+/// pauses; Up, Down, Left and Right move the menus' focus, SteerLeft and SteerRight steer. Replays keep these.
 /// </summary>
 public enum GameKey
 {
@@ -16,14 +17,8 @@ public enum GameKey
     P,
     F11,
     F12,
-
-    /// <summary>The pad's south face button.</summary>
-    GamepadA,
-
-    /// <summary>The pad's east face button.</summary>
-    GamepadB,
-
-    GamepadStart,
+    SteerLeft,
+    SteerRight,
 
     // the level editor's keys
     Tab,

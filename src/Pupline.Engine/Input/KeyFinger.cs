@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Pupline.Engine.Input;
 
 /// <summary>
-/// A finger made of keys, so the game plays without a mouse: Space or the pad's A holds it down at the
-/// canvas centre, and Left, Right or the stick hold it down and slide it sideways as a drag would.
+/// A finger made of keys, so the game plays without a mouse: the run button (<see cref="GameKey.Space"/>) holds it
+/// down at the canvas centre, and the steering keys or the stick hold it down and slide it sideways as a drag would.
 /// A real touch 0 (mouse, screen, script) always wins over it.
 /// </summary>
 public sealed class KeyFinger
@@ -27,8 +27,7 @@ public sealed class KeyFinger
     public void Apply(KeySystem keys, float deltaSeconds, Vector2 canvasCentre, Vector2 screenSize, float pixelsPerCanvasUnit, ref PointerFrame pointer)
     {
         float stick = keys.StickX;
-        bool held = keys.IsDown(GameKey.Space) || keys.IsDown(GameKey.GamepadA)
-            || keys.IsDown(GameKey.Left) || keys.IsDown(GameKey.Right) || stick != 0f;
+        bool held = keys.IsDown(GameKey.Space) || keys.IsDown(GameKey.SteerLeft) || keys.IsDown(GameKey.SteerRight) || stick != 0f;
         if (!held)
         {
             down = false;
@@ -41,7 +40,7 @@ public sealed class KeyFinger
             position = canvasCentre;
         }
 
-        float direction = Math.Clamp((keys.IsDown(GameKey.Right) ? 1f : 0f) - (keys.IsDown(GameKey.Left) ? 1f : 0f) + stick, -1f, 1f);
+        float direction = Math.Clamp((keys.IsDown(GameKey.SteerRight) ? 1f : 0f) - (keys.IsDown(GameKey.SteerLeft) ? 1f : 0f) + stick, -1f, 1f);
         position.X = Math.Clamp(position.X + (direction * SlideSpeed * pixelsPerCanvasUnit * deltaSeconds), 0f, Math.Max(0f, screenSize.X - 1f));
         if (!pointer[0].IsDown)
         {

@@ -8,7 +8,7 @@ namespace Pupline.Engine.Input;
 /// <param name="UiPath">The "/"-separated path of the clicked UI node (click).</param>
 /// <param name="KeyName">The key's name as the script wrote it (key).</param>
 /// <param name="KeyDown">Whether the key goes down rather than up (key).</param>
-/// <param name="Key">The key the name stands for (key).</param>
+/// <param name="Key">The key or pad button the name stands for, as pressed, before its bindings (key).</param>
 public sealed record TouchScriptEvent(
     int Frame,
     TouchScriptEventKind Kind,
@@ -17,7 +17,7 @@ public sealed record TouchScriptEvent(
     string? UiPath = null,
     string? KeyName = null,
     bool KeyDown = false,
-    GameKey Key = default,
+    InputButton Key = default,
     int LineNumber = 0,
     string LineText = "")
 {

@@ -100,9 +100,9 @@ internal static class TouchScriptLine
             "up" => false,
             _ => throw line.Error($"the key state '{words[3]}' must be down or up"),
         };
-        if (!GameKeys.TryParse(words[2], out var key))
+        if (!InputButtons.TryParse(words[2], out var key))
         {
-            throw line.Error($"unknown key '{words[2]}' (the keys are {GameKeys.NameList})");
+            throw line.Error($"unknown key '{words[2]}' (the keys are {InputButtons.NameList})");
         }
 
         return template with { Kind = TouchScriptEventKind.Key, KeyName = words[2], KeyDown = isDown, Key = key };

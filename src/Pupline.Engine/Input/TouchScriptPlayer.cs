@@ -24,7 +24,7 @@ public sealed class TouchScriptPlayer
 
     // a click's point is a screen point already; a down's or a move's is the canvas's
     private bool touchOnScreen;
-    private KeyFrame keys;
+    private ButtonFrame keys;
 
     /// <param name="resolveUiPath">The screen position in pixels (y down) of a UI node's centre, or null if no node has that path.</param>
     public TouchScriptPlayer(IReadOnlyList<TouchScriptEvent> events, string sourceName, Func<string, Vector2?> resolveUiPath)
@@ -47,8 +47,8 @@ public sealed class TouchScriptPlayer
     /// <summary>Whether every event has been played and no click is still waiting to lift.</summary>
     public bool IsFinished => nextEvent == events.Count && clickLiftFrame is null;
 
-    /// <summary>The keys the script holds down after the last frame it played.</summary>
-    public KeyFrame Keys => keys;
+    /// <summary>The keys and pad buttons the script holds down after the last frame it played, before their bindings.</summary>
+    public ButtonFrame Keys => keys;
 
     /// <summary>
     /// Plays every event up to <paramref name="frame"/> and writes touch 0 into <paramref name="pointers"/>.
@@ -56,15 +56,15 @@ public sealed class TouchScriptPlayer
     /// </summary>
     public void Apply(int frame, ref PointerFrame pointers)
     {
-        var ignored = default(KeyFrame);
+        var ignored = default(ButtonFrame);
         Apply(frame, ref pointers, ref ignored);
     }
 
     /// <summary>Plays every event up to <paramref name="frame"/> on the reference screen, writing touch 0 and adding the keys the script holds.</summary>
-    public void Apply(int frame, ref PointerFrame pointers, ref KeyFrame heldKeys) => Apply(frame, ref pointers, ref heldKeys, Reference);
+    public void Apply(int frame, ref PointerFrame pointers, ref ButtonFrame heldKeys) => Apply(frame, ref pointers, ref heldKeys, Reference);
 
     /// <summary>Plays every event up to <paramref name="frame"/> on a screen where the canvas sits at <paramref name="viewport"/>.</summary>
-    public void Apply(int frame, ref PointerFrame pointers, ref KeyFrame heldKeys, in CanvasViewport viewport)
+    public void Apply(int frame, ref PointerFrame pointers, ref ButtonFrame heldKeys, in CanvasViewport viewport)
     {
         if (frame < lastAppliedFrame)
         {

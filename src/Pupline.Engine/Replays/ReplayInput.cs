@@ -42,6 +42,7 @@ public sealed class ReplayInput : IInputSource
         {
             pointer.Clear();
             engine.KeyInput.Clear();
+            engine.ButtonInput.Clear();
             return;
         }
 
@@ -53,7 +54,9 @@ public sealed class ReplayInput : IInputSource
         track.Apply(step, ref state, ref next);
         played = step;
         pointer = state.Pointer;
+        // the run's keys as its bindings made them: the watcher's bindings play no part
         engine.KeyInput = state.Keys;
+        engine.ButtonInput.Clear();
         engine.Wheel = state.Wheel;
         engine.ScreenWidth = state.ScreenWidth > 0 ? state.ScreenWidth : engine.ScreenWidth;
         engine.ScreenHeight = state.ScreenHeight > 0 ? state.ScreenHeight : engine.ScreenHeight;

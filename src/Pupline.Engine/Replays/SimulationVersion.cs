@@ -9,5 +9,5 @@ namespace Pupline.Engine.Replays;
 /// </summary>
 public static class SimulationVersion
 {
-    public const int Current = 3;
+    public const int Current = 4;
 }

@@ -1,3 +1,5 @@
+using Pupline.Engine.Input;
+
 namespace Pupline.Engine.Storage;
 
 /// <summary>
@@ -18,12 +20,18 @@ public static class GameSettings
     /// </summary>
     public const int DefaultSteeringSensitivity = 50;
 
-    /// <summary>The game at its own speed, which sets records that count in full.</summary>
-    public const int FullGameSpeed = 100;
     public const string AccessibilityGroup = "Accessibility";
     public const string PrivacyGroup = "Privacy";
     public const int MinFrameLimit = 30;
     public const int MaxFrameLimit = 360;
+
+    /// <summary>The game at its own speed, which sets records that count in full.</summary>
+    public const int FullGameSpeed = 100;
+
+    // the Controls page's headings: the actions of play, of the menus, and those that act everywhere
+    public const string PlayGroup = "Play";
+    public const string MenusGroup = "Menus";
+    public const string EverywhereGroup = "Everywhere";
 
     public static readonly IntSetting WindowWidth = new("window_width", "Window width", Settings.DefaultWindowWidth, Settings.MinWindowSize, Settings.MaxWindowSize, SettingPage.None)
     {
@@ -130,6 +138,40 @@ public static class GameSettings
         ChangesPlay = true,
     };
 
+    public static readonly KeysSetting RunKeys = Keys("keys_run", "Run", GameAction.Run, PlayGroup, InputButton.Space, InputButton.PadA);
+
+    public static readonly KeysSetting SteerLeftKeys = Keys("keys_steer_left", "Steer left", GameAction.SteerLeft, PlayGroup, InputButton.Left, InputButton.A, InputButton.PadLeft);
+
+    public static readonly KeysSetting SteerRightKeys = Keys("keys_steer_right", "Steer right", GameAction.SteerRight, PlayGroup, InputButton.Right, InputButton.D, InputButton.PadRight);
+
+    public static readonly KeysSetting PauseKeys = Keys("keys_pause", "Pause", GameAction.Pause, EverywhereGroup, InputButton.P, InputButton.PadStart);
+
+    public static readonly KeysSetting BackKeys = Keys("keys_back", "Back", GameAction.Back, EverywhereGroup, InputButton.Escape, InputButton.PadB);
+
+    public static readonly KeysSetting FullscreenKeys = Keys("keys_fullscreen", "Fullscreen", GameAction.Fullscreen, EverywhereGroup, InputButton.F11);
+
+    public static readonly KeysSetting ScreenshotKeys = Keys("keys_screenshot", "Screenshot", GameAction.Screenshot, EverywhereGroup, InputButton.F12);
+
+    public static readonly KeysSetting MenuUpKeys = Keys("keys_menu_up", "Menu up", GameAction.MenuUp, MenusGroup, InputButton.Up, InputButton.W, InputButton.PadUp);
+
+    public static readonly KeysSetting MenuDownKeys = Keys("keys_menu_down", "Menu down", GameAction.MenuDown, MenusGroup, InputButton.Down, InputButton.S, InputButton.PadDown);
+
+    public static readonly KeysSetting MenuLeftKeys = Keys("keys_menu_left", "Menu left", GameAction.MenuLeft, MenusGroup, InputButton.Left, InputButton.A, InputButton.PadLeft);
+
+    public static readonly KeysSetting MenuRightKeys = Keys("keys_menu_right", "Menu right", GameAction.MenuRight, MenusGroup, InputButton.Right, InputButton.D, InputButton.PadRight);
+
+    public static readonly KeysSetting ChooseKeys = Keys("keys_choose", "Choose", GameAction.Choose, MenusGroup, InputButton.Enter, InputButton.Space, InputButton.PadA);
+
+    /// <summary>The keys of every action, in the order of <see cref="GameAction"/>: the Controls page's rows.</summary>
+    public static readonly IReadOnlyList<KeysSetting> KeySettings =
+    [
+        RunKeys, SteerLeftKeys, SteerRightKeys, PauseKeys, BackKeys, FullscreenKeys, ScreenshotKeys,
+        MenuUpKeys, MenuDownKeys, MenuLeftKeys, MenuRightKeys, ChooseKeys,
+    ];
+
+    /// <summary>The keys of <paramref name="action"/>.</summary>
+    public static KeysSetting KeysFor(GameAction action) => KeySettings[(int)action];
+
     public static readonly BoolSetting Analytics = new("analytics", "Analytics", true) { Group = PrivacyGroup };
 
     /// <summary>All of them, in the page's order; the file is written in it too.</summary>
@@ -153,5 +195,20 @@ public static class GameSettings
         SoundCues,
         RunMode,
         GameSpeed,
+        RunKeys,
+        SteerLeftKeys,
+        SteerRightKeys,
+        PauseKeys,
+        BackKeys,
+        FullscreenKeys,
+        ScreenshotKeys,
+        MenuUpKeys,
+        MenuDownKeys,
+        MenuLeftKeys,
+        MenuRightKeys,
+        ChooseKeys,
         Analytics);
+
+    private static KeysSetting Keys(string key, string label, GameAction action, string group, params InputButton[] defaults)
+        => new(key, label, action, defaults) { Group = group };
 }

@@ -32,7 +32,7 @@ public abstract class SettingDeclaration
     public string Group { get; init; } = string.Empty;
 
     /// <summary>The name of its row's node on its page: the key's words and the kind of row ("Screen Shake Toggle").</summary>
-    public string RowName => TitleWords(Key) + " " + RowKind;
+    public virtual string RowName => TitleWords(Key) + " " + RowKind;
 
     /// <summary>The kind of row that shows it, the last word of its row's name.</summary>
     public abstract string RowKind { get; }
@@ -54,7 +54,8 @@ public abstract class SettingDeclaration
     /// <summary>The start of a warning about the value under the reader: <c>"key" holds 7 (a number)</c>.</summary>
     protected string Holds(ref Utf8JsonReader reader) => $"\"{Key}\" holds {JsonFileText.DescribeValue(ref reader)}";
 
-    private static string TitleWords(string key)
+    /// <summary>A key's words with capitals, as row names are made: "screen_shake" is "Screen Shake".</summary>
+    protected static string TitleWords(string key)
     {
         var words = new StringBuilder(key.Length);
         bool startOfWord = true;

@@ -1,6 +1,6 @@
 namespace Pupline.Engine.Storage;
 
-/// <summary>Where a setting shows: only in the file, or as a row of the settings page.</summary>
+/// <summary>Where a setting shows: only in the file, as a row of the settings page, or of the Controls page.</summary>
 public enum SettingPage
 {
     /// <summary>Kept in the file but set elsewhere (the window's size, as the player leaves it).</summary>
@@ -8,4 +8,7 @@ public enum SettingPage
 
     /// <summary>A row of the settings page.</summary>
     Settings,
+
+    /// <summary>A row of the Controls page: the keys bound to an action.</summary>
+    Controls,
 }

@@ -5,9 +5,10 @@ using Pupline.Engine.Input;
 namespace Pupline.Engine.Ui;
 
 /// <summary>
-/// Keyboard and pad navigation: inside the focus scope (an open menu) Up and Down move the focus from one
-/// control to the next in reading order, Left and Right step a focused slider or picker (or move on, elsewhere),
-/// Enter, Space and the pad's A press the focused button. The pointer moves the focus too.
+/// Keyboard and pad navigation, by the game's keys the bindings make (Enter, Space and the pad's A choose by
+/// default): inside the focus scope (an open menu) Up and Down move the focus from one control to the next in
+/// reading order, Left and Right step a focused slider or picker (or move on, elsewhere), Enter presses the focused
+/// button. The pointer moves the focus too.
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -85,7 +86,7 @@ public sealed partial class UiSystem
             MoveFocus(vertical != 0 ? vertical : horizontal);
         }
 
-        if (Focused != null && (keys.PressedThisFrame(GameKey.Enter) || keys.PressedThisFrame(GameKey.Space) || keys.PressedThisFrame(GameKey.GamepadA)))
+        if (Focused != null && keys.PressedThisFrame(GameKey.Enter))
         {
             RaiseClick(Focused);
         }

@@ -79,7 +79,7 @@ public sealed partial class GameState
         }
 
         var keys = Engine.Keys;
-        if (keys.PressedThisFrame(GameKey.Space) || keys.PressedThisFrame(GameKey.GamepadA))
+        if (keys.PressedThisFrame(GameKey.Space))
         {
             toggledRunning = !toggledRunning;
             pressFlipped = false;

@@ -87,7 +87,8 @@ public sealed partial class EditorSession
             MoveCamera(-CameraStep);
         }
 
-        if (keys.PressedThisFrame(GameKey.Left) || keys.PressedThisFrame(GameKey.Right))
+        // the menus' left and right (arrows, A and D): Ctrl+D is the duplicate's, not a nudge
+        if (!control && (keys.PressedThisFrame(GameKey.Left) || keys.PressedThisFrame(GameKey.Right)))
         {
             NudgeSelection(keys.PressedThisFrame(GameKey.Right) ? LevelEditor.Snap : -LevelEditor.Snap);
         }

@@ -9,12 +9,17 @@ public sealed partial class GameMenus
     {
         TickNote();
         FollowFullscreen();
+        if (ListenForKey())
+        {
+            return;
+        }
+
         var keys = Engine.Keys;
-        bool toggle = keys.PressedThisFrame(GameKey.P) || keys.PressedThisFrame(GameKey.GamepadStart);
-        bool back = keys.PressedThisFrame(GameKey.Escape) || keys.PressedThisFrame(GameKey.GamepadB);
+        bool toggle = keys.PressedThisFrame(GameKey.P);
+        bool back = keys.PressedThisFrame(GameKey.Escape);
         if (!IsOpen)
         {
-            if (toggle || keys.PressedThisFrame(GameKey.Escape))
+            if (toggle || back)
             {
                 OpenPauseMenu();
             }

@@ -136,11 +136,21 @@ public sealed partial class GameMenus : Component
         replaysPage.SetActive(page == MenuPage.Replays);
         statisticsPage.SetActive(page == MenuPage.Statistics);
         achievementsPage.SetActive(page == MenuPage.Achievements);
+        if (page != MenuPage.Controls)
+        {
+            StopListening();
+        }
+
         var shown = PageNode(page);
         Engine.Ui.FocusScope = shown;
         if (page == MenuPage.Settings)
         {
             ShowSettings();
+        }
+
+        if (page == MenuPage.Controls)
+        {
+            ShowControls();
         }
 
         if (page == MenuPage.CustomLevels)

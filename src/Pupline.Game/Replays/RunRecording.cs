@@ -37,7 +37,7 @@ internal sealed class RunRecording
         var input = new StepInput
         {
             Pointer = engine.Pointer,
-            Keys = engine.KeyInput,
+            Keys = engine.StepKeys,
             ScreenWidth = engine.ScreenWidth,
             ScreenHeight = engine.ScreenHeight,
             Paused = engine.IsPaused,

@@ -59,7 +59,7 @@ public class FramePacingTests
     {
         var redraw = new IdleRedraw();
         var pointer = default(PointerFrame);
-        var keys = default(KeyFrame);
+        var keys = default(ButtonFrame);
         bool Frame(bool still = true, int width = 540) => redraw.ShouldDraw(still, pointer, keys, width, 960);
 
         Assert.True(Frame(still: false));
@@ -67,7 +67,7 @@ public class FramePacingTests
         Assert.False(Frame());
         pointer.Press(0, new System.Numerics.Vector2(10, 10));
         Assert.Equal([true, true, false], new[] { Frame(), Frame(), Frame() });
-        keys.Press(GameKey.Enter);
+        keys.Press(InputButton.Enter);
         Assert.True(Frame());
         Assert.True(Frame());
         Assert.True(Frame(width: 600));

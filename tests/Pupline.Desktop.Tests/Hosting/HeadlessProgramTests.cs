@@ -129,7 +129,7 @@ public sealed class HeadlessProgramTests : IDisposable
     [Theory]
     [InlineData("10 down 5 5\n12 sideways 3 3\n", "line 2")]
     [InlineData("# start\n\n4 click Nowhere/Button\n", "line 3")]
-    [InlineData("3 key Home down\n", "line 1: unknown key 'Home'")]
+    [InlineData("3 key Hyper down\n", "line 1: unknown key 'Hyper'")]
     public void A_touch_script_that_cannot_be_played_exits_2_with_its_line(string script, string where)
     {
         string file = temp.Write("bad.touch", script);

@@ -61,6 +61,38 @@ public sealed class MenuScriptTests : IDisposable
         Assert.True(run.Report.GetProperty("game_started").GetBoolean());
     }
 
+    // Run moved from Space to J on the Controls page, then the pages left by Esc and the game played on
+    private const string RunToJ = """
+        30 key Escape down
+        31 key Escape up
+        40 click Pause Menu/Settings Button
+        50 click Settings/Controls Button
+        60 click Controls/Rows/Run Keys/Slot 1
+        70 key J down
+        71 key J up
+        80 key Escape down
+        81 key Escape up
+        90 key Escape down
+        91 key Escape up
+        100 key Escape down
+        101 key Escape up
+
+        """;
+
+    [Theory]
+    [InlineData("J", true)]
+    [InlineData("Space", false)]
+    public void Run_moved_to_J_on_the_controls_page_starts_the_dog_on_J_and_no_longer_on_space(string key, bool started)
+    {
+        string folder = Folder("rebound", null);
+
+        var run = Run(folder, RunToJ + $"120 key {key} down\n180 key {key} up\n", frames: 200);
+
+        Assert.Equal(started, run.Report.GetProperty("game_started").GetBoolean());
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "settings.json")));
+        Assert.Equal(["J", "PadA"], json.RootElement.GetProperty("keys_run").EnumerateArray().Select(name => name.GetString()));
+    }
+
     private string Folder(string name, string? prefs)
     {
         string folder = temp.File(name);
@@ -73,13 +105,13 @@ public sealed class MenuScriptTests : IDisposable
         return folder;
     }
 
-    private (ProgramRun.Result Result, JsonElement Report) Run(string folder, string script)
+    private (ProgramRun.Result Result, JsonElement Report) Run(string folder, string script, int frames = 120)
     {
         string input = Path.Combine(folder, "run.touch");
         File.WriteAllText(input, script);
         string report = Path.Combine(folder, "report.json");
 
-        var run = ProgramRun.Dotnet(["--headless", "--frames", "120", "--data-dir", folder, "--input", input, "--report", report]);
+        var run = ProgramRun.Dotnet(["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder, "--input", input, "--report", report]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         using var json = JsonDocument.Parse(File.ReadAllText(report));

@@ -80,7 +80,16 @@ public sealed class UiScaleLayoutTests : IDisposable
         }
 
         Click(engine, "Settings/Controls Button");
-        yield return ("the controls", Now());
+        foreach (var offset in ScrollStops(engine, "Controls/Rows"))
+        {
+            yield return ($"the controls scrolled to {offset:0}", Now());
+        }
+
+        // the page's longest hints: a slot that waits for a key, and a clash named
+        Click(engine, "Controls/Rows/Screenshot Keys/Slot 2");
+        yield return ("the controls listening", Now());
+        Press(engine, InputButton.PadStart);
+        yield return ("the controls naming a clash", Now());
         Click(engine, "Controls/Back Button");
         Click(engine, "Settings/Reset Progress Button");
         yield return ("the reset dialog", Now());
@@ -206,6 +215,14 @@ public sealed class UiScaleLayoutTests : IDisposable
     {
         var button = engine.Ui.FindNode(path)?.GetComponent<UiButton>() ?? throw new InvalidOperationException($"no button at {path}");
         button.Click.Raise();
+        Steps(engine, Frame);
+    }
+
+    private static void Press(GameEngine engine, InputButton button)
+    {
+        engine.ButtonInput.Press(button);
+        Steps(engine, Frame);
+        engine.ButtonInput.Clear();
         Steps(engine, Frame);
     }
 

@@ -59,8 +59,8 @@ public class SharedFrameInputTests
     {
         var input = new SharedFrameInput();
         var keys = new List<(bool Space, float Stick)>();
-        var tapped = default(KeyFrame);
-        tapped.Press(GameKey.Space);
+        var tapped = default(ButtonFrame);
+        tapped.Press(InputButton.Space);
         tapped.StickX = 0.5f;
 
         input.TakeFrame(default, tapped, 0);
@@ -68,7 +68,7 @@ public class SharedFrameInputTests
         for (int i = 0; i < 3; i++)
         {
             input.NextStep();
-            keys.Add((input.Keys.IsDown(GameKey.Space), input.Keys.StickX));
+            keys.Add((input.Keys.IsDown(InputButton.Space), input.Keys.StickX));
         }
 
         Assert.Equal([(true, 0f), (true, 0f), (false, 0f)], keys);

@@ -13,13 +13,11 @@ public class KeyFingerTests
     private readonly KeySystem keys = new();
     private PointerFrame pointer;
 
-    [Theory]
-    [InlineData(GameKey.Space)]
-    [InlineData(GameKey.GamepadA)]
-    public void A_held_run_key_holds_a_finger_at_the_canvas_centre_until_it_is_let_go(GameKey key)
+    [Fact]
+    public void A_held_run_key_holds_a_finger_at_the_canvas_centre_until_it_is_let_go()
     {
-        Step(key);
-        Step(key);
+        Step(GameKey.Space);
+        Step(GameKey.Space);
         Assert.Equal(new PointerState(true, Centre), pointer[0]);
 
         Step();
@@ -38,8 +36,8 @@ public class KeyFingerTests
         for (int i = 0; i < 10; i++)
         {
             var frame = default(KeyFrame);
-            frame.Set(GameKey.Left, left);
-            frame.Set(GameKey.Right, right);
+            frame.Set(GameKey.SteerLeft, left);
+            frame.Set(GameKey.SteerRight, right);
             frame.StickX = stick;
             Step(frame);
         }
@@ -54,8 +52,8 @@ public class KeyFingerTests
     public void Letting_go_of_space_mid_slide_keeps_the_finger_down_while_an_arrow_is_held()
     {
         Step(GameKey.Space);
-        Step(GameKey.Space, GameKey.Right);
-        Step(GameKey.Right);
+        Step(GameKey.Space, GameKey.SteerRight);
+        Step(GameKey.SteerRight);
 
         Assert.True(pointer[0].IsDown);
         Assert.Equal(Centre.X + (2 * 900f * Dt), pointer[0].Position.X, 0.01f);
@@ -66,7 +64,7 @@ public class KeyFingerTests
     {
         for (int i = 0; i < 120; i++)
         {
-            Step(GameKey.Left);
+            Step(GameKey.SteerLeft);
         }
 
         Assert.Equal(0f, pointer[0].Position.X);

@@ -51,7 +51,7 @@ public class TouchScriptParserTests
     [InlineData("5 click   # nothing left", "needs the path of a UI node")]
     [InlineData("5 key F12 pressed", "key state 'pressed' must be down or up")]
     [InlineData("5 key F12", "needs a key name and then down or up")]
-    [InlineData("5 key Home down", "unknown key 'Home' (the keys are Space, Left, Right, Up, Down, Enter, Escape, P, F11, F12, GamepadA, GamepadB, GamepadStart, Tab, W, S, R, D, Z, Y, Delete, Control, Shift)")]
+    [InlineData("5 key Hyper down", "unknown key 'Hyper' (the keys are Space, Enter, Escape, Tab, Backspace, Delete, Insert, Home, End, PageUp, PageDown, Left, Right, Up, Down, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z, Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, Minus, Equal, LeftBracket, RightBracket, Backslash, Semicolon, Apostrophe, Comma, Period, Slash, Grave, Shift, Control, Alt, PadA, PadB, PadX, PadY, PadLeftBumper, PadRightBumper, PadLeftTrigger, PadRightTrigger, PadSelect, PadStart, PadUp, PadDown, PadLeft, PadRight, PadLeftStick, PadRightStick)")]
     [InlineData("5 key space down", "unknown key 'space'")]
     [InlineData("5 move 1 2", "'move' while touch 0 is up")]
     [InlineData("5 up", "'up' while touch 0 is up")]

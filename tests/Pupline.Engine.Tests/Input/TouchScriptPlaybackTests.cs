@@ -86,13 +86,13 @@ public class TouchScriptPlaybackTests
         var held = new List<string>();
         for (int frame = 0; frame < 5; frame++)
         {
-            var keys = default(KeyFrame);
-            keys.Press(GameKey.Escape);
+            var keys = default(ButtonFrame);
+            keys.Press(InputButton.Escape);
             player.Apply(frame, ref pointers, ref keys);
-            held.Add(string.Join("+", Enum.GetValues<GameKey>().Where(keys.IsDown)));
+            held.Add(string.Join("+", Enum.GetValues<InputButton>().Where(keys.IsDown)));
         }
 
-        Assert.Equal(["Escape", "Space+Escape", "Space+Left+Escape", "Left+Escape", "Left+Escape"], held);
+        Assert.Equal(["Escape", "Space+Escape", "Space+Escape+Left", "Escape+Left", "Escape+Left"], held);
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public class TouchScriptPlaybackTests
 
             var player = new TouchScriptPlayer(script.Events, "canvas.touch", _ => null);
             var played = new PointerFrame();
-            var keys = default(KeyFrame);
+            var keys = default(ButtonFrame);
             player.Apply(0, ref played, ref keys, screen);
             Assert.True(System.Numerics.Vector2.Distance(pressed[0].Position, played[0].Position) < 1e-3f);
         }

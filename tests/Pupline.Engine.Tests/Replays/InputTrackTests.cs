@@ -47,7 +47,7 @@ public sealed class InputTrackTests
     [Theory]
     [InlineData("3 touch 2 down 540.25 1190.4")]
     [InlineData("0 touch 0 up -12 1E-07")]
-    [InlineData("10 keys Space+Left+GamepadA")]
+    [InlineData("10 keys Space+Left+SteerRight")]
     [InlineData("11 keys none")]
     [InlineData("12 stick -0.3333333")]
     [InlineData("13 screen 540 960")]

@@ -140,6 +140,7 @@ public sealed class SettingsTableTests : IDisposable
         BoolSetting b => b.Default ? 0 : 1,
         IntSetting n => n.Default == n.Max ? n.Min : n.Max,
         ChoiceSetting c => (c.DefaultStored + 1) % c.Names.Count,
+        KeysSetting => KeysSetting.Pack([Pupline.Engine.Input.InputButton.F9, Pupline.Engine.Input.InputButton.PadY]),
         _ => throw new ArgumentOutOfRangeException(nameof(setting), setting.Key, "a kind of setting the test does not know"),
     };
 }

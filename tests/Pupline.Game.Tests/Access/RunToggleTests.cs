@@ -89,7 +89,7 @@ public sealed class RunToggleTests
         Assert.True(run.State.increasePlayerSpeed);
 
         // steering by key alone never stops the run
-        run.Engine.KeyInput.Press(GameKey.Right);
+        run.Engine.KeyInput.Press(GameKey.SteerRight);
         run.Step(20);
         Assert.True(run.State.increasePlayerSpeed);
         Assert.True(run.Player.MoveDir.X > 0.5f, $"the key steered {run.Player.MoveDir}");
@@ -98,12 +98,15 @@ public sealed class RunToggleTests
         KeyTap(run, GameKey.Space);
         run.Step(30);
         Assert.False(run.State.increasePlayerSpeed);
-        run.Engine.KeyInput.Release(GameKey.Right);
+        run.Engine.KeyInput.Release(GameKey.SteerRight);
         run.Step(5);
         Assert.False(run.State.increasePlayerSpeed);
 
-        // the pad's button as well
-        KeyTap(run, GameKey.GamepadA);
+        // the pad's A, through the bindings, as well
+        run.Engine.ButtonInput.Press(InputButton.PadA);
+        run.Step(3);
+        run.Engine.ButtonInput.Release(InputButton.PadA);
+        run.Step();
         run.Step(5);
         Assert.True(run.State.increasePlayerSpeed);
         Assert.Empty(run.Errors);

@@ -29,10 +29,10 @@ public sealed class MenuFocusTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameKey.Enter)]
-    [InlineData(GameKey.Space)]
-    [InlineData(GameKey.GamepadA)]
-    public void A_confirm_key_presses_the_focused_button(GameKey confirm)
+    [InlineData(InputButton.Enter)]
+    [InlineData(InputButton.Space)]
+    [InlineData(InputButton.PadA)]
+    public void A_confirm_key_presses_the_focused_button(InputButton confirm)
     {
         game.Tap(GameKey.Escape);
         game.Tap(GameKey.Down);

@@ -78,6 +78,7 @@ public sealed class MenuGame : IDisposable
     public void Step(params GameKey[] held)
     {
         Engine.KeyInput.Clear();
+        Engine.ButtonInput.Clear();
         foreach (var key in held)
         {
             Engine.KeyInput.Press(key);
@@ -98,6 +99,16 @@ public sealed class MenuGame : IDisposable
     public void Tap(GameKey key)
     {
         Step(key);
+        Step();
+    }
+
+    /// <summary>A key or pad button as the player presses it, through the bindings, in one frame and let go in the next.</summary>
+    public void Tap(InputButton button)
+    {
+        Engine.KeyInput.Clear();
+        Engine.ButtonInput.Clear();
+        Engine.ButtonInput.Press(button);
+        Engine.Step(HeadlessRunner.FrameSeconds);
         Step();
     }
 

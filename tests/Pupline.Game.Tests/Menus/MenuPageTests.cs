@@ -43,10 +43,10 @@ public sealed class MenuPageTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameKey.Escape)]
-    [InlineData(GameKey.P)]
-    [InlineData(GameKey.GamepadStart)]
-    public void Each_pause_key_opens_the_pause_menu_and_the_same_key_closes_it(GameKey key)
+    [InlineData(InputButton.Escape)]
+    [InlineData(InputButton.P)]
+    [InlineData(InputButton.PadStart)]
+    public void Each_pause_key_opens_the_pause_menu_and_the_same_key_closes_it(InputButton key)
     {
         game.Tap(key);
         Assert.Equal(MenuPage.Pause, game.Menus.Page);
@@ -58,9 +58,9 @@ public sealed class MenuPageTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameKey.Escape)]
-    [InlineData(GameKey.GamepadB)]
-    public void Back_keys_step_out_one_page_at_a_time(GameKey back)
+    [InlineData(InputButton.Escape)]
+    [InlineData(InputButton.PadB)]
+    public void Back_keys_step_out_one_page_at_a_time(InputButton back)
     {
         game.Tap(GameKey.Escape);
         game.Click("Pause Menu/Settings Button");

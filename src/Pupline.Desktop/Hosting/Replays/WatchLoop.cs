@@ -83,7 +83,7 @@ internal static class WatchLoop
 
             try
             {
-                stepper.RunFrame(viewer.Scale(seconds), default(PointerFrame), default(KeyFrame));
+                stepper.RunFrame(viewer.Scale(seconds), default(PointerFrame), default(ButtonFrame));
             }
             catch (Exception e)
             {

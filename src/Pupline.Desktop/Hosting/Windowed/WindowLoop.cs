@@ -52,7 +52,7 @@ internal sealed class WindowLoop : IDisposable
     private FixedStepper stepper;
     private string? watchWanted;
     private PointerFrame windowPointer;
-    private KeyFrame windowKeys;
+    private ButtonFrame windowKeys;
     private long lastPresent = -1;
     private bool fixedSteps;
     private bool pacedIdle;

@@ -15,16 +15,16 @@ internal sealed class IdleRedraw
     public static readonly TimeSpan KeepAlive = TimeSpan.FromSeconds(0.5);
 
     private PointerFrame lastPointer;
-    private KeyFrame lastKeys;
+    private ButtonFrame lastKeys;
     private int lastWidth = -1;
     private int lastHeight = -1;
     private bool changedBefore = true;
     private long lastDrawn = -1;
 
     /// <summary>Whether this frame is drawn; a window that is not <paramref name="still"/> always is.</summary>
-    public bool ShouldDraw(bool still, in PointerFrame pointer, in KeyFrame keys, int width, int height)
+    public bool ShouldDraw(bool still, in PointerFrame pointer, in ButtonFrame keys, int width, int height)
     {
-        bool changed = !Same(pointer, lastPointer) || keys.HeldMask != lastKeys.HeldMask || keys.StickX != lastKeys.StickX
+        bool changed = !Same(pointer, lastPointer) || !keys.Equals(lastKeys)
             || width != lastWidth || height != lastHeight;
         lastPointer = pointer;
         lastKeys = keys;
