@@ -7,9 +7,10 @@ namespace Pupline.Engine.Hosting;
 
 /// <summary>
 /// Passes another source's touches on and writes touch 0 and the keys of every step as a touch script that replays
-/// the run, each step's lines flushed to the file as the step ends. The script states the steering sensitivity the run
-/// began at, which stays in force while it records, so it replays as it was played. A write that fails (a full disk)
-/// stops the recording with an error on the log; the run itself goes on.
+/// the run, each step's lines flushed to the file as the next step begins. The script states the steering sensitivity the run
+/// began at, which stays in force while it records, so it replays as it was played; its keys are the game's, as the
+/// player's bindings made them, so it replays alike under any bindings. A write that fails (a full disk) stops the
+/// recording with an error on the log; the run itself goes on.
 /// </summary>
 public sealed class RecordingInput : IInputSource, IDisposable
 {
@@ -19,7 +20,9 @@ public sealed class RecordingInput : IInputSource, IDisposable
     private readonly Log log;
     private TouchScriptRecorder? recorder;
     private int steeringSensitivity;
-    private ButtonFrame recordedKeys;
+    private KeyFrame recordedKeys;
+    private GameEngine? engine;
+    private int lastFrame = -1;
     private bool stopped;
 
     /// <param name="writer">Owned from now on: flushed and closed on dispose.</param>
@@ -39,6 +42,10 @@ public sealed class RecordingInput : IInputSource, IDisposable
 
     public void Fill(int frame, GameEngine engine, ref PointerFrame pointer)
     {
+        // the last step's keys, as its bindings made them, come before this step's touch
+        RecordLastStepKeys();
+        this.engine = engine;
+        lastFrame = frame;
         inner.Fill(frame, engine, ref pointer);
         if (recorder is null)
         {
@@ -61,12 +68,11 @@ public sealed class RecordingInput : IInputSource, IDisposable
             Stop(e);
         }
 
-        RecordKeys(frame, engine.ButtonInput);
         Flush();
     }
 
-    /// <summary>Records the keys and pad buttons that went down or up since the last frame, as pressed (before their bindings); hosts that add keys after their source call it again.</summary>
-    public void RecordKeys(int frame, in ButtonFrame keys)
+    /// <summary>Records the game's keys that went down or up since the last frame recorded.</summary>
+    public void RecordKeys(int frame, in KeyFrame keys)
     {
         if (stopped)
         {
@@ -75,12 +81,12 @@ public sealed class RecordingInput : IInputSource, IDisposable
 
         try
         {
-            for (int bit = 1; bit < InputButtons.Count; bit++)
+            for (int bit = 0; bit < GameKeys.Count; bit++)
             {
-                var button = (InputButton)bit;
-                if (keys.IsDown(button) != recordedKeys.IsDown(button))
+                var key = (GameKey)bit;
+                if (keys.IsDown(key) != recordedKeys.IsDown(key))
                 {
-                    Start().RecordKey(frame, button.ToString(), keys.IsDown(button));
+                    Start().RecordKey(frame, key.ToString(), keys.IsDown(key));
                 }
             }
         }
@@ -92,6 +98,15 @@ public sealed class RecordingInput : IInputSource, IDisposable
         recordedKeys = keys;
     }
 
+    // the engine makes a step's keys from what is held as the step begins, after this source has filled it
+    private void RecordLastStepKeys()
+    {
+        if (engine is not null && lastFrame >= 0)
+        {
+            RecordKeys(lastFrame, engine.StepKeys);
+        }
+    }
+
     // the script's first line is the sensitivity the run is played at: the recorder begins with the first step
     private TouchScriptRecorder Start()
     {
@@ -99,7 +114,7 @@ public sealed class RecordingInput : IInputSource, IDisposable
         {
             try
             {
-                recorder = new TouchScriptRecorder(writer, steeringSensitivity == 0 ? SteeringSensitivity.Rule : steeringSensitivity);
+                recorder = new TouchScriptRecorder(writer, steeringSensitivity == 0 ? SteeringSensitivity.Rule : steeringSensitivity, gameKeys: true);
             }
             catch (IOException e)
             {
@@ -117,6 +132,9 @@ public sealed class RecordingInput : IInputSource, IDisposable
         {
             Start();
         }
+
+        RecordLastStepKeys();
+        Flush();
 
         try
         {

@@ -42,6 +42,6 @@ public sealed class TouchScriptInput : IInputSource
     public void Fill(int frame, GameEngine engine, ref PointerFrame pointer)
     {
         engine.SteeringSensitivity = SteeringSensitivity;
-        player.Apply(frame, ref pointer, ref engine.ButtonInput, CanvasViewport.Letterbox(engine.ScreenWidth, engine.ScreenHeight));
+        player.Apply(frame, ref pointer, ref engine.ButtonInput, ref engine.KeyInput, CanvasViewport.Letterbox(engine.ScreenWidth, engine.ScreenHeight));
     }
 }

@@ -9,6 +9,7 @@ namespace Pupline.Engine.Input;
 /// <param name="KeyName">The key's name as the script wrote it (key).</param>
 /// <param name="KeyDown">Whether the key goes down rather than up (key).</param>
 /// <param name="Key">The key or pad button the name stands for, as pressed, before its bindings (key).</param>
+/// <param name="GameKey">The game's key the name stands for, in a script of the game's keys (key): played past the bindings.</param>
 public sealed record TouchScriptEvent(
     int Frame,
     TouchScriptEventKind Kind,
@@ -18,6 +19,7 @@ public sealed record TouchScriptEvent(
     string? KeyName = null,
     bool KeyDown = false,
     InputButton Key = default,
+    GameKey? GameKey = null,
     int LineNumber = 0,
     string LineText = "")
 {

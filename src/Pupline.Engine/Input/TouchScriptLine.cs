@@ -8,7 +8,7 @@ internal static class TouchScriptLine
     private static readonly char[] Blanks = [' ', '\t'];
 
     /// <summary>The line's event, or null for a blank or comment line.</summary>
-    public static TouchScriptEvent? Parse(string sourceName, int lineNumber, string text)
+    public static TouchScriptEvent? Parse(string sourceName, int lineNumber, string text, bool gameKeys = false)
     {
         var commentStart = text.IndexOf('#');
         var content = (commentStart < 0 ? text : text[..commentStart]).Trim();
@@ -32,7 +32,7 @@ internal static class TouchScriptLine
             "move" => ParsePosition(template with { Kind = TouchScriptEventKind.Move }, words, line),
             "up" => words.Length == 2 ? template with { Kind = TouchScriptEventKind.Up } : throw line.Error("'up' takes nothing after it"),
             "click" => ParseClick(template, content, words, line),
-            "key" => ParseKey(template, words, line),
+            "key" => gameKeys ? ParseGameKey(template, words, line) : ParseKey(template, words, line),
             _ => throw line.Error($"unknown event '{words[1]}' (expected down, move, up, click or key)"),
         };
     }
@@ -89,23 +89,39 @@ internal static class TouchScriptLine
 
     private static TouchScriptEvent ParseKey(TouchScriptEvent template, string[] words, LineContext line)
     {
-        if (words.Length != 4)
-        {
-            throw line.Error("'key' needs a key name and then down or up");
-        }
-
-        var isDown = words[3] switch
-        {
-            "down" => true,
-            "up" => false,
-            _ => throw line.Error($"the key state '{words[3]}' must be down or up"),
-        };
+        bool isDown = KeyState(words, line);
         if (!InputButtons.TryParse(words[2], out var key))
         {
             throw line.Error($"unknown key '{words[2]}' (the keys are {InputButtons.NameList})");
         }
 
         return template with { Kind = TouchScriptEventKind.Key, KeyName = words[2], KeyDown = isDown, Key = key };
+    }
+
+    private static TouchScriptEvent ParseGameKey(TouchScriptEvent template, string[] words, LineContext line)
+    {
+        bool isDown = KeyState(words, line);
+        if (!GameKeys.TryParse(words[2], out var key))
+        {
+            throw line.Error($"unknown key '{words[2]}' of the game (the script states '{TouchScript.GameKeysLine}'; its keys are {GameKeys.NameList})");
+        }
+
+        return template with { Kind = TouchScriptEventKind.Key, KeyName = words[2], KeyDown = isDown, GameKey = key };
+    }
+
+    private static bool KeyState(string[] words, LineContext line)
+    {
+        if (words.Length != 4)
+        {
+            throw line.Error("'key' needs a key name and then down or up");
+        }
+
+        return words[3] switch
+        {
+            "down" => true,
+            "up" => false,
+            _ => throw line.Error($"the key state '{words[3]}' must be down or up"),
+        };
     }
 
     private readonly record struct LineContext(string SourceName, int LineNumber, string Text)

@@ -25,6 +25,7 @@ public sealed class TouchScriptPlayer
     // a click's point is a screen point already; a down's or a move's is the canvas's
     private bool touchOnScreen;
     private ButtonFrame keys;
+    private KeyFrame gameKeys;
 
     /// <param name="resolveUiPath">The screen position in pixels (y down) of a UI node's centre, or null if no node has that path.</param>
     public TouchScriptPlayer(IReadOnlyList<TouchScriptEvent> events, string sourceName, Func<string, Vector2?> resolveUiPath)
@@ -66,6 +67,13 @@ public sealed class TouchScriptPlayer
     /// <summary>Plays every event up to <paramref name="frame"/> on a screen where the canvas sits at <paramref name="viewport"/>.</summary>
     public void Apply(int frame, ref PointerFrame pointers, ref ButtonFrame heldKeys, in CanvasViewport viewport)
     {
+        var ignored = default(KeyFrame);
+        Apply(frame, ref pointers, ref heldKeys, ref ignored, viewport);
+    }
+
+    /// <summary>As the other, also adding the game's keys a script of them holds (<see cref="TouchScript.GameKeysLine"/>) to <paramref name="heldGameKeys"/>.</summary>
+    public void Apply(int frame, ref PointerFrame pointers, ref ButtonFrame heldKeys, ref KeyFrame heldGameKeys, in CanvasViewport viewport)
+    {
         if (frame < lastAppliedFrame)
         {
             throw new ArgumentOutOfRangeException(nameof(frame), frame, $"frame {frame} comes after frame {lastAppliedFrame}; frames must not go backwards");
@@ -85,6 +93,7 @@ public sealed class TouchScriptPlayer
 
         pointers.Set(0, touchDown, touchOnScreen ? touchPosition : OnScreen(touchPosition, viewport));
         heldKeys.Merge(keys);
+        heldGameKeys.Merge(gameKeys);
     }
 
     private void Play(TouchScriptEvent scriptEvent)
@@ -107,7 +116,15 @@ public sealed class TouchScriptPlayer
                 PressClick(scriptEvent);
                 break;
             case TouchScriptEventKind.Key:
-                keys.Set(scriptEvent.Key, scriptEvent.KeyDown);
+                if (scriptEvent.GameKey is { } gameKey)
+                {
+                    gameKeys.Set(gameKey, scriptEvent.KeyDown);
+                }
+                else
+                {
+                    keys.Set(scriptEvent.Key, scriptEvent.KeyDown);
+                }
+
                 KeyChanged?.Invoke(scriptEvent.KeyName!, scriptEvent.KeyDown);
                 break;
         }

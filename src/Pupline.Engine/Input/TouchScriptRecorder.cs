@@ -20,11 +20,16 @@ public sealed class TouchScriptRecorder
     private static readonly CanvasViewport Reference = CanvasViewport.Letterbox((int)CanvasViewport.ReferenceWidth, (int)CanvasViewport.ReferenceHeight);
 
     /// <param name="steeringSensitivity">The sensitivity the run is played at, which the script states so it replays alike.</param>
-    public TouchScriptRecorder(TextWriter writer, int steeringSensitivity = SteeringSensitivity.Rule)
+    /// <param name="gameKeys">Whether the keys recorded are the game's own, after the bindings (<see cref="TouchScript.GameKeysLine"/>), which the script then states.</param>
+    public TouchScriptRecorder(TextWriter writer, int steeringSensitivity = SteeringSensitivity.Rule, bool gameKeys = false)
     {
         this.writer = writer ?? throw new ArgumentNullException(nameof(writer));
         writer.WriteLine("# Pupline touch script: FRAME down X Y | move X Y | up | click UI_PATH | key NAME down|up (X, Y in canvas pixels)");
         writer.WriteLine(Invariant($"{SteeringSensitivity.ScriptKey} {SteeringSensitivity.Clamp(steeringSensitivity)}"));
+        if (gameKeys)
+        {
+            writer.WriteLine(TouchScript.GameKeysLine + " # the game's keys, as the run's key bindings made them");
+        }
     }
 
     /// <summary>Records touch 0 of one frame on the reference screen; frames must be recorded in increasing order.</summary>

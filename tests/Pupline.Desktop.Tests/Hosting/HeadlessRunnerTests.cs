@@ -115,6 +115,20 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_keeps_the_game_keys_its_bindings_made_so_it_replays_alike_under_the_defaults()
+    {
+        // the player runs on J and steers left on K; Left still steers and moves the menus' focus
+        var source = Script("2 key J down", "3 key K down", "6 key K up", "8 key J up", "9 key Left down", "10 key Left up");
+        var played = RunKeys(source, Rebind, out string recording);
+        var replayed = RunKeys(new TouchScriptInput(TouchScript.Parse(new StringReader(recording), "recording"), "recording", _ => null), _ => { }, out _);
+
+        Assert.Equal(played, replayed);
+        Assert.Contains(TouchScript.GameKeysLine, recording);
+        Assert.Contains("3 key SteerLeft down", recording);
+        Assert.Equal(GameKeysBit(GameKey.Space) | GameKeysBit(GameKey.SteerLeft), played[3]);
+    }
+
+    [Fact]
     public void A_click_on_a_path_that_does_not_resolve_stops_the_run_with_its_line()
     {
         var script = Script("# go", "3 click Upgrades/Missing Button");
@@ -141,6 +155,36 @@ public sealed class HeadlessRunnerTests : IDisposable
 
         recordTo = writer.ToString();
         return watcher.States;
+    }
+
+    private List<int> RunKeys(IInputSource source, Action<GameEngine> bind, out string recordTo)
+    {
+        var runEngine = new GameEngine(new EngineOptions { ContentRoot = content.Path });
+        bind(runEngine);
+        var watcher = runEngine.CreateNode("Watcher").AddComponent<KeyWatcher>();
+        var writer = new StringWriter();
+        using (var recording = new RecordingInput(source, writer, "recorded.touch", runEngine.Log))
+        {
+            new HeadlessRunner(runEngine, recording, RunLimits.For(14, null)).Run();
+        }
+
+        recordTo = writer.ToString();
+        return watcher.Held;
+    }
+
+    private static int GameKeysBit(GameKey key) => 1 << (int)key;
+
+    private static void Rebind(GameEngine engine)
+    {
+        engine.Settings.SetStored(GameSettings.RunKeys, KeysSetting.Pack([InputButton.J]));
+        engine.Settings.SetStored(GameSettings.SteerLeftKeys, KeysSetting.Pack([InputButton.K, InputButton.Left]));
+    }
+
+    private sealed class KeyWatcher : Component
+    {
+        public List<int> Held { get; } = new();
+
+        protected override void OnUpdate() => Held.Add(Engine.Keys.DownMask);
     }
 
     private sealed class TouchWatcher : Component

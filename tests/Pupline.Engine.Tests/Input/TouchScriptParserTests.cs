@@ -93,6 +93,18 @@ public class TouchScriptParserTests
     }
 
     [Theory]
+    [InlineData("3 key SteerLeft down\n", GameKey.SteerLeft, InputButton.None)]
+    [InlineData("3 key Space down\n", GameKey.Space, InputButton.None)]
+    public void A_script_of_the_games_keys_names_them_past_the_bindings(string events, GameKey key, InputButton button)
+    {
+        var script = TouchScript.Read(new StringReader("steering_sensitivity 50\ngame_keys # as bound\n" + events), "keys.touch");
+
+        var played = Assert.Single(script.Events);
+        Assert.True(script.PlaysGameKeys);
+        Assert.Equal((key, button), (played.GameKey, played.Key));
+    }
+
+    [Theory]
     [InlineData("steering_sensitivity 201", "not a whole number from 25 to 200")]
     [InlineData("steering_sensitivity 24", "not a whole number from 25 to 200")]
     [InlineData("steering_sensitivity fast", "not a whole number from 25 to 200")]
@@ -101,7 +113,12 @@ public class TouchScriptParserTests
     [InlineData("steering_sensitivity 50 60", "needs exactly one whole number")]
     [InlineData("steering_sensitivity 50\nsteering_sensitivity 60", "stated twice")]
     [InlineData("0 down 1 1\nsteering_sensitivity 60", "must come before the first event")]
-    public void A_bad_sensitivity_line_is_reported_with_its_line(string lines, string problem)
+    [InlineData("game_keys please", "'game_keys' takes nothing after it")]
+    [InlineData("game_keys\ngame_keys", "'game_keys' is stated twice")]
+    [InlineData("0 down 1 1\ngame_keys", "'game_keys' must come before the first event")]
+    [InlineData("game_keys\n3 key J down", "unknown key 'J' of the game")]
+    [InlineData("game_keys\n3 key PadA down", "unknown key 'PadA' of the game")]
+    public void A_bad_header_line_is_reported_with_its_line(string lines, string problem)
     {
         var error = Assert.Throws<TouchScriptException>(() => TouchScript.Read(new StringReader(lines), "steer.touch"));
 
