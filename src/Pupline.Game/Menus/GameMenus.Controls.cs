@@ -1,4 +1,5 @@
 using Pupline.Engine.Core;
+using Pupline.Engine.MathUtil;
 using Pupline.Engine.Storage;
 using Pupline.Engine.Ui;
 
@@ -10,6 +11,9 @@ public sealed partial class GameMenus
 {
     public const string ControlRowTemplate = "Control Row";
     public const string ControlsHint = "Choose a key to change it, then press the new key or pad button";
+
+    private static readonly Color HintColour = Color.Parse("#8A90AC");
+    private static readonly Color RefusedColour = Color.Parse("#D8432E");
 
     private readonly List<ControlRow> controlRows = new();
     private TextLabel controlsHint = null!;
@@ -56,7 +60,8 @@ public sealed partial class GameMenus
     /// <summary>The name of a slot's node in its row: "Slot 1" for the first.</summary>
     public static string SlotName(int slot) => "Slot " + (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private void ShowControls(string? hint = null)
+    // a key refused says so in words; the hint's colour only draws the eye to them
+    private void ShowControls(string? hint = null, bool refused = false)
     {
         foreach (var row in controlRows)
         {
@@ -64,6 +69,7 @@ public sealed partial class GameMenus
         }
 
         controlsHint.Text = hint ?? ControlsHint;
+        controlsHint.Color = refused ? RefusedColour : HintColour;
     }
 
     private void ResetControls()

@@ -74,15 +74,16 @@ public sealed partial class GameMenus
         int slot = listeningSlot;
         int stored = settings.GetStored(setting);
         StopListening();
-        ShowControls(button switch
+        string? refusal = button switch
         {
             InputButton.Escape => null,
             InputButton.Delete or InputButton.Backspace => Clear(setting, stored, slot),
             _ => Bind(setting, stored, slot, button),
-        });
+        };
+        ShowControls(refusal, refused: refusal is not null);
     }
 
-    // the hint the page shows after it: null for its usual one
+    // why the button was refused; null when the slot took it
     private string? Bind(KeysSetting setting, int stored, int slot, InputButton button)
     {
         if (Engine.Bindings.ClashOf(setting.Action, button) is { } other)
