@@ -16,10 +16,12 @@ public sealed partial class GameMenus
 
     private readonly List<SettingRow> settingRows = new();
     private bool shownFullscreen;
+    private TextLabel settingsHint = null!;
 
     private void BindSettings()
     {
         BuildSettingRows(Part(settingsPage, RowsName));
+        settingsHint = Control<TextLabel>(settingsPage, "Hint");
         Button(settingsPage, "Controls Button").Click.Add(() => Show(MenuPage.Controls));
         Button(settingsPage, "Reset Progress Button").Click.Add(() => Show(MenuPage.ResetConfirm));
         Button(settingsPage, "Back Button").Click.Add(() => Show(MenuPage.Pause));
@@ -73,6 +75,7 @@ public sealed partial class GameMenus
         }
 
         shownFullscreen = Fullscreen.IsFullscreen;
+        settingsHint.Text = MenuKeysHint.For(Engine.Bindings);
     }
 
     // F11 and Alt+Enter switch the window while the page is open, so its switch follows the window every frame

@@ -110,6 +110,24 @@ public sealed class ControlsPageTests : IDisposable
         Assert.Equal(MenuPage.Pause, game.Menus.Page);
     }
 
+    [Theory]
+    [InlineData(null, InputButton.None, "Arrows move, Enter chooses, Esc goes back")]
+    [InlineData("keys_choose", InputButton.K, "Arrows move, K chooses, Esc goes back")]
+    [InlineData("keys_menu_up", InputButton.I, "I/Down move, Enter chooses, Esc goes back")]
+    public void The_settings_page_names_the_menus_keys_bound_now(string? key, InputButton pressed, string expected)
+    {
+        if (key != null)
+        {
+            game.Click(Rows + GameSettings.Table.Find(key)!.RowName + "/" + GameMenus.SlotName(0));
+            game.Tap(pressed);
+        }
+
+        game.Click("Controls/Back Button");
+
+        Assert.Equal(MenuPage.Settings, game.Menus.Page);
+        Assert.Equal(expected, game.Engine.Ui.FindNode("Settings/Hint")!.GetComponent<TextLabel>()!.Text);
+    }
+
     private string SlotText(KeysSetting setting, int slot)
         => game.Engine.Ui.FindNode(Rows + setting.RowName + "/" + GameMenus.SlotName(slot) + "/Label")!.GetComponent<TextLabel>()!.Text;
 
