@@ -16,7 +16,8 @@ internal static class LongBodyMoments
     /// <summary>Milliseconds from the frame that loads the level to the end of the first frame drawn with the whole chain.</summary>
     public static double LevelStart(WindowGame game)
     {
-        int entries = game.ChainEntries;
+        // the level builds the body its length upgrades give, whatever the last run ate or lost
+        int entries = game.StartEntries;
         game.Engine.Scenes.LoadScene(game.Engine.Scenes.ActiveScene.Name);
         long start = Stopwatch.GetTimestamp();
         for (int frame = 0; frame < 10; frame++)

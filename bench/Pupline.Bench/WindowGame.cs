@@ -34,6 +34,7 @@ internal sealed class WindowGame : IDisposable
     /// <summary>The game with <paramref name="entries"/> chain entries; <paramref name="smoothEdges"/> forces the "antialiasing" setting on.</summary>
     public WindowGame(int entries, UiFontAtlas font, bool smoothEdges = false)
     {
+        StartEntries = entries;
         dataDir = Path.Combine(Path.GetTempPath(), "pupline-bench-game-" + Guid.NewGuid().ToString("N"));
         BenchProgress.Write(dataDir, entries);
         var options = CommandLineParser.Parse(["--scene", "level_1", "--autoplay", "--no-analytics", "--data-dir", dataDir, "--frames", "1000000"]);
@@ -59,6 +60,9 @@ internal sealed class WindowGame : IDisposable
     public GameEngine Engine { get; }
 
     public WindowLoop Loop { get; }
+
+    /// <summary>The chain entries the dog starts each level with (its length upgrades).</summary>
+    public int StartEntries { get; }
 
     public int ChainEntries => Engine.FindComponent<Player>()?.BodyParts.Count ?? 0;
 

@@ -62,6 +62,14 @@ public abstract class Component
     /// </summary>
     protected internal virtual bool CopiesByFields => false;
 
+    /// <summary>
+    /// Called on the component of a ready template before <paramref name="copies"/> copies of it are made in a row: room
+    /// for them where the engine keeps components of its kind (the physics world's lists for a volume).
+    /// </summary>
+    protected internal virtual void ReserveCopies(int copies)
+    {
+    }
+
     /// <summary>A new component with this one's field values and none of its life: on no node, neither created nor started.</summary>
     internal Component CopyFields()
     {

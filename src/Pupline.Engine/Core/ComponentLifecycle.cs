@@ -73,6 +73,13 @@ internal sealed partial class ComponentLifecycle
         return true;
     }
 
+    /// <summary>Room for <paramref name="more"/> components beyond the live ones, and as many waiting for their start.</summary>
+    public void Reserve(int more)
+    {
+        tracked.EnsureCapacity(tracked.Count + more);
+        pendingStart.EnsureCapacity(pendingStart.Count + more);
+    }
+
     /// <summary>Runs creation and then enable callbacks for components the loader built together.</summary>
     public void CreateAll(List<Component> built)
     {

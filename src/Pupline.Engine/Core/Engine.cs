@@ -185,6 +185,18 @@ public sealed partial class GameEngine
     public Node Instantiate(Template template, Node parent, bool keepWorldPlacement)
         => new TemplateInstantiator(this).Instantiate(template, parent, keepWorldPlacement);
 
+    /// <summary>
+    /// Makes room for <paramref name="instances"/> instances of a template about to be made one after another under
+    /// <paramref name="parent"/> (a long body's parts), so none of the lists they join grows on the way.
+    /// </summary>
+    public void Reserve(Template template, Node parent, int instances)
+    {
+        if (instances > 0 && Building.ReadyFor(template) is { } ready)
+        {
+            ready.Reserve(this, parent, instances);
+        }
+    }
+
     /// <summary>Creates an instance of the template with this name.</summary>
     public Node Instantiate(string templateName, Node? parent = null)
         => Instantiate(Resources.LoadTemplate(templateName), parent);
@@ -277,6 +289,8 @@ public sealed partial class GameEngine
     internal void OnComponentEnabledChanged(Component component) => lifecycle.OnEnabledChanged(component);
 
     internal void CreateAllBuilt(List<Component> built) => lifecycle.CreateAll(built);
+
+    internal void ReserveComponents(int more) => lifecycle.Reserve(more);
 
     internal void ReportCallbackError(Component component, string callback, Exception error)
     {

@@ -4,7 +4,7 @@ namespace Pupline.Engine.Core;
 public sealed partial class Node
 {
     /// <summary>A new node with this one's name, tag, active flag and local placement; no parent, components or children yet.</summary>
-    internal Node CopyBare() => new(Engine, Name)
+    internal Node CopyBare() => new(Engine, Name, components.Count)
     {
         Tag = Tag,
         activeSelf = activeSelf,

@@ -10,7 +10,7 @@ public sealed partial class Node
     // most nodes (every body part) never have a child: their list is made with the first
     private static readonly List<Node> NoChildren = new(0);
     private List<Node>? children;
-    private readonly List<Component> components = new();
+    private readonly List<Component> components;
     private bool activeSelf = true;
 
     // children torn down at the end of a frame leave the list together, in one pass, when it is next read: a long
@@ -18,9 +18,16 @@ public sealed partial class Node
     private bool childrenTornDown;
 
     internal Node(GameEngine engine, string name)
+        : this(engine, name, componentCapacity: 0)
+    {
+    }
+
+    // a copy knows how many components it takes: its list is made that size, never grown
+    internal Node(GameEngine engine, string name, int componentCapacity)
     {
         Engine = engine;
         Name = name;
+        components = new List<Component>(componentCapacity);
         engine.NodesMade++;
     }
 
@@ -306,6 +313,9 @@ public sealed partial class Node
             child.GetComponentsInChildren(results, includeInactive);
         }
     }
+
+    /// <summary>Room for <paramref name="more"/> children beyond those the node has, so adding them grows no list.</summary>
+    internal void ReserveChildren(int more) => OwnChildren.EnsureCapacity(OwnChildren.Count + more);
 
     /// <summary>A child is being torn down: it leaves the list with the others once its parent is cleared.</summary>
     internal void ChildTornDown() => childrenTornDown = true;

@@ -57,6 +57,15 @@ public sealed partial class NodeChain : IReadOnlyList<Node>
         gapStart = count;
     }
 
+    /// <summary>Room for <paramref name="capacity"/> entries in all, so a chain built to a known length grows its arrays once.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (capacity > nodes.Length)
+        {
+            Resize(capacity);
+        }
+    }
+
     /// <summary>Takes entry <paramref name="index"/> out; the entries behind it move up one place.</summary>
     public void RemoveAt(int index)
     {
@@ -168,9 +177,10 @@ public sealed partial class NodeChain : IReadOnlyList<Node>
         gapLength = 0;
     }
 
-    private void Grow()
+    private void Grow() => Resize(nodes.Length * 2);
+
+    private void Resize(int capacity)
     {
-        int capacity = nodes.Length * 2;
         Array.Resize(ref nodes, capacity);
         Array.Resize(ref positions, capacity);
         Array.Resize(ref pulls, capacity);

@@ -62,6 +62,23 @@ internal sealed class ReadyTemplate
         return root;
     }
 
+    /// <summary>Room for <paramref name="instances"/> copies under <paramref name="parent"/>, made one after another.</summary>
+    public void Reserve(GameEngine engine, Node parent, int instances)
+    {
+        parent.ReserveChildren(instances);
+        int components = 0;
+        foreach (var node in nodes)
+        {
+            foreach (var component in node.Components)
+            {
+                component.ReserveCopies(instances);
+                components++;
+            }
+        }
+
+        engine.ReserveComponents(components * instances);
+    }
+
     private Node CopyNodes()
     {
         for (int i = 0; i < nodes.Length; i++)

@@ -165,6 +165,8 @@ public abstract class CollisionVolume : Component
 
     protected internal override void OnEnable() => Engine.Physics.Register(this);
 
+    protected internal override void ReserveCopies(int copies) => Engine.Physics.Reserve(copies, Moving);
+
     protected internal override void OnDisable() => World?.Unregister(this);
 
     protected internal override void OnDestroy() => World?.Unregister(this);

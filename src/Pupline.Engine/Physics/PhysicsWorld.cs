@@ -85,6 +85,13 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>Room for <paramref name="more"/> volumes registered one after another, moving or still.</summary>
+    internal void Reserve(int more, bool moving)
+    {
+        var list = moving ? movingVolumes : staticVolumes;
+        list.EnsureCapacity(list.Count + more);
+    }
+
     internal void Register(CollisionVolume volume)
     {
         if (volume.IsRegistered)

@@ -86,8 +86,14 @@ public sealed partial class Player
         BodyParts.Add(head);
         BodyParts.Add(back);
 
+        // the body is built to its length in one go: every list it joins is sized for it once
+        var progress = PlayerDataManager.Instance!;
+        int parts = progress.LengthLevel + 1;
+        BodyParts.EnsureCapacity(parts + BodyParts.Count);
+        Engine.Reserve(bodyPartPrefab!, Node, parts);
+
         // the length level is read again before every comparison, as the upgrade may change it
-        for (int i = 0; i < PlayerDataManager.Instance!.LengthLevel + 1; i++)
+        for (int i = 0; i < progress.LengthLevel + 1; i++)
         {
             AddBodyPart(true);
         }

@@ -17,7 +17,7 @@ public sealed class NodeChainTests : IDisposable
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void Adds_and_removals_anywhere_leave_the_entries_a_plain_list_would_hold(int seed)
+    public void Adds_removals_and_room_made_anywhere_leave_the_entries_a_plain_list_would_hold(int seed)
     {
         var parent = engine.CreateNode("Body");
         var chain = new NodeChain();
@@ -43,6 +43,11 @@ public sealed class NodeChainTests : IDisposable
                     Assert.Equal(plain.Count, chain.Count);
                     Assert.Same(plain[i], chain[i]);
                 }
+            }
+            else if (choice == 8)
+            {
+                // room made ahead of a long body's build, perhaps while a cut's gap is open
+                chain.EnsureCapacity(chain.Count + random.Next(1, 40));
             }
             else
             {
