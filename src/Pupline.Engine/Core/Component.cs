@@ -24,6 +24,9 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    /// <summary>Its place in the render list that draws it, -1 while it is in none.</summary>
+    internal int RenderSlot { get; set; } = -1;
+
     /// <summary>Whether enable has been called without a disable since.</summary>
     internal bool EnableNotified { get; set; }
 
@@ -80,6 +83,7 @@ public abstract class Component
         copy.Started = false;
         copy.EnableNotified = false;
         copy.TrackedAt = -1;
+        copy.RenderSlot = -1;
         return copy;
     }
 

@@ -1,8 +1,13 @@
+using Pupline.Engine.Core;
+
 namespace Pupline.Engine.Rendering;
 
-/// <summary>The active components of one kind that the renderer draws; adding and removing keep no order and allocate only to grow.</summary>
+/// <summary>
+/// The active components of one kind that the renderer draws; adding and removing keep no order, allocate only to grow,
+/// and cost the same however many a level holds (each item knows its place: a level loads with thousands of meshes).
+/// </summary>
 public sealed class RenderList<T>
-    where T : class
+    where T : Component
 {
     private T[] items = new T[16];
 
@@ -17,7 +22,7 @@ public sealed class RenderList<T>
 
     public void Add(T item)
     {
-        if (Array.IndexOf(items, item, 0, Count) >= 0)
+        if (Holds(item))
         {
             return;
         }
@@ -27,21 +32,27 @@ public sealed class RenderList<T>
             Array.Resize(ref items, items.Length * 2);
         }
 
+        item.RenderSlot = Count;
         items[Count++] = item;
         Version++;
     }
 
     public void Remove(T item)
     {
-        int at = Array.IndexOf(items, item, 0, Count);
-        if (at < 0)
+        if (!Holds(item))
         {
             return;
         }
 
+        int at = item.RenderSlot;
         Count--;
-        items[at] = items[Count];
+        var last = items[Count];
+        items[at] = last;
+        last.RenderSlot = at;
         items[Count] = null!;
+        item.RenderSlot = -1;
         Version++;
     }
+
+    private bool Holds(T item) => (uint)item.RenderSlot < (uint)Count && ReferenceEquals(items[item.RenderSlot], item);
 }
