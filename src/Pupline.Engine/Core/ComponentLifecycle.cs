@@ -73,12 +73,8 @@ internal sealed partial class ComponentLifecycle
         return true;
     }
 
-    /// <summary>Room for <paramref name="more"/> components beyond the live ones, and as many waiting for their start.</summary>
-    public void Reserve(int more)
-    {
-        tracked.EnsureCapacity(tracked.Count + more);
-        pendingStart.EnsureCapacity(pendingStart.Count + more);
-    }
+    /// <summary>Room for <paramref name="more"/> components beyond the live ones.</summary>
+    public void Reserve(int more) => tracked.EnsureCapacity(tracked.Count + more);
 
     /// <summary>Runs creation and then enable callbacks for components the loader built together.</summary>
     public void CreateAll(List<Component> built)
@@ -225,9 +221,19 @@ internal sealed partial class ComponentLifecycle
 
         component.EnableNotified = true;
         Call(component, Callback.Enable);
-        if (!component.Started)
+        if (component.Started)
+        {
+            return;
+        }
+
+        // one with nothing to start (a long body's hundred thousand parts) is started here and never waits in the list
+        if (ComponentCallbacks.NeedsStart(component.GetType()))
         {
             pendingStart.Add(component);
+        }
+        else
+        {
+            component.Started = true;
         }
     }
 
