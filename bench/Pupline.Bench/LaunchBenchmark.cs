@@ -87,6 +87,7 @@ public static class LaunchBenchmark
 
         double perEntry = (Percentiles.Median(longRuns) - Percentiles.Median(shortRuns)) * 1e3 / (ChainBuildLong - ChainBuildShort);
         report($"chain_build_per_entry[n={ChainBuildLong}]", perEntry, "us");
+        report($"chain_build_floor_per_entry[n={ChainBuildLong}]", ChainBuildFloor.PerEntryMicroseconds(folder, ChainBuildLong, ChainBuildLaunches), "us");
     }
 
     private static double FirstLevelFrame(string game, string dataDir, int entries)

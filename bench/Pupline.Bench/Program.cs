@@ -7,6 +7,12 @@ using Pupline.Bench;
 static void Report(string name, double value, string unit)
     => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}"));
 
+// the floor of a long body's build runs in a fresh process of its own (ChainBuildFloor.cs)
+if (args is [ChainBuildFloor.ChildArgument, var entries])
+{
+    return ChainBuildFloor.RunChild(int.Parse(entries, CultureInfo.InvariantCulture));
+}
+
 var groups = new (string Name, bool InWindow, Action<Action<string, double, string>> Run)[]
 {
     ("game", true, GameFrameBenchmark.Run),

@@ -14,7 +14,7 @@ public sealed partial class Node
     };
 
     /// <summary>Puts a node made a moment ago, whose components are not created yet, under its parent: nothing needs telling.</summary>
-    internal void AttachCopy(Node parent)
+    internal void AttachNew(Node parent)
     {
         Parent = parent;
         parent.OwnChildren.Add(this);

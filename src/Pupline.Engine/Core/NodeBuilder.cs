@@ -161,7 +161,8 @@ internal sealed partial class NodeBuilder
         var node = new Node(engine, name);
         if (parent != null)
         {
-            node.SetParent(parent, keepWorldPlacement: false);
+            // a node with no components and no placement yet: nothing to keep or tell, as a move under a parent would
+            node.AttachNew(parent);
         }
         else
         {

@@ -41,7 +41,7 @@ internal sealed class ReadyTemplate
         var root = CopyNodes();
         if (parent != null)
         {
-            root.AttachCopy(parent);
+            root.AttachNew(parent);
         }
         else
         {
@@ -56,7 +56,7 @@ internal sealed class ReadyTemplate
     public Node CopyKeepingWorldPlacement(GameEngine engine, Node parent)
     {
         var root = CopyNodes();
-        root.AttachCopy(parent);
+        root.AttachNew(parent);
         root.TakeLocalPlacementAsWorld();
         Create(engine);
         return root;
@@ -94,7 +94,7 @@ internal sealed class ReadyTemplate
 
             if (parents[i] >= 0)
             {
-                copy.AttachCopy(copies[parents[i]]);
+                copy.AttachNew(copies[parents[i]]);
             }
 
             copies[i] = copy;
