@@ -18,6 +18,10 @@ public sealed record GameStatus(int? BodyParts, bool? GameStarted, bool? GameEnd
         return new GameStatus(state.player?.BodyParts.Count, state.gameStarted, state.gameEnded);
     }
 
+    /// <summary>Where the running level's run is, without allocating: -1 no play state, 0 not started, 1 running, 2 ended.</summary>
+    public static int Phase(GameEngine engine)
+        => PlayState(engine) is not { } state ? -1 : state.gameEnded ? 2 : state.gameStarted ? 1 : 0;
+
     /// <summary>The play state of the running level, if there is one.</summary>
     public static GameState? PlayState(GameEngine engine)
         => engine.FindComponent<LocationInstaller>()?.stateMachine?.State as GameState;

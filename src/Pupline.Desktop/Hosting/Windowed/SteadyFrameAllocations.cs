@@ -22,11 +22,12 @@ internal sealed class SteadyFrameAllocations
     /// <summary>Steady frames that allocated anything.</summary>
     public int AllocatingFrames { get; private set; }
 
-    /// <summary>Ends the frame that ran since the last call and begins the next one.</summary>
-    public void FrameBoundary(GameEngine engine)
+    /// <summary>Ends the frame that ran since the last call and begins the next one; true when the frame ended was steady.</summary>
+    public bool FrameBoundary(GameEngine engine)
     {
         long now = GC.GetAllocatedBytesForCurrentThread();
-        if (bytesBefore >= 0 && engine.NodesMade == nodesMade && engine.NodesDestroyed == nodesDestroyed)
+        bool steady = bytesBefore >= 0 && engine.NodesMade == nodesMade && engine.NodesDestroyed == nodesDestroyed;
+        if (steady)
         {
             long allocated = now - bytesBefore;
             Bytes += allocated;
@@ -40,5 +41,6 @@ internal sealed class SteadyFrameAllocations
         nodesMade = engine.NodesMade;
         nodesDestroyed = engine.NodesDestroyed;
         bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        return steady;
     }
 }

@@ -49,6 +49,7 @@ internal sealed class WindowLoop : IDisposable
     private readonly IFrameClock realClock;
     private readonly HostInput input;
     private readonly ReplayViewer? viewer;
+    private readonly FrameLog? frameLog = FrameLog.FromEnvironment();
     private FixedStepper stepper;
     private string? watchWanted;
     private PointerFrame windowPointer;
@@ -144,7 +145,8 @@ internal sealed class WindowLoop : IDisposable
         var launch = new LaunchStats();
         while (!CloseAsked() && !stopped && !Ended())
         {
-            SteadyAllocations.FrameBoundary(engine);
+            bool steady = SteadyAllocations.FrameBoundary(engine);
+            frameLog?.FrameBoundary(engine, Steps, steady);
             RunFrame();
             launch.FrameDrawn();
             WatchIfWanted();
@@ -157,6 +159,7 @@ internal sealed class WindowLoop : IDisposable
         }
 
         launch.Write(Stats, SteadyAllocations);
+        frameLog?.WriteCameras();
 
         // without --frames the screenshot shows the last picture before the window closes: the last step's own pose
         if (screenshots.WaitsForLastPicture && !end.Failed)
@@ -191,6 +194,8 @@ internal sealed class WindowLoop : IDisposable
             return;
         }
 
+        frameLog?.Stepped(Steps);
+
         bool fullscreenKey = viewer is null ? stepper.PressedDuringFrame(GameKey.F11) : Raylib.IsKeyPressed(KeyboardKey.F11);
         if (fullscreenKey || WindowKeys.AltEnterPressed())
         {
@@ -224,6 +229,7 @@ internal sealed class WindowLoop : IDisposable
         }
 
         windowInput.Dispose();
+        frameLog?.Dispose();
     }
 
     // a replay's watcher pauses, steps and speeds it up or down; the replay's own input plays its steps
@@ -317,7 +323,9 @@ internal sealed class WindowLoop : IDisposable
     private void CountFrame(long presented)
     {
         bool timed = lastPresent >= 0 && !pacedIdle;
-        Stats.FrameDrawn(timed ? Stopwatch.GetElapsedTime(lastPresent, presented).TotalMilliseconds : null, Steps);
+        double? interval = timed ? Stopwatch.GetElapsedTime(lastPresent, presented).TotalMilliseconds : null;
+        Stats.FrameDrawn(interval, Steps);
+        frameLog?.Presented(interval);
         lastPresent = presented;
     }
 
