@@ -17,6 +17,7 @@ internal sealed class ParticleBatches : IDisposable
     private const int StartingParticles = 128;
     private readonly ShapeBatch[] shapes;
     private readonly Staging staging = new();
+    private int seenVersion = -1;
 
     public ParticleBatches()
     {
@@ -36,6 +37,12 @@ internal sealed class ParticleBatches : IDisposable
     /// </param>
     public void Draw(RenderList<ParticleEmitter> emitters, LitShader shader, in CameraView view, float rewind, ref int drawCalls)
     {
+        if (emitters.Version != seenVersion)
+        {
+            seenVersion = emitters.Version;
+            MakeRoom(emitters);
+        }
+
         for (int s = 0; s < shapes.Length; s++)
         {
             int count = CountParticles(emitters, (PrimitiveShape)s);
@@ -72,6 +79,22 @@ internal sealed class ParticleBatches : IDisposable
         foreach (var batch in shapes)
         {
             batch.Gpu?.Dispose();
+        }
+    }
+
+    // room for every emitter's fill at once, made as emitters come (with their level) rather than when the finish's
+    // confetti first flies, in the middle of play
+    private void MakeRoom(RenderList<ParticleEmitter> emitters)
+    {
+        for (int s = 0; s < shapes.Length; s++)
+        {
+            int room = 0;
+            foreach (var emitter in emitters.AsSpan())
+            {
+                room += emitter.Shape == (PrimitiveShape)s ? emitter.Capacity : 0;
+            }
+
+            shapes[s].EnsureCapacity(room);
         }
     }
 

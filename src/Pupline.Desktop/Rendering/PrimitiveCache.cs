@@ -62,5 +62,12 @@ internal sealed class PrimitiveCache : IDisposable
         }
     }
 
-    private readonly record struct PrimitiveKey(PrimitiveShape Shape, int Segments, int Aspect);
+    // compared and hashed as whole numbers: a record's own members go through the enum's default comparer, which the
+    // published (ReadyToRun) build boxes on every look-up, some fifty a frame, until the method is compiled again
+    private readonly record struct PrimitiveKey(PrimitiveShape Shape, int Segments, int Aspect)
+    {
+        public bool Equals(PrimitiveKey other) => (int)Shape == (int)other.Shape && Segments == other.Segments && Aspect == other.Aspect;
+
+        public override int GetHashCode() => HashCode.Combine((int)Shape, Segments, Aspect);
+    }
 }

@@ -31,7 +31,12 @@ public sealed class CueHaptics : IHaptics
     public void Pulse(int milliseconds)
     {
         PulseCount++;
-        log.Debug($"haptic pulse {milliseconds} ms");
+        // the line is made only where it is kept: a pulse in play makes no string
+        if (log.Minimum <= LogLevel.Debug)
+        {
+            log.Debug($"haptic pulse {milliseconds} ms");
+        }
+
         Cue?.Invoke(milliseconds);
     }
 

@@ -36,6 +36,12 @@ public sealed class FixedStepper
     /// <summary>Steps run so far; also the number of the next step.</summary>
     public int StepsRun { get; private set; }
 
+    /// <summary>
+    /// Bytes the input source allocated on this thread while it played the steps so far: the hands' own (a script's
+    /// reader, the built-in player's planning), which a player's game does not have.
+    /// </summary>
+    public long InputBytes { get; private set; }
+
     /// <summary>Why stepping stopped; null while it goes on.</summary>
     public RunStopReason? Stopped { get; private set; }
 
@@ -87,7 +93,9 @@ public sealed class FixedStepper
         Shared.NextStep();
         engine.ButtonInput = Shared.Keys;
         engine.KeyInput.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         input.Fill(StepsRun, engine, ref engine.Pointer);
+        InputBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         engine.Step(HeadlessRunner.FrameSeconds);
         StepsRun++;
         pressedKeys |= engine.Keys.PressedMask;

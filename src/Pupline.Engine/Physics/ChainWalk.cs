@@ -12,12 +12,14 @@ internal sealed class ChainWalk
     // floats of the shape's reach and of the entry's position add up a little differently: a margin the size of that
     private const float Margin = 1e-3f;
 
-    private readonly List<CollisionVolume> volumes = new();
-    private SpatialHashGrid[] grids = [];
+    // room for the body to grow into as it eats, so the walk's list is not widened in the middle of play
+    private const int FirstRoom = 512;
 
-    public ChainWalk(NodeChain chain) => Chain = chain;
+    private readonly List<CollisionVolume> volumes = new(FirstRoom);
+    private readonly List<SpatialHashGrid> grids = new();
 
-    public NodeChain Chain { get; }
+    /// <summary>The chain walked; set by <see cref="Reuse"/> before the first volume joins.</summary>
+    public NodeChain Chain { get; private set; } = null!;
 
     public List<CollisionVolume> Volumes => volumes;
 
@@ -42,11 +44,21 @@ internal sealed class ChainWalk
         Reach = Math.Max(Reach, Math.Max(-low, high) + Margin);
         foreach (var grid in tagGrids)
         {
-            if (Array.IndexOf(grids, grid) < 0)
+            if (!grids.Contains(grid))
             {
-                grids = [.. grids, grid];
+                grids.Add(grid);
             }
         }
+    }
+
+    /// <summary>Makes an empty walk (a new one, or one whose chain has gone) the walk of a chain, keeping the room it grew.</summary>
+    public void Reuse(NodeChain chain)
+    {
+        Chain = chain;
+        volumes.EnsureCapacity(chain.Count * 2);
+        grids.Clear();
+        Reach = 0f;
+        SharedGroup = null;
     }
 
     public void Remove(CollisionVolume volume)
@@ -69,9 +81,9 @@ internal sealed class ChainWalk
     public bool AnythingNear(float z)
     {
         float low = z - Reach, high = z + Reach;
-        foreach (var grid in grids)
+        for (int i = 0; i < grids.Count; i++)
         {
-            if (grid.AnyAlongZ(low, high))
+            if (grids[i].AnyAlongZ(low, high))
             {
                 return true;
             }

@@ -7,6 +7,10 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<ChainWalk> walks = new();
 
+    // a walk made with the world, and then the last one emptied, for the next chain (the next level's body) with the
+    // room it grew: a body's first contact pass makes none
+    private ChainWalk? spareWalk = new();
+
     // a moving volume that meets only some tags, on a chain's leaf, goes from the list of moving volumes to its chain's walk
     private static bool BelongsToWalk(CollisionVolume volume) =>
         volume.ContactTags is { Length: > 0 } && volume.Node.Chain != null && volume.Node.PullsFromChain;
@@ -23,7 +27,9 @@ public sealed partial class PhysicsWorld
 
         if (walk == null)
         {
-            walk = new ChainWalk(chain);
+            walk = spareWalk ?? new ChainWalk();
+            walk.Reuse(chain);
+            spareWalk = null;
             walks.Add(walk);
         }
 
@@ -39,6 +45,7 @@ public sealed partial class PhysicsWorld
         if (walk.Volumes.Count == 0)
         {
             walks.Remove(walk);
+            spareWalk = walk;
         }
     }
 

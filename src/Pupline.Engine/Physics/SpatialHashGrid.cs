@@ -18,6 +18,9 @@ internal sealed class SpatialHashGrid
     // slices counted at most; volumes spread wider than this are looked up cell by cell
     private const int MaxSlices = 1 << 16;
 
+    // slices counted from the first: a whole level's length and more, so the count is not widened in the middle of play
+    private const int FirstSlices = 2048;
+
     private readonly Dictionary<long, List<CollisionVolume>> cells = new();
     private readonly Stack<List<CollisionVolume>> spareLists = new();
     private readonly float inverseCellSize;
@@ -233,7 +236,7 @@ internal sealed class SpatialHashGrid
 
         long low = sliceCounts.Length == 0 ? minZ : Math.Min(minZ, firstSlice);
         long high = sliceCounts.Length == 0 ? maxZ : Math.Max(maxZ, firstSlice + sliceCounts.Length - 1);
-        long length = Math.Max(64, (high - low + 1) * 2);
+        long length = Math.Max(FirstSlices, (high - low + 1) * 2);
         if (length > MaxSlices)
         {
             return false;

@@ -66,6 +66,9 @@ public sealed class ParticleEmitter : Component
 
     public int AliveCount { get; private set; }
 
+    /// <summary>How many particles the emitter has room for: what it can show at once without growing.</summary>
+    public int Capacity => particles.Length;
+
     /// <summary>The live particles; valid until the next update.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, AliveCount);
 

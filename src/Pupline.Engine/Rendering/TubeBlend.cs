@@ -28,6 +28,13 @@ internal sealed class TubeBlend
 
     public void Forget() => generation = 0;
 
+    /// <summary>Room for <paramref name="capacity"/> points in both copies, made as the point list grows rather than at the next frame's keeping.</summary>
+    public void Reserve(int capacity)
+    {
+        Grow(ref kept, capacity);
+        Grow(ref drawn, capacity);
+    }
+
     /// <summary>Whether the points to draw differ from those the geometry was last built along, with the points unchanged.</summary>
     public bool Changed(DrawBlend blend) => blend.Blends(generation)
         ? builtGeneration != blend.Generation || builtAmount != blend.Amount

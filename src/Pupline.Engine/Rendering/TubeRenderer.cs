@@ -73,14 +73,18 @@ public sealed class TubeRenderer : Component
     public TubeGeometry BuildIfDirty(int rings)
     {
         rings = Math.Clamp(rings, 0, points.Count);
-        int reserve = Math.Min(points.Count, TubeGeometry.MaxRingsPerChunk);
+
+        // room for all the point list holds (it doubles as the body grows, in the step that grew it), so a body that
+        // eats on grows nothing until the list doubles again; and the first chunk at most (the fog hides a body long
+        // before that), so more of it coming into sight later grows nothing
+        int reserve = Math.Min(points.Capacity, TubeGeometry.MaxRingsPerChunk);
         if (reserve > reservedRings)
         {
-            // room for the tube's first chunk as it grows (the fog hides a body long before that), so more of it
-            // coming into sight later grows nothing
             reservedRings = reserve;
             Geometry.Reserve(reserve);
         }
+
+        blend.Reserve(points.Capacity);
 
         var drawBlend = Engine.Rendering.Blend;
         if (dirty || rings > builtRings || blend.Changed(drawBlend))

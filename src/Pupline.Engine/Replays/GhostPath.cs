@@ -15,7 +15,7 @@ public sealed class GhostPath
     private Vector3[] heads;
     private int[] parts;
 
-    public GhostPath(int capacity = 2048)
+    public GhostPath(int capacity = 8192)
     {
         heads = new Vector3[Math.Max(16, capacity)];
         parts = new int[heads.Length];

@@ -19,8 +19,11 @@ public static class ContentCheck
     private const float FrameSeconds = 1f / 60f;
     private const int TemplatesAFrame = 8;
 
-    /// <summary>The first problem of the content at <paramref name="contentRoot"/>, or null when it all loads.</summary>
-    public static ContentException? FirstProblem(string contentRoot, ComponentRegistry registry)
+    /// <summary>
+    /// The first problem of the content at <paramref name="contentRoot"/>, or null when it all loads;
+    /// <paramref name="levelChecked"/> runs after each level, once the level before it is garbage.
+    /// </summary>
+    public static ContentException? FirstProblem(string contentRoot, ComponentRegistry registry, Action? levelChecked = null)
     {
         IReadOnlyList<string> list;
         try
@@ -44,6 +47,7 @@ public static class ContentCheck
             for (int index = 1; index < list.Count; index++)
             {
                 CheckLevel(engine, list, index);
+                levelChecked?.Invoke();
             }
 
             CheckTemplatesAndSongs(engine, contentRoot);

@@ -22,6 +22,9 @@ public sealed record GameStatus(int? BodyParts, bool? GameStarted, bool? GameEnd
     public static int Phase(GameEngine engine)
         => PlayState(engine) is not { } state ? -1 : state.gameEnded ? 2 : state.gameStarted ? 1 : 0;
 
+    /// <summary>Whether the running level's run has started, without allocating.</summary>
+    public static bool Started(GameEngine engine) => PlayState(engine) is { gameStarted: true };
+
     /// <summary>The play state of the running level, if there is one.</summary>
     public static GameState? PlayState(GameEngine engine)
         => engine.FindComponent<LocationInstaller>()?.stateMachine?.State as GameState;

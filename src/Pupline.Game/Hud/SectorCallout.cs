@@ -26,6 +26,9 @@ public sealed class SectorCallout : Component
     private Action hide = null!;
     private Action finished = null!;
 
+    // the sectors' tiles, found as the level is set up: a call in the middle of the finish looks nothing up
+    private (Score Sector, MeshRenderer Tile)[] tiles = [];
+
     /// <summary>The call in view, "" while there is none.</summary>
     public string Shown => Node.LocalScale.X > 0f ? label.Text : string.Empty;
 
@@ -35,6 +38,7 @@ public sealed class SectorCallout : Component
         label = Node.GetComponent<TextLabel>()
             ?? throw new InvalidOperationException($"the sector call-out '{Node.Path}' needs a TextLabel");
         hide = Hide;
+        tiles = [.. SectorTiles()];
         finished = () => Engine.Delayed.Once(this, HideAfterFinish, hide);
         state.Events.Finished.Add(finished);
 
@@ -77,17 +81,28 @@ public sealed class SectorCallout : Component
         Node.TweenScale(0f, 0.25f).SetEase(Ease.InBack);
     }
 
-    // the colour the level paints the sector's tile
+    // the colour the level paints the sector's tile, read as it is called (the colour vision palette repaints it)
     private Color? SectorColour(int multiplier)
     {
-        foreach (var sector in Engine.FindComponents<Score>())
+        foreach (var (sector, tile) in tiles)
         {
-            if (sector.scoreMultiplier == multiplier && sector.Node.GetComponentInChildren<MeshRenderer>() is { } tile)
+            if (sector.scoreMultiplier == multiplier)
             {
                 return tile.Material.Color with { A = 1f };
             }
         }
 
         return null;
+    }
+
+    private IEnumerable<(Score, MeshRenderer)> SectorTiles()
+    {
+        foreach (var sector in Engine.FindComponents<Score>())
+        {
+            if (sector.Node.GetComponentInChildren<MeshRenderer>() is { } tile)
+            {
+                yield return (sector, tile);
+            }
+        }
     }
 }

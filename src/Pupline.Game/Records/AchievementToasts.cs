@@ -135,7 +135,7 @@ public sealed class AchievementToasts : Component
 
     private static bool HasTextIn(Node node, UiRect place)
     {
-        if (node.GetComponent<TextLabel>() is { Text.Length: > 0 } && UiLayout.GroupAlphaOf(node) > 0.05f && Overlaps(UiLayout.FrameOf(node).CanvasBounds, place))
+        if (node.GetComponent<TextLabel>() is { Chars.Length: > 0 } && UiLayout.GroupAlphaOf(node) > 0.05f && Overlaps(UiLayout.FrameOf(node).CanvasBounds, place))
         {
             return true;
         }

@@ -158,6 +158,49 @@ public sealed class ContactBroadphaseTests : IDisposable
         Assert.Equal(0, fewest);
     }
 
+    [Fact]
+    public void A_new_body_is_walked_in_the_room_the_last_one_left_and_its_first_pass_allocates_nothing()
+    {
+        var saw = world.Box("saw", new Vector3(0, 0, 5), Vector3.One);
+        saw.Node.Tag = "Obstacle";
+        string[] meets = ["Obstacle"];
+
+        // the first body, as a level's, then the next level's in its place: longer than the room a new world makes
+        var first = Body("first dog", parts: 700, meets);
+        world.Step(2);
+        world.Engine.Destroy(first);
+        world.Step();
+        Body("second dog", parts: 600, meets);
+
+        // the volumes came as their nodes were made; the pass that walks them first is the next frame's
+        long allocated = Allocations.Of(() => world.Physics.Step(), attempts: 1);
+
+        Assert.Equal(0, allocated);
+    }
+
+    // a dog's body: a chain of leaf parts under one node, each made as a template makes it (its fields, the tags it
+    // meets among them, set before it is enabled)
+    private Node Body(string name, int parts, string[] meets)
+    {
+        var dog = world.Engine.CreateNode(name);
+        var chain = new NodeChain();
+        for (int i = 0; i < parts; i++)
+        {
+            var node = world.Engine.CreateNode($"{name} part {i}", dog);
+            node.SetActive(false);
+            node.Position = new Vector3(0, 0, -0.3f * i);
+            var part = node.AddComponent<SphereVolume>();
+            part.Radius = 0.3f;
+            part.Moving = true;
+            part.ContactTags = meets;
+            part.ContactGroup = 1;
+            node.SetActive(true);
+            chain.Add(node);
+        }
+
+        return dog;
+    }
+
     private static Vector3 RandomPoint(Random random, float reach) => new(
         ((float)random.NextDouble() - 0.5f) * 2f * reach,
         ((float)random.NextDouble() - 0.5f) * 2f * reach,

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pupline.Engine.Cameras;
 using Pupline.Engine.Rendering;
 using Pupline.Engine.Tests.Cameras;
+using Pupline.Engine.Tests.Support;
 using Pupline.Engine.Tube;
 
 namespace Pupline.Engine.Tests.Rendering;
@@ -83,6 +84,49 @@ public sealed class DrawBlendTests : IDisposable
         points.Resize(3);
         tube.Rebuild();
         Assert.Equal([2f, 1f, 0f], Drawn(tube));
+    }
+
+    [Fact]
+    public void A_tube_whose_point_list_grew_makes_its_room_in_the_frame_that_draws_it_and_nothing_in_the_frames_after()
+    {
+        var tube = fixture.Engine.CreateNode("Tube Drawer").AddComponent<TubeRenderer>();
+        var points = new TubePoints();
+        for (int i = 0; i < 60; i++)
+        {
+            points.Add(new Vector3(0, 0.5f, -i));
+        }
+
+        tube.Points = points;
+        World.KeepPoses();
+        tube.BuildIfDirty();
+
+        // the body eats past what its list held: the list doubles in the step and the frame's drawing makes room
+        int held = points.Capacity;
+        while (points.Count <= held)
+        {
+            points.Add(new Vector3(0, 0.5f, -points.Count));
+        }
+
+        tube.Rebuild();
+        tube.BuildIfDirty();
+
+        // the frames after, eating on within the list: the keeping before each last step and the drawing
+        long allocated = Allocations.Of(
+            () =>
+            {
+                for (int frame = 0; frame < 20; frame++)
+                {
+                    World.KeepPoses();
+                    Shift(points, 0.1f);
+                    points.Add(new Vector3(0, 0.5f, -points.Count));
+                    World.Blend.Amount = 0.5f;
+                    tube.Rebuild();
+                    tube.BuildIfDirty();
+                }
+            },
+            attempts: 1);
+
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -20,22 +20,30 @@ internal sealed class ContentStartCheck
     private const int StartFrame = 12;
 
     private readonly GameEngine engine;
-    private readonly ComponentRegistry registry;
-    private Task<ContentException?>? check;
+    private readonly ManualResetEventSlim go = new();
+    private readonly Task<ContentException?> check;
     private int frames;
+    private bool started;
+    private bool done;
 
+    // the thread is made with the game and waits for its frame: starting it, and the check's end, allocate nothing in play
     private ContentStartCheck(GameEngine engine, ComponentRegistry registry)
     {
         this.engine = engine;
-        this.registry = registry;
+        string root = engine.Resources.ContentRoot;
+        check = LaunchThread.Run("content check", () =>
+        {
+            go.Wait();
+            return FirstProblem(root, registry, CollectCheckedLevel);
+        });
     }
 
     public static void Attach(GameEngine engine, ComponentRegistry registry)
         => engine.Ui.InputProcessed.Add(new ContentStartCheck(engine, registry).Tick);
 
     /// <summary>The first problem of the content folder's levels, templates, songs, fonts and pictures, or null.</summary>
-    public static ContentException? FirstProblem(string contentRoot, ComponentRegistry registry)
-        => ContentCheck.FirstProblem(contentRoot, registry) ?? FilesProblem(contentRoot, "fonts", "*.ttf", FontFileCheck.Problem)
+    public static ContentException? FirstProblem(string contentRoot, ComponentRegistry registry, Action? levelChecked = null)
+        => ContentCheck.FirstProblem(contentRoot, registry, levelChecked) ?? FilesProblem(contentRoot, "fonts", "*.ttf", FontFileCheck.Problem)
             ?? FilesProblem(contentRoot, "textures", "*.png", PictureFileCheck.Problem);
 
     private static ContentException? FilesProblem(string contentRoot, string folder, string pattern, FileProblem problemOf)
@@ -65,25 +73,35 @@ internal sealed class ContentStartCheck
         return null;
     }
 
+    // each level the check builds has lived long enough to sit in the oldest generation, which nothing else collects
+    // until the next level loads: collected beside the game as the check goes, the check holds one level at a time
+    // instead of the nine (about 35 MB of the window's peak memory)
+    private static void CollectCheckedLevel() => GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+
     private void Tick()
     {
-        if (check is null)
+        if (done)
         {
-            if (++frames >= StartFrame)
+            return;
+        }
+
+        if (!started)
+        {
+            started = ++frames >= StartFrame;
+            if (started)
             {
-                string root = engine.Resources.ContentRoot;
-                check = LaunchThread.Run("content check", () => FirstProblem(root, registry));
+                go.Set();
             }
 
             return;
         }
 
-        if (!check.IsCompleted && GameStatus.Read(engine).GameStarted != true)
+        if (!check.IsCompleted && !GameStatus.Started(engine))
         {
             return;
         }
 
-        engine.Ui.InputProcessed.Remove(Tick);
+        done = true;
         if (check.GetAwaiter().GetResult() is { } problem)
         {
             throw problem;

@@ -44,11 +44,14 @@ internal sealed class LaunchStats
         }
 
         double median = frames.Percentile(0.50);
+        var heap = GC.GetGCMemoryInfo();
         var text = string.Create(
             CultureInfo.InvariantCulture,
             $"""
             startup_first_frame: {firstFrameMs ?? -1:0.#} ms
             peak_rss: {PeakResidentMegabytes():0.#} MB
+            gc_heap_at_exit: {heap.HeapSizeBytes / 1048576.0:0.#} MB
+            gc_committed_at_exit: {heap.TotalCommittedBytes / 1048576.0:0.#} MB
             frames_drawn: {frames.FramesDrawn} frames
             frame_ms_p50: {median:0.###} ms
             frame_ms_p99: {frames.Percentile(0.99):0.###} ms
@@ -58,6 +61,7 @@ internal sealed class LaunchStats
             steady_frames: {steady.Frames} frames
             steady_allocating_frames: {steady.AllocatingFrames} frames
             steady_frame_bytes: {steady.Bytes} B
+            steady_frame_input_bytes: {steady.InputBytes} B
 
             """);
         File.WriteAllText(file, text);

@@ -145,7 +145,7 @@ internal sealed class WindowLoop : IDisposable
         var launch = new LaunchStats();
         while (!CloseAsked() && !stopped && !Ended())
         {
-            bool steady = SteadyAllocations.FrameBoundary(engine);
+            bool steady = SteadyAllocations.FrameBoundary(engine, stepper.InputBytes);
             frameLog?.FrameBoundary(engine, Steps, steady);
             RunFrame();
             launch.FrameDrawn();

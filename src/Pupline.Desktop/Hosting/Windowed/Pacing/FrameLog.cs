@@ -1,7 +1,7 @@
 using System.Buffers.Text;
 using System.Diagnostics;
-using Pupline.Engine.Core;
 using Pupline.Engine.Cameras;
+using Pupline.Engine.Core;
 using Pupline.Game.Hosting;
 
 namespace Pupline.Desktop.Hosting.Windowed.Pacing;
