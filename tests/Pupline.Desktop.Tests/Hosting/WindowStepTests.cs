@@ -42,6 +42,33 @@ public sealed class WindowStepTests : IDisposable
         Assert.Equal(File.ReadAllText(temp.File("headless/prefs.json")), File.ReadAllText(temp.File("window/prefs.json")));
     }
 
+    // the player's own steering sensitivity is for the player's hand: the built-in player in a window plays the rule's
+    [NeedsXvfbFact]
+    [Trait("Category", "Slow")]
+    public void The_built_in_player_in_a_window_plays_as_headless_whatever_the_steering_setting()
+    {
+        Directory.CreateDirectory(temp.File("window"));
+        File.WriteAllText(temp.File("window/settings.json"), """{ "steering_sensitivity": 40 }""");
+        string[] run = ["--scene", "level_2", "--autoplay", "--autoplay-upgrades", "none"];
+        var window = Play("window", [.. run, "--window", "1080x1920"], inWindow: true);
+        var headless = Play("headless", ["--headless", .. run], inWindow: false);
+
+        foreach (string field in Compared)
+        {
+            Assert.Equal(Field(headless, field), Field(window, field));
+        }
+
+        Assert.Equal(KeptInput("headless"), KeptInput("window"));
+    }
+
+    // the steps' input of the run the program kept as it ended
+    private string KeptInput(string name)
+    {
+        string kept = Directory.GetFiles(temp.File(name + "/replays"), "*-left.replay").Single();
+        using var json = JsonDocument.Parse(File.ReadAllText(kept));
+        return json.RootElement.GetProperty("input").GetRawText();
+    }
+
     private JsonElement Play(string name, string[] args, bool inWindow)
     {
         string folder = temp.File(name);

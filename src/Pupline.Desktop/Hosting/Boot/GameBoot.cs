@@ -56,7 +56,8 @@ public static class GameBoot
             var saveSteps = SaveKillSwitch.FromEnvironment();
             var engine = CreateEngine(options, log, plan, settings, screenWidth, screenHeight, saveSteps);
             AudioSetup.Prepare(engine, options, settings);
-            if (!options.Headless || replay is not null)
+            // the built-in player steers by the rule's sensitivity in every host, so its runs are the same game
+            if ((!options.Headless && !options.Autoplay) || replay is not null)
             {
                 SteeringFromSettings.Follow(engine, settings);
             }

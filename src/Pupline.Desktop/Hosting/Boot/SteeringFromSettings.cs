@@ -5,8 +5,8 @@ namespace Pupline.Desktop.Hosting.Boot;
 
 /// <summary>
 /// The steering sensitivity a run plays at where the player's settings say it: a window run (the settings page's
-/// slider is felt at once) and a replay (the run's own, kept with it). A headless run plays at the rule, 100; a touch
-/// script states its own, whatever the settings say.
+/// slider is felt at once) and a replay (the run's own, kept with it). A headless run and the built-in player play at the
+/// rule, 100; a touch script states its own, whatever the settings say.
 /// </summary>
 public static class SteeringFromSettings
 {
