@@ -24,6 +24,20 @@ public static class ContentHash
     {
         ArgumentNullException.ThrowIfNull(resources);
         ArgumentNullException.ThrowIfNull(scene);
+
+        // each run of a level starts with its hash: worked out once, until the files are read again
+        if (scene.KeptHash is { } kept && kept.Holds(resources, alsoTemplates, levelCount))
+        {
+            return kept.Hash;
+        }
+
+        string hashed = Compute(resources, scene, alsoTemplates, levelCount);
+        scene.KeptHash = new KeptLevelHash(resources, resources.Generation, alsoTemplates, levelCount, hashed);
+        return hashed;
+    }
+
+    private static string Compute(ResourceStore resources, SceneDefinition scene, IEnumerable<string> alsoTemplates, int levelCount)
+    {
         string sceneName = scene.Name;
         var names = new SortedSet<string>(StringComparer.Ordinal);
         var waiting = new Queue<JsonElement>();

@@ -172,6 +172,7 @@ public sealed class ResourceStore
     /// <summary>Forgets what was read, so the next load reads the files again (live reload); the template index is made afresh.</summary>
     public void Forget()
     {
+        Generation++;
         templates.Clear();
         scenes.Clear();
         templateFiles.Clear();
@@ -179,6 +180,9 @@ public sealed class ResourceStore
     }
 
     internal string Relative(string file) => Relative(ContentRoot, file);
+
+    /// <summary>Goes up each time the files are forgotten to be read again: what was worked out from them before is stale.</summary>
+    internal int Generation { get; private set; }
 
     /// <summary>A file of the content folder parsed as strictly as scenes are; a missing or broken one is a <see cref="ContentException"/>.</summary>
     internal JsonDocument ParseFile(string file) => Parse(file);

@@ -38,6 +38,9 @@ public sealed class SceneDefinition
 
     internal JsonElement Nodes { get; }
 
+    /// <summary>The scene's content hash as last worked out, with what it was worked out from.</summary>
+    internal KeptLevelHash? KeptHash { get; set; }
+
     /// <summary>The scene as the text of its file, written plainly: what <see cref="ResourceStore.ReadSceneText"/> reads back.</summary>
     public string FileText()
     {

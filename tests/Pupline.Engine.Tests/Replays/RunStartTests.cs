@@ -70,6 +70,30 @@ public sealed class RunStartTests
         Assert.NotEqual(before, Hash(content));
     }
 
+    [Fact]
+    public void A_levels_hash_is_worked_out_once_until_the_files_are_read_again()
+    {
+        using var content = new TempContent()
+            .Scene("level", """{ "nodes": [ { "template": "Saw" } ] }""")
+            .Template("Saw", """{ "name": "Saw", "position": [1, 0, 0] }""")
+            .Template("HUD", """{ "name": "HUD" }""")
+            .Template("Pops", """{ "name": "Pops" }""");
+        var resources = content.Engine().Resources;
+        string[] byName = ["HUD"];
+        string first = ContentHash.OfLevel(resources, "level", byName, levelCount: 1);
+
+        // the store goes on with the files as it read them until it is told to forget them (live reload)
+        content.Template("Saw", """{ "name": "Saw", "position": [2, 0, 0] }""");
+        Assert.Equal(first, ContentHash.OfLevel(resources, "level", byName, levelCount: 1));
+        Assert.NotEqual(first, ContentHash.OfLevel(resources, "level", byName, levelCount: 2));
+        Assert.NotEqual(first, ContentHash.OfLevel(resources, "level", ["HUD", "Pops"], levelCount: 1));
+
+        resources.Forget();
+        string after = ContentHash.OfLevel(resources, "level", byName, levelCount: 1);
+        Assert.NotEqual(first, after);
+        Assert.Equal(Hash(content), after);
+    }
+
     // a fresh engine reads the files as they are now
     private static string Hash(TempContent content) => ContentHash.OfLevel(content.Engine().Resources, "level", ["HUD"], levelCount: 1);
 }
