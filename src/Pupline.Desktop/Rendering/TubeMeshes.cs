@@ -41,7 +41,36 @@ internal sealed class TubeMeshes : IDisposable
     }
 
     /// <summary>The rings from the tube's first point up to its last one that can be seen, and one more so the segment that leaves the view is drawn whole.</summary>
+    /// <remarks>
+    /// A long body trails far out of sight behind the camera: the rings are looked at a block at a time from the back,
+    /// and a block that cannot be seen as a whole (<see cref="TubeSight"/>) is passed by without a look at each ring.
+    /// The answer is <see cref="RingsInSightOneByOne"/>'s.
+    /// </remarks>
     public static int RingsInSight(ReadOnlySpan<Vector3> points, float radius, in CameraView view)
+    {
+        float reach = radius * 2f;
+        for (int end = points.Length; end > 0; end -= TubeSight.BlockRings)
+        {
+            int start = Math.Max(end - TubeSight.BlockRings, 0);
+            if (!TubeSight.MaySeeAny(points[start..end], reach, view))
+            {
+                continue;
+            }
+
+            for (int ring = end - 1; ring >= start; ring--)
+            {
+                if (view.CanSee(points[ring], reach))
+                {
+                    return Math.Min(ring + 2, points.Length);
+                }
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>The plain twin of <see cref="RingsInSight"/>: each ring looked at, from the back.</summary>
+    internal static int RingsInSightOneByOne(ReadOnlySpan<Vector3> points, float radius, in CameraView view)
     {
         for (int ring = points.Length - 1; ring >= 0; ring--)
         {
