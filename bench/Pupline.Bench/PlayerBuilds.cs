@@ -60,7 +60,7 @@ internal sealed partial class PlayerBuilds
         string folder = Path.Combine(Path.GetTempPath(), "pupline-bench-builds-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         string? game = Publisher.Publish(Path.Combine(repo, GameProject), Path.Combine(folder, "game"), "Pupline.Desktop");
-        string? bare = BareWindowProgram.Publish(Path.Combine(folder, "bare"), RaylibVersion(repo));
+        string? bare = BareWindowProgram.Publish(Path.Combine(folder, "bare"), RaylibVersion(repo), repo);
         if (game is null || bare is null)
         {
             Directory.Delete(folder, recursive: true);
