@@ -19,6 +19,7 @@ public sealed class SectorCallout : Component
     private const float PopScale = 1.6f;
     private const float PopSeconds = 0.3f;
     private const float HideAfterFinish = 3f;
+    private const float HideSeconds = 0.25f;
 
     private readonly SectorWatch sectors = new();
     private GameState? state;
@@ -28,6 +29,13 @@ public sealed class SectorCallout : Component
 
     // the sectors' tiles, found as the level is set up: a call in the middle of the finish looks nothing up
     private (Score Sector, MeshRenderer Tile)[] tiles = [];
+
+    // the pop and the shrink are eased here rather than by tweens: a call, many a finish, then makes nothing
+    private float scaleFrom;
+    private float scaleTo;
+    private float scaleSeconds;
+    private float scaleElapsed = -1f;
+    private Ease scaleEase;
 
     /// <summary>The call in view, "" while there is none.</summary>
     public string Shown => Node.LocalScale.X > 0f ? label.Text : string.Empty;
@@ -50,6 +58,7 @@ public sealed class SectorCallout : Component
 
     protected override void OnLateUpdate()
     {
+        EaseScale();
         if (state == null)
         {
             return;
@@ -70,19 +79,45 @@ public sealed class SectorCallout : Component
             label.Color = colour;
         }
 
-        Engine.Tweens.KillTweensOf(Node);
-        Node.LocalScale = new Vector3(PopScale);
-        Node.TweenScale(1f, PopSeconds).SetEase(Ease.OutBack);
+        ScaleTo(PopScale, 1f, PopSeconds, Ease.OutBack);
     }
 
-    private void Hide()
+    private void Hide() => ScaleTo(Node.LocalScale.X, 0f, HideSeconds, Ease.InBack);
+
+    private void ScaleTo(float from, float to, float seconds, Ease ease)
     {
-        Engine.Tweens.KillTweensOf(Node);
-        Node.TweenScale(0f, 0.25f).SetEase(Ease.InBack);
+        (scaleFrom, scaleTo, scaleSeconds, scaleEase, scaleElapsed) = (from, to, seconds, ease, 0f);
+        Node.LocalScale = new Vector3(from);
     }
 
-    // the colour the level paints the sector's tile, read as it is called (the colour vision palette repaints it)
+    // on game time, as the tweens it stands for were
+    private void EaseScale()
+    {
+        if (scaleElapsed < 0f)
+        {
+            return;
+        }
+
+        scaleElapsed += Engine.Time.DeltaTime;
+        float t = Math.Min(1f, scaleElapsed / scaleSeconds);
+        Node.LocalScale = new Vector3(scaleFrom + ((scaleTo - scaleFrom) * Eases.Evaluate(scaleEase, t)));
+        scaleElapsed = t < 1f ? scaleElapsed : -1f;
+    }
+
+    // the colour the level paints the sector's tile, read as it is called (the colour vision palette repaints it); a
+    // sector placed after the level was set up (the editor's) is looked for then
     private Color? SectorColour(int multiplier)
+    {
+        if (KnownColour(multiplier) is { } known)
+        {
+            return known;
+        }
+
+        tiles = [.. SectorTiles()];
+        return KnownColour(multiplier);
+    }
+
+    private Color? KnownColour(int multiplier)
     {
         foreach (var (sector, tile) in tiles)
         {
