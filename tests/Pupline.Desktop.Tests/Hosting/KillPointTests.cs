@@ -5,8 +5,8 @@ using Pupline.Desktop.Tests.Support;
 namespace Pupline.Desktop.Tests.Hosting;
 
 /// <summary>
-/// The built program killed (SIGKILL) at a moment of its run while it records its sound and its touches: what it
-/// leaves plays. The WAV's header counts all but at most the last second written; the touch script replays; the
+/// The built program killed (SIGKILL) at a moment of its run while it records its sound and its touches (counted from
+/// when the WAV is first there, so a slow launch on a busy machine moves nothing): what it leaves plays. The WAV's header counts all but at most the last second written; the touch script replays; the
 /// report is there whole or not at all.
 /// </summary>
 [Trait("Category", "Slow")]
@@ -20,9 +20,9 @@ public sealed class KillPointTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Theory]
+    [InlineData(100)]
     [InlineData(900)]
-    [InlineData(1700)]
-    [InlineData(2600)]
+    [InlineData(1800)]
     public void A_recording_killed_after_some_milliseconds_plays_and_replays_what_it_holds(int milliseconds)
     {
         string data = temp.File($"kill-{milliseconds}");
@@ -31,8 +31,9 @@ public sealed class KillPointTests : IDisposable
         string touches = Path.Combine(data, "run.touch");
         string report = Path.Combine(data, "report.json");
 
-        var run = ProgramRun.DotnetSignalled(
+        var run = ProgramRun.DotnetSignalledAfterFile(
             ["--headless", "--autoplay", "--data-dir", data, "--audio-out", wav, "--record", touches, "--report", report, "--frames", "1000000"],
+            wav,
             TimeSpan.FromMilliseconds(milliseconds),
             "KILL");
 

@@ -56,6 +56,21 @@ public static class ProgramRun
             kill.WaitForExit();
         });
 
+    /// <summary>Like <see cref="DotnetSignalled"/>, the time counted from when <paramref name="file"/> first exists, so a slow launch on a busy machine shifts nothing.</summary>
+    public static Result DotnetSignalledAfterFile(IEnumerable<string> args, string file, TimeSpan after, string signal)
+        => Start("dotnet", [ProgramDll, .. args], null, 30, process =>
+        {
+            var waited = Stopwatch.StartNew();
+            while (!File.Exists(file) && !process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(20))
+            {
+                Thread.Sleep(5);
+            }
+
+            Thread.Sleep(after);
+            using var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+        });
+
     private static Result Start(
         string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, int timeoutSeconds, Action<Process>? whileRunning)
     {
