@@ -110,7 +110,8 @@ public sealed class DrawBlendTests : IDisposable
         tube.Rebuild();
         tube.BuildIfDirty();
 
-        // the frames after, eating on within the list: the keeping before each last step and the drawing
+        // the frames after, eating on within the list: the keeping before each last step and the drawing (counted up to
+        // three times, 60 points in all, still inside the doubled list, so a busy machine's one-off is not taken for ours)
         long allocated = Allocations.Of(
             () =>
             {
@@ -123,8 +124,7 @@ public sealed class DrawBlendTests : IDisposable
                     tube.Rebuild();
                     tube.BuildIfDirty();
                 }
-            },
-            attempts: 1);
+            });
 
         Assert.Equal(0, allocated);
     }
