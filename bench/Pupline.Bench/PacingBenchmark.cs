@@ -53,9 +53,10 @@ public static class PacingBenchmark
         report("frame_interval_p99_vs_median_bare", bareP99 / bareMedian, "x");
         report("frames_over_2x_median_share[nine_levels]", game["frames_over_2x_median"] * 100, "%");
         report("frames_over_2x_median_share_bare", bareOver * 100, "%");
-        if (PacingBreakdown.OverTwiceLevelMedian(frameLog) is { } overOwnLevel)
+        if (PacingBreakdown.OverTwiceOwnMedians(frameLog) is { } overOwn)
         {
-            report("frames_over_2x_level_median_share[nine_levels]", overOwnLevel * 100, "%");
+            report("frames_over_2x_level_median_share[nine_levels]", overOwn.OverLevel * 100, "%");
+            report("frames_over_2x_phase_median_share[nine_levels]", overOwn.OverPhase * 100, "%");
         }
 
         if (reference.Count > 0)

@@ -4,16 +4,20 @@ namespace Pupline.Bench;
 
 /// <summary>
 /// The nine-level run's frames as its frame log (PUPLINE_FRAME_LOG) tells them: the share of frames over twice their
-/// own level's median (a level whose whole frame costs more is no hitch; a frame several times its neighbours' is),
-/// and, on stderr, where the slow frames came from: each level's phases (before the run, the run, the finish) by
+/// own level's median, and their own level's camera and phase's (a level or a view whose whole frame costs more is no
+/// hitch; a frame several times its neighbours' is), and, on stderr, where the slow frames came from: each level's phases (before the run, the run, the finish) by
 /// camera, and the worst frames with what their steps, drawing and rest took.
 /// </summary>
 internal static class PacingBreakdown
 {
     private const int WorstShown = 12;
 
-    /// <summary>The share, 0 to 1, of the logged frames longer than twice their level's median; null without a log.</summary>
-    public static double? OverTwiceLevelMedian(string frameLog)
+    /// <summary>
+    /// The shares, 0 to 1, of the logged frames longer than twice the median of their level, and of their level's
+    /// camera and phase (the finish's bowl view costs about twice the run's frame, so a level's median mixes two steady
+    /// costs); null without a log.
+    /// </summary>
+    public static (double OverLevel, double OverPhase)? OverTwiceOwnMedians(string frameLog)
     {
         var frames = Read(frameLog);
         if (frames.Count == 0)
@@ -21,15 +25,20 @@ internal static class PacingBreakdown
             return null;
         }
 
-        int over = 0;
-        foreach (var level in frames.GroupBy(frame => frame.Scene))
-        {
-            double median = Percentiles.Median(level.Select(frame => frame.Interval).ToArray());
-            over += level.Count(frame => frame.Interval > 2 * median);
-        }
-
         Describe(frames);
-        return over / (double)frames.Count;
+        return (Over(frames.GroupBy(frame => frame.Scene)), Over(frames.GroupBy(frame => (frame.Scene, frame.Camera, frame.Phase))));
+
+        double Over<TKey>(IEnumerable<IGrouping<TKey, Frame>> groups)
+        {
+            int over = 0;
+            foreach (var group in groups)
+            {
+                double median = Percentiles.Median(group.Select(frame => frame.Interval).ToArray());
+                over += group.Count(frame => frame.Interval > 2 * median);
+            }
+
+            return over / (double)frames.Count;
+        }
     }
 
     private static void Describe(List<Frame> frames)
