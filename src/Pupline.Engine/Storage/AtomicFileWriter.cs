@@ -12,6 +12,9 @@ namespace Pupline.Engine.Storage;
 internal sealed class AtomicFileWriter
 {
     private readonly string path;
+    private readonly string tempPath;
+    private readonly string backupPath;
+    private readonly string? folder;
     private readonly Log log;
     private readonly StorageFiles files;
     private readonly Action<string>? afterStep;
@@ -22,6 +25,9 @@ internal sealed class AtomicFileWriter
     public AtomicFileWriter(string path, Log log, StorageFiles? files = null, Action<string>? afterStep = null)
     {
         this.path = path;
+        tempPath = path + ".tmp";
+        backupPath = path + ".bak";
+        folder = Path.GetDirectoryName(Path.GetFullPath(path));
         this.log = log;
         this.files = files ?? StorageFiles.Real;
         this.afterStep = afterStep;
@@ -30,9 +36,9 @@ internal sealed class AtomicFileWriter
     /// <summary>Raised with the reason when a write fails after the last one worked: once for a run of failures.</summary>
     public event Action<string>? Failed;
 
-    public string BackupPath => path + ".bak";
+    public string BackupPath => backupPath;
 
-    public string TempPath => path + ".tmp";
+    public string TempPath => tempPath;
 
     /// <summary>Writes <paramref name="content"/>, the previous file kept as the backup; on failure logs an error (once until writes work again) and returns false.</summary>
     public bool Write(ReadOnlySpan<byte> content) => Write(content, BackupPath, required: false);
@@ -98,10 +104,10 @@ internal sealed class AtomicFileWriter
         ClearTheWay();
     }
 
+    // the names are worked out once and the folder made only when it is missing: a save in play allocates no more than it must
     private void EnsureFolder()
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
         {
             Directory.CreateDirectory(folder);
         }
@@ -111,7 +117,11 @@ internal sealed class AtomicFileWriter
     private void ClearTheWay()
     {
         string temp = TempPath;
-        if (new FileInfo(temp).LinkTarget is { } target)
+
+        // a dangling link is a file to File.Exists, a link to a folder a folder to Directory.Exists: with nothing
+        // there (each save but the one after a kill) no file's details are read
+        bool somethingThere = File.Exists(temp) || Directory.Exists(temp);
+        if (somethingThere && new FileInfo(temp).LinkTarget is { } target)
         {
             ReportObstacle(temp, $"{temp} was a link (to {target}) in the way of saving; removed the link, its target untouched");
         }

@@ -43,9 +43,11 @@ internal static class PreferenceFileFormat
         return values;
     }
 
-    public static void Write(IBufferWriter<byte> output, IEnumerable<KeyValuePair<string, int>> values)
+    /// <summary>A writer for <see cref="Write"/>, kept and reset for each save so a save makes none.</summary>
+    public static Utf8JsonWriter NewWriter(IBufferWriter<byte> output) => new(output, WriterOptions);
+
+    public static void Write(Utf8JsonWriter writer, OrderedDictionary<string, int> values)
     {
-        using var writer = new Utf8JsonWriter(output, WriterOptions);
         writer.WriteStartObject();
         foreach (var (key, value) in values)
         {
@@ -53,5 +55,6 @@ internal static class PreferenceFileFormat
         }
 
         writer.WriteEndObject();
+        writer.Flush();
     }
 }

@@ -3,6 +3,8 @@ namespace Pupline.Engine.Storage;
 // A progress reset keeps the progress from before it in a file of its own, which no later save turns over.
 public sealed partial class PreferenceStore
 {
+    private static readonly OrderedDictionary<string, int> NoValues = new(StringComparer.Ordinal);
+
     /// <summary>
     /// Forgets every key in one write: an empty progress file takes the place of the old one, which is kept as
     /// <c>prefs.reset-&lt;UTC time&gt;.json</c> in the same rename. Changes not yet saved are saved first, so the copy
@@ -25,8 +27,8 @@ public sealed partial class PreferenceStore
         // with no progress file there is nothing to keep; an empty one is still written over a backup's place, or
         // the next launch would take the backup for lost progress and bring it back
         string? keep = StoredFile.Exists(filePath) ? FreeResetName() : null;
-        bool written = keep is not null ? writer.WriteKeeping(Serialize([]), keep)
-            : !File.Exists(BackupPath) || writer.Write(Serialize([]));
+        bool written = keep is not null ? writer.WriteKeeping(Serialize(NoValues), keep)
+            : !File.Exists(BackupPath) || writer.Write(Serialize(NoValues));
         if (!written)
         {
             return false;

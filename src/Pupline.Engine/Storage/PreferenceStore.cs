@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text.Json;
 using Pupline.Engine.Diagnostics;
 
 namespace Pupline.Engine.Storage;
@@ -19,6 +20,7 @@ public sealed partial class PreferenceStore : IPreferences
     private readonly IReadOnlyCollection<string> knownKeys;
     private readonly AtomicFileWriter writer;
     private readonly ArrayBufferWriter<byte> buffer = new();
+    private readonly Utf8JsonWriter json;
     private OrderedDictionary<string, int> values = new(StringComparer.Ordinal);
     private bool changed;
 
@@ -34,6 +36,7 @@ public sealed partial class PreferenceStore : IPreferences
         this.files = files ?? StorageFiles.Real;
         this.knownKeys = knownKeys ?? [];
         writer = new AtomicFileWriter(filePath, log, this.files, afterSaveStep);
+        json = PreferenceFileFormat.NewWriter(buffer);
         Load();
     }
 
@@ -91,10 +94,11 @@ public sealed partial class PreferenceStore : IPreferences
     /// <summary>A copy of every stored key and value, in the order the keys were first written.</summary>
     public IReadOnlyDictionary<string, int> Snapshot() => new OrderedDictionary<string, int>(values, StringComparer.Ordinal);
 
-    private ReadOnlySpan<byte> Serialize(IEnumerable<KeyValuePair<string, int>> content)
+    private ReadOnlySpan<byte> Serialize(OrderedDictionary<string, int> content)
     {
         buffer.ResetWrittenCount();
-        PreferenceFileFormat.Write(buffer, content);
+        json.Reset(buffer);
+        PreferenceFileFormat.Write(json, content);
         return buffer.WrittenSpan;
     }
 }

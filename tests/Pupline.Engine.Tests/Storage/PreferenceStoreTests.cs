@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pupline.Engine.Storage;
+using Pupline.Engine.Tests.Support;
 
 namespace Pupline.Engine.Tests.Storage;
 
@@ -283,5 +284,28 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(3, store.GetInt("Level", 0));
         string error = Assert.Single(log.Errors);
         Assert.Contains(Path.Combine(blocker, "prefs.json"), error);
+    }
+
+    [Fact]
+    public void A_save_in_play_makes_no_names_or_json_writer_of_its_own_and_still_lands_whole()
+    {
+        // a purchase or a level's end saves in a frame of play: what it allocates is the file's handle, no more
+        var store = Open();
+        for (int key = 0; key < 12; key++)
+        {
+            store.SetInt("Progress key " + key, key);
+        }
+
+        store.Save();
+        int money = 0;
+        long bytes = Allocations.Of(() =>
+        {
+            store.SetInt("Progress key 3", ++money);
+            store.Save();
+        });
+
+        Assert.InRange(bytes, 0, 512);
+        Assert.Equal(money, Open().GetInt("Progress key 3", -1));
+        Assert.Equal(["prefs.json", "prefs.json.bak"], folder.FileNames());
     }
 }
