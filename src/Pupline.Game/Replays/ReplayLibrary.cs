@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using Pupline.Engine.Diagnostics;
@@ -19,6 +20,13 @@ public sealed class ReplayLibrary
 
     private readonly Log log;
     private readonly Action<string>? afterSaveStep;
+
+    // the names of runs handed to the worker, which may not be on disk yet
+    private readonly HashSet<string> named = new(StringComparer.Ordinal);
+
+    // what the worker's writes had to say, told on the game's own log once the game waits for them
+    private readonly ConcurrentQueue<(LogLevel Level, string Message)> workerLines = new();
+    private Task writing = Task.CompletedTask;
 
     /// <param name="afterSaveStep">Told each step of each write (the crash tests' kill switch).</param>
     public ReplayLibrary(string folder, Log log, Action<string>? afterSaveStep = null)
@@ -48,31 +56,42 @@ public sealed class ReplayLibrary
             : (result.FinishSteps ?? int.MaxValue) < (best.FinishSteps ?? int.MaxValue);
     }
 
-    /// <summary>Keeps a run, and as its level's best when it beats it; older runs beyond the last fifty go. Returns the run's file, or null if it could not be written.</summary>
+    /// <summary>
+    /// Keeps a run, and as its level's best when it beats it; older runs beyond the last fifty go. The files are written
+    /// beside play, one run after another; <see cref="Flush"/> waits for them. Returns the run's file (null if, written at
+    /// once, it could not be).
+    /// </summary>
     public string? Keep(Replay replay)
     {
-        // the way the dog went is kept with the best run alone, for its ghost
         string path = FreeName(replay);
-        if (!ReplayFile.Save(path, replay with { Ghost = null }, log, afterSaveStep))
+        named.Add(path);
+        if (afterSaveStep is not null)
         {
-            return null;
+            // the crash tests count the steps of every save in the order they happen: with their switch the write stays here
+            return Write(path, replay, log) ? path : null;
         }
 
-        // a best kept under other rules plays no more, so any win under these takes its place
-        if (!replay.Level.Custom && Beats(replay.Result, Best(replay.Level.Scene) is { SameSimulation: true } best ? best.Result : null))
-        {
-            ReplayFile.Save(BestPath(replay.Level.Scene), replay, log, afterSaveStep);
-        }
-
-        Prune();
+        // the level's load frame only hands the run over: the serializing and the disk's flush happen on a worker
+        writing = writing.ContinueWith(_ => WriteBeside(path, replay), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         return path;
+    }
+
+    /// <summary>Waits until every run kept so far is on disk (the game quitting, and before anything reads the folder).</summary>
+    public void Flush()
+    {
+        writing.Wait();
+        named.Clear();
+        while (workerLines.TryDequeue(out var line))
+        {
+            log.Write(line.Level, line.Message);
+        }
     }
 
     /// <summary>The best run of the level with scene <paramref name="scene"/>, if one is kept and readable.</summary>
     public ReplaySummary? Best(string scene)
     {
-        string path = BestPath(scene);
-        return File.Exists(path) ? TryRead(path) : null;
+        Flush();
+        return BestOnDisk(scene, log);
     }
 
     /// <summary>Where the best run of the level with scene <paramref name="scene"/> is kept.</summary>
@@ -81,10 +100,11 @@ public sealed class ReplayLibrary
     /// <summary>Every kept run that can be read, the newest first; the best ones are among them only as runs of their own.</summary>
     public IReadOnlyList<ReplaySummary> Runs()
     {
+        Flush();
         var runs = new List<ReplaySummary>();
         foreach (string path in RunFiles().Reverse())
         {
-            if (TryRead(path) is { } summary)
+            if (TryRead(path, log) is { } summary)
             {
                 runs.Add(summary);
             }
@@ -99,7 +119,8 @@ public sealed class ReplayLibrary
     /// </summary>
     public IReadOnlyList<KeptRun> Listed()
     {
-        var bests = BestFiles().Select(TryRead).OfType<ReplaySummary>().ToList();
+        Flush();
+        var bests = BestFiles().Select(path => TryRead(path, log)).OfType<ReplaySummary>().ToList();
         var listed = new List<KeptRun>();
         foreach (var run in Runs())
         {
@@ -123,7 +144,45 @@ public sealed class ReplayLibrary
         return name.Length == 0 ? "level" : name.ToString();
     }
 
-    private ReplaySummary? TryRead(string path)
+    private void WriteBeside(string path, Replay replay)
+    {
+        var lines = new Log(TextWriter.Null, LogLevel.Debug);
+        lines.Written += (level, message) => workerLines.Enqueue((level, message));
+        try
+        {
+            Write(path, replay, lines);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lines.Warning($"the run {path} could not be kept: {e.Message}");
+        }
+    }
+
+    private bool Write(string path, Replay replay, Log to)
+    {
+        // the way the dog went is kept with the best run alone, for its ghost
+        if (!ReplayFile.Save(path, replay with { Ghost = null }, to, afterSaveStep))
+        {
+            return false;
+        }
+
+        // a best kept under other rules plays no more, so any win under these takes its place
+        if (!replay.Level.Custom && Beats(replay.Result, BestOnDisk(replay.Level.Scene, to) is { SameSimulation: true } best ? best.Result : null))
+        {
+            ReplayFile.Save(BestPath(replay.Level.Scene), replay, to, afterSaveStep);
+        }
+
+        Prune(to);
+        return true;
+    }
+
+    private ReplaySummary? BestOnDisk(string scene, Log to)
+    {
+        string path = BestPath(scene);
+        return File.Exists(path) ? TryRead(path, to) : null;
+    }
+
+    private ReplaySummary? TryRead(string path, Log to)
     {
         try
         {
@@ -131,7 +190,7 @@ public sealed class ReplayLibrary
         }
         catch (ReplayFileException e)
         {
-            log.Warning($"a kept run cannot be read, so it is not listed: {e.Message}");
+            to.Warning($"a kept run cannot be read, so it is not listed: {e.Message}");
             return null;
         }
     }
@@ -155,7 +214,7 @@ public sealed class ReplayLibrary
         ? Directory.EnumerateFiles(Folder, BestPrefix + "*" + ReplayFile.Extension).Order(StringComparer.Ordinal).ToList()
         : [];
 
-    private void Prune()
+    private void Prune(Log to)
     {
         var files = RunFiles().ToList();
         var leftovers = Directory.EnumerateFiles(Folder, "*" + ReplayFile.Extension + ".tmp");
@@ -167,7 +226,7 @@ public sealed class ReplayLibrary
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Warning($"could not remove the old run {old}: {e.Message}");
+                to.Warning($"could not remove the old run {old}: {e.Message}");
             }
         }
     }
@@ -178,7 +237,7 @@ public sealed class ReplayLibrary
         string outcome = replay.Result.Outcome.ToString().ToLowerInvariant();
         string stem = Path.Combine(Folder, $"{stamp}-{SafeName(replay.Level.Scene)}-{outcome}");
         string path = stem + ReplayFile.Extension;
-        for (int attempt = 2; File.Exists(path); attempt++)
+        for (int attempt = 2; File.Exists(path) || named.Contains(path); attempt++)
         {
             path = $"{stem}-{attempt}{ReplayFile.Extension}";
         }

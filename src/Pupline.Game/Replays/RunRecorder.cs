@@ -73,6 +73,17 @@ public sealed class RunRecorder
 
     private void EndRun(RunTally tally)
     {
+        KeepEnded(tally);
+
+        // the runs are written beside play: a game that quits leaves none half done behind
+        if (engine.IsQuitting)
+        {
+            setup.Library.Flush();
+        }
+    }
+
+    private void KeepEnded(RunTally tally)
+    {
         var ended = run;
         run = null;
 

@@ -13,7 +13,11 @@ public sealed class ReplayLibraryTests : IDisposable
 
     public ReplayLibraryTests() => library = new ReplayLibrary(folder, new Log(TextWriter.Null));
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        library.Flush();
+        Directory.Delete(folder, recursive: true);
+    }
 
     [Fact]
     public void The_last_fifty_runs_are_kept_and_every_levels_best_beside_them()
@@ -73,14 +77,31 @@ public sealed class ReplayLibraryTests : IDisposable
     public void A_file_that_is_no_replay_is_left_out_of_the_list()
     {
         Keep("level_1", new ReplayResult(RunOutcome.Won, Multiplier: 2, FinishSteps: 10));
+        library.Flush();
         File.WriteAllText(Path.Combine(folder, "20270101T000000.000Z-level_1-won.replay"), "{ not json");
 
         Assert.Single(library.Runs());
     }
 
-    private void Keep(string scene, ReplayResult result, bool custom = false, int simulation = SimulationVersion.Current)
+    [Fact]
+    public void Runs_kept_in_the_same_instant_are_each_on_disk_in_a_file_of_their_own_once_flushed()
     {
-        now = now.AddSeconds(1);
+        for (int i = 0; i < 3; i++)
+        {
+            Keep("level_1", new ReplayResult(RunOutcome.Failed, "saw"), sameInstant: true);
+        }
+
+        library.Flush();
+
+        var files = Directory.GetFiles(folder, "*" + ReplayFile.Extension);
+        Assert.Equal(3, files.Length);
+        Assert.All(files, file => Assert.Equal("level_1", ReplayFile.ReadSummary(file).Level.Scene));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    private void Keep(string scene, ReplayResult result, bool custom = false, int simulation = SimulationVersion.Current, bool sameInstant = false)
+    {
+        now = sameInstant ? now : now.AddSeconds(1);
         var clock = new ClockReading(0, 0, 0, 1f, [], 0, 0, 0f);
         var track = new InputTrack();
         track.Record(new StepInput { ScreenWidth = 1080, ScreenHeight = 1920 });
