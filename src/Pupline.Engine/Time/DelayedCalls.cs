@@ -11,6 +11,9 @@ public sealed class DelayedCalls
     private const double DueSlack = 1e-6;
 
     private readonly List<DelayedCall> calls = new();
+
+    // calls done or cancelled are kept for the next ones: a popup's or a finish's calls allocate nothing in play
+    private readonly Stack<DelayedCall> spare = new();
     private readonly Action<object, Exception> reportError;
     private double gameNow;
     private double realNow;
@@ -146,19 +149,39 @@ public sealed class DelayedCalls
             updating = false;
         }
 
-        calls.RemoveAll(static call => call.Cancelled);
+        RemoveCancelled();
     }
 
     private void Schedule(object owner, float delay, float interval, Action callback, bool realTime)
     {
         Cancel(owner, callback);
         double now = realTime ? realNow : gameNow;
-        var call = new DelayedCall(owner, callback, now + Math.Max(0, delay), interval, realTime);
+        var call = spare.TryPop(out var kept) ? kept : new DelayedCall();
+        call.Set(owner, callback, now + Math.Max(0, delay), interval, realTime);
         calls.Add(call);
         if (!updating)
         {
-            calls.RemoveAll(static c => c.Cancelled);
+            RemoveCancelled();
         }
+    }
+
+    private void RemoveCancelled()
+    {
+        int kept = 0;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var call = calls[i];
+            if (call.Cancelled)
+            {
+                call.Release();
+                spare.Push(call);
+                continue;
+            }
+
+            calls[kept++] = call;
+        }
+
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 
     private void Run(DelayedCall call)
@@ -175,26 +198,34 @@ public sealed class DelayedCalls
 
     private sealed class DelayedCall
     {
-        public DelayedCall(object owner, Action callback, double due, float interval, bool realTime)
+        public object Owner { get; private set; } = null!;
+
+        public Action Callback { get; private set; } = null!;
+
+        public double Due { get; set; }
+
+        public float Interval { get; private set; }
+
+        public bool RealTime { get; private set; }
+
+        public bool Cancelled { get; set; }
+
+        public void Set(object owner, Action callback, double due, float interval, bool realTime)
         {
             Owner = owner;
             Callback = callback;
             Due = due;
             Interval = interval;
             RealTime = realTime;
+            Cancelled = false;
         }
 
-        public object Owner { get; }
-
-        public Action Callback { get; }
-
-        public double Due { get; set; }
-
-        public float Interval { get; }
-
-        public bool RealTime { get; }
-
-        public bool Cancelled { get; set; }
+        // a spare call holds on to no owner, so a level's objects are freed with the level
+        public void Release()
+        {
+            Owner = null!;
+            Callback = null!;
+        }
 
         public bool Matches(object owner, Action callback)
             => ReferenceEquals(Owner, owner) && Callback.Equals(callback);

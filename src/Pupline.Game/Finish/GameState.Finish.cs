@@ -23,7 +23,7 @@ public sealed partial class GameState
     {
         CalculateScores();
         SpawnRoulette();
-        Engine.Delayed.Once(player, 0.75f, StartUpdateRouletteScores);
+        Engine.Delayed.Once(player, 0.75f, startUpdateRouletteScoresCall);
         progressBar.Node.SetActive(false);
         confetti.SetActive(true);
         player.IsMoving = false;
@@ -53,7 +53,7 @@ public sealed partial class GameState
 
         var head = playerHead.Position;
         float height = wheel.Position.Y;
-        Engine.Delayed.Once(player, 0.7f, PulseAsRouletteSlides);
+        Engine.Delayed.Once(player, 0.7f, rouletteSlidesPulseCall);
         wheel.TweenPosition(new Vector3(head.X, height, head.Z + 1f), 1f)
             .SetDelay(0.7f)
             .SetEase(Ease.InSine)
@@ -71,7 +71,7 @@ public sealed partial class GameState
     {
         mask.TweenScaleY(0f, 0.05f);
         mask.TweenScaleX(0f, 0.05f);
-        Engine.Delayed.Once(player, 0.25f, Win);
+        Engine.Delayed.Once(player, 0.25f, winCall);
     }
 
     private void PulseAsRouletteSlides() => Engine.Haptics.Pulse(LongPulseMs);
@@ -101,7 +101,7 @@ public sealed partial class GameState
         bowl.LocalScale = Vector3.Zero;
         bowl.TweenScale(1f, 0.55f).SetEase(Ease.InOutElastic);
         bowl.GetChild(0).TweenPositionYBy(scoreMultiplier * BowlRisePerMultiplier, 1f).SetDelay(0.55f).SetEase(Ease.InOutSine);
-        Engine.Delayed.Once(player, 0.55f, PulseAsBowlLands);
+        Engine.Delayed.Once(player, 0.55f, bowlLandsPulseCall);
     }
 
     private void PulseAsBowlLands() => Engine.Haptics.Pulse(LongPulseMs);

@@ -48,16 +48,16 @@ public sealed partial class GameState
         playerHead.GetChild(0).GetComponent<Animator>()?.SetTrigger(EndAnimTrigger);
         float popupDelay = scoreMultiplier == WreathMultiplier ? 10f : 8f;
         var delayed = Engine.Delayed;
-        delayed.Once(player, 0.3f, CreateBowl);
-        delayed.Once(player, 1.6f, StartEating);
-        delayed.Once(player, 4f, StopEating);
+        delayed.Once(player, 0.3f, createBowlCall);
+        delayed.Once(player, 1.6f, startEatingCall);
+        delayed.Once(player, 4f, stopEatingCall);
         if (scoreMultiplier == WreathMultiplier)
         {
-            delayed.Once(player, 0.85f, CreateWreath);
-            delayed.Once(player, 0.85f, CreateLightCone);
+            delayed.Once(player, 0.85f, createWreathCall);
+            delayed.Once(player, 0.85f, createLightConeCall);
         }
 
-        delayed.Once(player, popupDelay, ShowWinPopup);
+        delayed.Once(player, popupDelay, showWinPopupCall);
         sounds?.PlayWin(scoreMultiplier);
         var progress = Progress;
         int levelIndex = progress.LevelIndex;

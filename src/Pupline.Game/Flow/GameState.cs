@@ -96,6 +96,7 @@ public sealed partial class GameState : IState
         this.player = player;
         this.finalCamera = finalCamera;
         this.finalCamera2 = finalCamera2;
+        MakeFinishCalls();
     }
 
     /// <summary>Never raised: a level is left by loading a scene, not through the machine.</summary>
@@ -202,51 +203,51 @@ public sealed partial class GameState : IState
 
     private void SubscribeToPlayer()
     {
-        player.onBodyPartsChanged.Add(HandlePlayerBodyPartsChanged);
-        player.onHeadCollisionEnter.Add(HandlePlayerHeadCollisionEnter);
-        player.onBackCollisionEnter.Add(HandlePlayerBackCollisionEnter);
-        player.onCut.Add(HandlePlayerCut);
-        player.onObstacleCut.Add(HandlePlayerObstacleCut);
+        player.onBodyPartsChanged.Add(BodyPartsChangedHandler);
+        player.onHeadCollisionEnter.Add(HeadCollisionHandler);
+        player.onBackCollisionEnter.Add(BackCollisionHandler);
+        player.onCut.Add(CutHandler);
+        player.onObstacleCut.Add(ObstacleCutHandler);
     }
 
     private void UnsubscribeFromPlayer()
     {
-        player.onBodyPartsChanged.Remove(HandlePlayerBodyPartsChanged);
-        player.onHeadCollisionEnter.Remove(HandlePlayerHeadCollisionEnter);
-        player.onBackCollisionEnter.Remove(HandlePlayerBackCollisionEnter);
-        player.onCut.Remove(HandlePlayerCut);
-        player.onObstacleCut.Remove(HandlePlayerObstacleCut);
+        player.onBodyPartsChanged.Remove(BodyPartsChangedHandler);
+        player.onHeadCollisionEnter.Remove(HeadCollisionHandler);
+        player.onBackCollisionEnter.Remove(BackCollisionHandler);
+        player.onCut.Remove(CutHandler);
+        player.onObstacleCut.Remove(ObstacleCutHandler);
     }
 
     // the purchases listen to the plain button on each upgrade node, next to the UpgradeButton's own feedback
     private void SubscribeToUI()
     {
-        okButton.Click.Add(NextLevel);
-        incomeUpgradeButton.Node.GetComponent<UiButton>()!.Click.Add(HandleIncomeUpgradeButtonClick);
-        lengthUpgradeButton.Node.GetComponent<UiButton>()!.Click.Add(HandleLengthUpgradeButtonClick);
+        okButton.Click.Add(NextLevelHandler);
+        incomeUpgradeButton.Node.GetComponent<UiButton>()!.Click.Add(IncomeUpgradeHandler);
+        lengthUpgradeButton.Node.GetComponent<UiButton>()!.Click.Add(LengthUpgradeHandler);
     }
 
     private void UnsubscribeFromUI()
     {
-        okButton.Click.Remove(NextLevel);
-        incomeUpgradeButton.Node.GetComponent<UiButton>()!.Click.Remove(HandleIncomeUpgradeButtonClick);
-        lengthUpgradeButton.Node.GetComponent<UiButton>()!.Click.Remove(HandleLengthUpgradeButtonClick);
+        okButton.Click.Remove(NextLevelHandler);
+        incomeUpgradeButton.Node.GetComponent<UiButton>()!.Click.Remove(IncomeUpgradeHandler);
+        lengthUpgradeButton.Node.GetComponent<UiButton>()!.Click.Remove(LengthUpgradeHandler);
     }
 
     private void SubscribeToRecognizer()
     {
-        panRecognizer.Recognized += HandlePanGestureRecognized;
-        panRecognizer.Completed += HandlePanGestureComplete;
-        longTouchRecognizer.Recognized += LongTouchRecognizerOnGestureRecognizedEvent;
-        longTouchRecognizer.Completed += LongTouchRecognizerOngestureCompleteEvent;
+        panRecognizer.Recognized += PanRecognizedHandler;
+        panRecognizer.Completed += PanCompleteHandler;
+        longTouchRecognizer.Recognized += LongTouchRecognizedHandler;
+        longTouchRecognizer.Completed += LongTouchCompleteHandler;
     }
 
     private void UnsubscribeFromRecognizer()
     {
-        panRecognizer.Recognized -= HandlePanGestureRecognized;
-        panRecognizer.Completed -= HandlePanGestureComplete;
-        longTouchRecognizer.Recognized -= LongTouchRecognizerOnGestureRecognizedEvent;
-        longTouchRecognizer.Completed -= LongTouchRecognizerOngestureCompleteEvent;
+        panRecognizer.Recognized -= PanRecognizedHandler;
+        panRecognizer.Completed -= PanCompleteHandler;
+        longTouchRecognizer.Recognized -= LongTouchRecognizedHandler;
+        longTouchRecognizer.Completed -= LongTouchCompleteHandler;
     }
 
     private void CheckForFirstPlay()
@@ -285,7 +286,7 @@ public sealed partial class GameState : IState
         winPopup.SetActive(false);
 
         // owned by the dog, so the call dies with the level if the scene goes first
-        Engine.Delayed.Once(player, 0.25f, LoadCurrentLevel);
+        Engine.Delayed.Once(player, 0.25f, loadCurrentLevelCall);
     }
 
     private void LoadCurrentLevel() => Engine.Scenes.LoadScene(Progress.LevelIndex);

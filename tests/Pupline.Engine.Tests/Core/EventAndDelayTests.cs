@@ -1,4 +1,5 @@
 using Pupline.Engine.Core;
+using Pupline.Engine.Tests.Support;
 using Pupline.Engine.Time;
 
 namespace Pupline.Engine.Tests.Core;
@@ -83,6 +84,29 @@ public sealed class EventAndDelayTests
         delayed.CancelAll(this);
         delayed.Update(1, 1);
         Assert.Equal(5, calls.Count);
+    }
+
+    [Fact]
+    public void Calls_made_again_after_others_ran_or_were_cancelled_allocate_nothing_and_each_runs_once()
+    {
+        // a finish schedules its show's calls each level: the calls of the level before are made over
+        var delayed = new DelayedCalls((_, e) => throw e);
+        Action fire = Fire;
+        Action cancelled = () => calls.Add("cancelled");
+        void OneLevel()
+        {
+            delayed.Once(this, 0.1f, fire);
+            delayed.Once(this, 0.2f, cancelled);
+            delayed.Cancel(this, cancelled);
+            delayed.Update(0.5f, 0.5f);
+        }
+
+        OneLevel();
+        long bytes = Allocations.Of(OneLevel);
+
+        Assert.Equal(0, bytes);
+        Assert.All(calls, call => Assert.Equal("fire", call));
+        Assert.Equal(0, delayed.PendingCount);
     }
 
     [Fact]
