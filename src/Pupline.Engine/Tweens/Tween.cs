@@ -58,6 +58,9 @@ public abstract class Tween
 
     public bool IsComplete => state == TweenState.Complete;
 
+    /// <summary>True while it waits for <see cref="Play"/> (see <see cref="TweenSettings.Hold"/>).</summary>
+    public bool IsHeld { get; internal set; }
+
     /// <summary>True once its delay is over and it has read its start value.</summary>
     public bool HasBegun { get; private set; }
 
@@ -84,6 +87,9 @@ public abstract class Tween
 
     /// <summary>What it changes, for error messages ("scale", "colour").</summary>
     private protected abstract string Kind { get; }
+
+    /// <summary>Lets a held tween play from the next frame; its delay counts from then.</summary>
+    public void Play() => IsHeld = false;
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and calls its completion callback.</summary>
     public void Kill(bool complete = false)
@@ -122,6 +128,11 @@ public abstract class Tween
         if (IsLinkLost)
         {
             state = TweenState.Killed;
+            return;
+        }
+
+        if (IsHeld)
+        {
             return;
         }
 

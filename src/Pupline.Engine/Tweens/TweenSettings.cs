@@ -103,4 +103,16 @@ public static class TweenSettings
         tween.Link = node;
         return tween;
     }
+
+    /// <summary>
+    /// Keeps a tween of its own (not a sequence's step) from playing until <see cref="Tween.Play"/>: made with its level,
+    /// a tween that an event in play starts allocates nothing then. It begins, reading its start value, once played
+    /// and its delay is over; held, it still stops with its link's node.
+    /// </summary>
+    public static T Hold<T>(this T tween)
+        where T : Tween
+    {
+        tween.IsHeld = true;
+        return tween;
+    }
 }

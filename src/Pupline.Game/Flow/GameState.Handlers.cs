@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pupline.Engine.Input;
 using Pupline.Engine.Physics;
+using Pupline.Engine.Tweens;
 using Pupline.Game.Dog;
 
 namespace Pupline.Game.Flow;
@@ -32,6 +33,7 @@ public sealed partial class GameState
     private Action winCall = null!;
     private Action rouletteSlidesPulseCall = null!;
     private Action bowlLandsPulseCall = null!;
+    private Tween[]? startTweens;
 
     private Action BodyPartsChangedHandler => bodyPartsChangedHandler ??= HandlePlayerBodyPartsChanged;
 

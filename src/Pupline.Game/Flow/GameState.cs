@@ -141,6 +141,7 @@ public sealed partial class GameState : IState
     private void Initialize()
     {
         InitFields();
+        startTweens = HoldStartTweens();
         SubscribeToPlayer();
         SubscribeToUI();
         SubscribeToRecognizer();

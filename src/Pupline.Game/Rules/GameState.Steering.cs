@@ -65,14 +65,14 @@ public sealed partial class GameState
     private void StartGame()
     {
         player.IsMoving = true;
-        tutorial.TweenPositionBy(new Vector3(0f, -800f, 0f), 1f);
-        levelText.TweenPositionBy(new Vector3(0f, 500f, 0f), 1f);
-        money.TweenPositionBy(new Vector3(0f, 500f, 0f), 1f);
-        upgrades.TweenPositionBy(new Vector3(0f, -800f, 0f), 1f);
         var bar = progressBar.Node;
         bar.Position += new Vector3(0f, 500f, 0f);
         bar.SetActive(true);
-        bar.TweenPositionBy(new Vector3(0f, -500f, 0f), 1f).SetDelay(0.5f);
+        foreach (var tween in startTweens ??= HoldStartTweens())
+        {
+            tween.Play();
+        }
+
         foreach (var saw in movableSaws)
         {
             saw.Activate();
@@ -80,6 +80,16 @@ public sealed partial class GameState
 
         gameStarted = true;
     }
+
+    // the menus slide away and the progress bar comes in at the press: made with the level, only played then
+    private Tween[] HoldStartTweens() =>
+    [
+        tutorial.TweenPositionBy(new Vector3(0f, -800f, 0f), 1f).Hold(),
+        levelText.TweenPositionBy(new Vector3(0f, 500f, 0f), 1f).Hold(),
+        money.TweenPositionBy(new Vector3(0f, 500f, 0f), 1f).Hold(),
+        upgrades.TweenPositionBy(new Vector3(0f, -800f, 0f), 1f).Hold(),
+        progressBar.Node.TweenPositionBy(new Vector3(0f, -500f, 0f), 1f).SetDelay(0.5f).Hold(),
+    ];
 
     private void MovePlayer()
     {

@@ -8,6 +8,31 @@ namespace Pupline.Engine.Tests.Tweens;
 public class TweenLifetimeTests
 {
     [Fact]
+    public void A_held_tween_waits_reads_its_start_when_played_plays_without_allocating_and_still_dies_with_its_node()
+    {
+        using var world = new TweenFixture();
+        var slide = world.Node.TweenPositionBy(new Vector3(0, 10f, 0), 0.5f).SetDelay(0.25f).Hold();
+        var other = world.Engine.CreateNode("Other");
+        var neverPlayed = other.TweenScale(2f, 0.5f).Hold();
+        world.At(1f);
+        world.Node.Position = new Vector3(0, 1f, 0);
+        Assert.Equal((true, false), (slide.IsHeld, slide.HasBegun));
+
+        long played = Allocations.Of(slide.Play, attempts: 1);
+        world.At(1.2f);
+        Assert.False(slide.HasBegun);
+        world.At(2f);
+        world.Engine.Destroy(other);
+        world.At(2.1f);
+
+        Assert.Equal(0, played);
+        Assert.True(slide.IsComplete);
+        Assert.Equal(11f, world.Node.Position.Y, 4);
+        Assert.Equal((false, false), (neverPlayed.IsActive, neverPlayed.IsComplete));
+        Assert.Equal(0, world.Engine.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void A_tween_of_a_destroyed_node_stops_quietly_without_completing()
     {
         using var world = new TweenFixture();
