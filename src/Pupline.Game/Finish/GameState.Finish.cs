@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Pupline.Engine.Core;
 using Pupline.Engine.Tweens;
 using Pupline.Game.Finish;
 
@@ -63,14 +62,17 @@ public sealed partial class GameState
             ?? throw new InvalidOperationException($"the Roulette of \"{RouletteTemplate}\" has no direct child \"{MaskName}\"");
         wheel.TweenScaleBy(new Vector3(0.3f), 0.5f).SetDelay(1.7f).SetEase(Ease.OutSine);
         wheel.TweenScaleBy(new Vector3(-0.4f), 0.1f).SetDelay(2.4f).SetEase(Ease.InSine);
-        mask.TweenScaleZ(0f, 2f).SetDelay(1f).SetEase(Ease.InSine).OnComplete(() => CloseMask(mask));
+        // the mask's last closing is made with the wheel and played as its long closing ends
+        var closeY = mask.TweenScaleY(0f, 0.05f).Hold();
+        var closeX = mask.TweenScaleX(0f, 0.05f).Hold();
+        mask.TweenScaleZ(0f, 2f).SetDelay(1f).SetEase(Ease.InSine).OnComplete(() => CloseMask(closeY, closeX));
         wheel.TweenScale(0f, 0.25f).SetDelay(4f).SetEase(Ease.InSine);
     }
 
-    private void CloseMask(Node mask)
+    private void CloseMask(Tween closeY, Tween closeX)
     {
-        mask.TweenScaleY(0f, 0.05f);
-        mask.TweenScaleX(0f, 0.05f);
+        closeY.Play();
+        closeX.Play();
         Engine.Delayed.Once(player, 0.25f, winCall);
     }
 

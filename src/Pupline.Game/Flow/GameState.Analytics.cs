@@ -24,7 +24,8 @@ public sealed partial class GameState
 
     private void LogLevelFinishEvent(int levelIndex, int levelCount, bool success)
     {
-        if (Progress.InCustomRun)
+        // with analytics off (the setting, --no-analytics) the event's parameters are not even made
+        if (Progress.InCustomRun || !Engine.Analytics.Enabled)
         {
             return;
         }

@@ -24,8 +24,23 @@ public sealed class RewardCountUp : Component
 
     public TextLabel? multiplierText;
 
+    private readonly Func<float> readCount;
+    private readonly Action<float> writeCount;
+    private readonly Action land;
     private long reward;
     private float counted;
+
+    // the count's delegates are made with the popup, so the popup's showing in play makes none
+    public RewardCountUp()
+    {
+        readCount = () => counted;
+        writeCount = value =>
+        {
+            counted = value;
+            ShowCount();
+        };
+        land = Land;
+    }
 
     /// <summary>Whether the count is still running.</summary>
     public bool IsCounting { get; private set; }
@@ -46,12 +61,12 @@ public sealed class RewardCountUp : Component
         ShowCount();
         Show(counting: true);
         Engine.Tweens.KillTweensOf(this);
-        Engine.Tweens.To(() => counted, value => { counted = value; ShowCount(); }, 1f, CountSeconds)
+        Engine.Tweens.To(readCount, writeCount, 1f, CountSeconds)
             .SetDelay(CountDelay)
             .SetEase(Ease.OutCubic)
             .SetTarget(this)
             .SetLink(Node)
-            .OnComplete(Land);
+            .OnComplete(land);
     }
 
     private void Land()
