@@ -96,7 +96,8 @@ public sealed partial class GameState
 
     internal void ShowWinPopup()
     {
-        ShowPopup(winPopup);
+        ShowPopup(winPopup, winPopupPunch);
+        winPopupPunch = null;
         rewardCountUp.Play(winPayout, scoreMultiplier);
         sounds?.PlayWinPopup();
     }

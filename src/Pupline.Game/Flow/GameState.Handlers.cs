@@ -34,6 +34,7 @@ public sealed partial class GameState
     private Action rouletteSlidesPulseCall = null!;
     private Action bowlLandsPulseCall = null!;
     private Tween[]? startTweens;
+    private Tween? winPopupPunch;
 
     private Action BodyPartsChangedHandler => bodyPartsChangedHandler ??= HandlePlayerBodyPartsChanged;
 
@@ -73,5 +74,12 @@ public sealed partial class GameState
         winCall = Win;
         rouletteSlidesPulseCall = PulseAsRouletteSlides;
         bowlLandsPulseCall = PulseAsBowlLands;
+    }
+
+    // the slides of the run's first press and the win popup's punch are made with the level and played in play
+    private void HoldLevelTweens()
+    {
+        startTweens = HoldStartTweens();
+        winPopupPunch = PopupPunchOf(winPopup).Hold();
     }
 }

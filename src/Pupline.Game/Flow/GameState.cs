@@ -141,7 +141,7 @@ public sealed partial class GameState : IState
     private void Initialize()
     {
         InitFields();
-        startTweens = HoldStartTweens();
+        HoldLevelTweens();
         SubscribeToPlayer();
         SubscribeToUI();
         SubscribeToRecognizer();

@@ -67,11 +67,20 @@ public sealed partial class GameState
         lengthUpgradeButton.SetActive(progress.Money >= lengthCost);
     }
 
-    internal void ShowPopup(Node popup)
+    /// <param name="heldPunch">The popup's punch made beforehand (with the level), played instead of a new one.</param>
+    internal void ShowPopup(Node popup, Tween? heldPunch = null)
     {
         popup.SetActive(true);
-        popup.PunchScale(PopupPunch, 0.35f, vibrato: 1, elasticity: 1f).SetEase(Ease.InOutElastic);
+        if (heldPunch is { IsHeld: true, IsActive: true })
+        {
+            heldPunch.Play();
+            return;
+        }
+
+        PopupPunchOf(popup);
     }
+
+    private static Tween PopupPunchOf(Node popup) => popup.PunchScale(PopupPunch, 0.35f, vibrato: 1, elasticity: 1f).SetEase(Ease.InOutElastic);
 
     internal void ShowPopupSlowly(Node popup)
     {

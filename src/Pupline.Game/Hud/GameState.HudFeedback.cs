@@ -19,6 +19,7 @@ public sealed partial class GameState
         sectorCallout = HudPart<SectorCallout>(canvas, "Sector Callout");
         sectorCallout.Attach(this);
         rewardCountUp = HudPart<RewardCountUp>(winPopup, "BG");
+        rewardCountUp.HoldLanding();
         purchaseFeedback = canvas.AddComponent<PurchaseFeedback>();
         purchaseFeedback.Bind(HudNode(canvas, "Money/Coin"));
         sawHint = HudPart<SawHint>(canvas, "Saw Hint");

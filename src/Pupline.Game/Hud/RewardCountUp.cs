@@ -29,6 +29,7 @@ public sealed class RewardCountUp : Component
     private readonly Action land;
     private long reward;
     private float counted;
+    private Tween? landingPunch;
 
     // the count's delegates are made with the popup, so the popup's showing in play makes none
     public RewardCountUp()
@@ -69,11 +70,23 @@ public sealed class RewardCountUp : Component
             .OnComplete(land);
     }
 
+    /// <summary>Makes the landing's punch with the level, so the count's end makes none in play.</summary>
+    public void HoldLanding() => landingPunch = Punch()?.Hold();
+
     private void Land()
     {
         Show(counting: false);
-        moneyText?.Node.PunchScale(new Vector3(0.15f), 0.3f, vibrato: 1, elasticity: 1f);
+        if (landingPunch is { IsHeld: true, IsActive: true } held)
+        {
+            held.Play();
+            landingPunch = null;
+            return;
+        }
+
+        Punch();
     }
+
+    private Tween? Punch() => moneyText?.Node.PunchScale(new Vector3(0.15f), 0.3f, vibrato: 1, elasticity: 1f);
 
     private void ShowCount()
     {
