@@ -12,8 +12,18 @@ namespace Pupline.Engine.Ui;
 /// </summary>
 public sealed class UiEntrance : Component
 {
+    private readonly Func<Color> readTint;
+    private readonly Action<Color> writeTint;
     private Vector3? home;
     private Color? tint;
+    private UiImage? image;
+
+    // the fade's delegates are made with the component, so a popup's showing in play makes none
+    public UiEntrance()
+    {
+        readTint = () => image!.Tint;
+        writeTint = value => image!.Tint = value;
+    }
 
     /// <summary>Where the node starts from, relative to its place, in canvas units (y up).</summary>
     public Vector2 Offset { get; set; }
@@ -29,12 +39,12 @@ public sealed class UiEntrance : Component
     protected internal override void OnEnable()
     {
         home ??= Node.LocalPosition;
-        var image = Node.GetComponent<UiImage>();
+        image = Node.GetComponent<UiImage>();
         if (FadeIn && image != null)
         {
             tint ??= image.Tint;
             image.Tint = tint.Value.WithAlpha(0f);
-            Engine.Tweens.To(() => image.Tint, t => image.Tint = t, tint.Value, Duration)
+            Engine.Tweens.To(readTint, writeTint, tint.Value, Duration)
                 .SetDelay(Delay).SetEase(Ease.OutSine).SetRealTime().SetTarget(this).SetLink(Node);
         }
 
@@ -54,9 +64,9 @@ public sealed class UiEntrance : Component
             Node.LocalPosition = place;
         }
 
-        if (tint is { } own && Node.GetComponent<UiImage>() is { } image)
+        if (tint is { } own && Node.GetComponent<UiImage>() is { } shown)
         {
-            image.Tint = own;
+            shown.Tint = own;
         }
     }
 }
