@@ -9,11 +9,13 @@ public sealed class DelayedCalls
 {
     // frame times arrive as floats; a microsecond of slack keeps a call due on the frame that reaches its time
     private const double DueSlack = 1e-6;
+    private const int SpareRoom = 64;
 
     private readonly List<DelayedCall> calls = new();
 
-    // calls done or cancelled are kept for the next ones: a popup's or a finish's calls allocate nothing in play
-    private readonly Stack<DelayedCall> spare = new();
+    // calls done or cancelled are kept for the next ones: a popup's or a finish's calls allocate nothing in play (the
+    // stack has room from the start, or its first spare call would make its array in the middle of a run)
+    private readonly Stack<DelayedCall> spare = new(SpareRoom);
     private readonly Action<object, Exception> reportError;
     private double gameNow;
     private double realNow;

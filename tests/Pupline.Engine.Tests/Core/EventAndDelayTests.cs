@@ -110,6 +110,20 @@ public sealed class EventAndDelayTests
     }
 
     [Fact]
+    public void The_first_call_that_runs_out_is_kept_without_allocating()
+    {
+        // a level's first finish call runs in the middle of play: keeping it for later must not make room then
+        var delayed = new DelayedCalls((_, e) => throw e);
+        int fired = 0;
+        delayed.Once(this, 0.1f, () => fired++);
+
+        long bytes = Allocations.Of(() => delayed.Update(0.5f, 0.5f), attempts: 1);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(1, fired);
+    }
+
+    [Fact]
     public void A_destroyed_component_owner_loses_its_calls()
     {
         using var content = new TempContent();
