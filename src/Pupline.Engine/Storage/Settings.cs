@@ -150,6 +150,21 @@ public sealed partial class Settings
         Changed?.Invoke(setting);
     }
 
+    /// <summary>Calls <paramref name="apply"/> whenever <paramref name="setting"/> changes; the action returned stops it.</summary>
+    public Action Follow(SettingDeclaration setting, Action apply)
+    {
+        void Handle(SettingDeclaration changed)
+        {
+            if (changed == setting)
+            {
+                apply();
+            }
+        }
+
+        Changed += Handle;
+        return () => Changed -= Handle;
+    }
+
     /// <summary>Every setting back to its default.</summary>
     public void ResetToDefaults()
     {

@@ -16,7 +16,7 @@ public sealed class ReducedMotion : Component
     public const float BlendSeconds = 0.35f;
 
     private GameState state = null!;
-    private Action<SettingDeclaration>? settingChanged;
+    private Action? stopFollowing;
 
     /// <summary>Whether the player has reduced motion on.</summary>
     public bool On => Engine.Settings.Get(GameSettings.ReduceMotion);
@@ -25,23 +25,10 @@ public sealed class ReducedMotion : Component
     {
         state = playState;
         Apply();
-        settingChanged = setting =>
-        {
-            if (setting == GameSettings.ReduceMotion)
-            {
-                Apply();
-            }
-        };
-        Engine.Settings.Changed += settingChanged;
+        stopFollowing = Engine.Settings.Follow(GameSettings.ReduceMotion, Apply);
     }
 
-    protected override void OnDestroy()
-    {
-        if (settingChanged != null)
-        {
-            Engine.Settings.Changed -= settingChanged;
-        }
-    }
+    protected override void OnDestroy() => stopFollowing?.Invoke();
 
     private void Apply()
     {

@@ -11,7 +11,7 @@ namespace Pupline.Game.Access;
 public sealed class RunModeText : Component
 {
     private string held = string.Empty;
-    private Action<SettingDeclaration>? settingChanged;
+    private Action? stopFollowing;
 
     /// <summary>The text with the "toggle" run button ("TAP TO RUN").</summary>
     public string Toggle { get; set; } = string.Empty;
@@ -20,23 +20,10 @@ public sealed class RunModeText : Component
     {
         held = Node.GetComponent<TextLabel>()?.Text ?? string.Empty;
         Apply();
-        settingChanged = setting =>
-        {
-            if (setting == GameSettings.RunMode)
-            {
-                Apply();
-            }
-        };
-        Engine.Settings.Changed += settingChanged;
+        stopFollowing = Engine.Settings.Follow(GameSettings.RunMode, Apply);
     }
 
-    protected override void OnDestroy()
-    {
-        if (settingChanged != null)
-        {
-            Engine.Settings.Changed -= settingChanged;
-        }
-    }
+    protected override void OnDestroy() => stopFollowing?.Invoke();
 
     private void Apply()
     {

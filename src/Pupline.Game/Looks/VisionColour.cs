@@ -23,30 +23,17 @@ public sealed class VisionColour : Component
 
     private Color made;
     private bool madeOutlined;
-    private Action<SettingDeclaration>? settingChanged;
+    private Action? stopFollowing;
 
     protected override void OnCreate()
     {
         made = Colour;
         madeOutlined = Node.GetComponent<MeshRenderer>()?.Outline ?? false;
         Apply();
-        settingChanged = setting =>
-        {
-            if (setting == GameSettings.ColourVision)
-            {
-                Apply();
-            }
-        };
-        Engine.Settings.Changed += settingChanged;
+        stopFollowing = Engine.Settings.Follow(GameSettings.ColourVision, Apply);
     }
 
-    protected override void OnDestroy()
-    {
-        if (settingChanged != null)
-        {
-            Engine.Settings.Changed -= settingChanged;
-        }
-    }
+    protected override void OnDestroy() => stopFollowing?.Invoke();
 
     private Color Colour
     {

@@ -21,7 +21,7 @@ public sealed class ReducedMotionTests
         var border = state.canvas.Find("Damage Border")!.GetComponent<FadeGroup>()!;
         float flash = 0f, pulse = 0f;
 
-        // a long dog, so the saw only cuts it and the run goes on
+        // a long body, so the saw only cuts it and the run goes on
         for (int i = 0; i < 10; i++)
         {
             run.Player.AddBodyPart(false);

@@ -12,13 +12,8 @@ public static class SteeringFromSettings
 {
     public static void Follow(GameEngine engine, Settings settings)
     {
-        engine.SteeringSensitivity = settings.Get(GameSettings.SteeringSensitivity);
-        settings.Changed += setting =>
-        {
-            if (setting == GameSettings.SteeringSensitivity)
-            {
-                engine.SteeringSensitivity = settings.Get(GameSettings.SteeringSensitivity);
-            }
-        };
+        void Apply() => engine.SteeringSensitivity = settings.Get(GameSettings.SteeringSensitivity);
+        Apply();
+        settings.Follow(GameSettings.SteeringSensitivity, Apply);
     }
 }
